@@ -1,0 +1,16 @@
+using ConeCourier.Platform.Core;
+
+namespace ConeCourier.Game.Scenes;
+
+/// <summary>Every scene of the game, in build order. The older screens load by position, so keep the order.</summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string GamePlay = "GamePlay";
+
+    public static BuildList Create() => new BuildList()
+        .Add(Splash, SplashScene.Build)        // 0
+        .Add(MainMenu, MainMenuScene.Build)    // 1
+        .Add(GamePlay, GamePlayScene.Build);   // 2
+}

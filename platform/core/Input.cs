@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace ConeCourier.Platform.Core;
+
+/// <summary>
+/// The input of one frame, filled by the desktop backend or a test before the frame runs.
+/// Keys are named ("W", "Up", "Escape", "Space", "Enter"); axes are virtual ("Horizontl", "Mouse X").
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<string> held = new(StringComparer.Ordinal);
+    private readonly HashSet<string> previous = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private readonly bool[] buttons = new bool[3];
+    private readonly bool[] previousButtons = new bool[3];
+
+    /// <summary>Pointer position in interface reference pixels (1280×720, origin top left).</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Typed characters of this frame, for text inputs.</summary>
+    public string TypedText { get; set; } = "";
+
+    public void SetKey(string key, bool down)
+    {
+        if (down) held.Add(key); else held.Remove(key);
+    }
+
+    public void SetAxis(string axis, float value) => axes[axis] = Math.Clamp(value, -1f, 1f);
+
+    public void SetPointerButton(int button, bool down)
+    {
+        if ((uint)button < buttons.Length) buttons[button] = down;
+    }
+
+    public bool GetKey(string key) => held.Contains(key);
+    public bool GetKeyDown(string key) => held.Contains(key) && !previous.Contains(key);
+    public bool GetKeyUp(string key) => !held.Contains(key) && previous.Contains(key);
+    public bool AnyKey => held.Count > 0;
+
+    public bool GetPointerButton(int b) => (uint)b < buttons.Length && buttons[b];
+    public bool GetPointerButtonDown(int b) => (uint)b < buttons.Length && buttons[b] && !previousButtons[b];
+    public bool GetPointerButtonUp(int b) => (uint)b < buttons.Length && !buttons[b] && previousButtons[b];
+
+    /// <summary>A published axis, plus the keyboard for the driving axes (WASD and arrows), clamped to [-1, 1].</summary>
+    public float GetAxis(string axis)
+    {
+        axes.TryGetValue(axis, out float v);
+        switch (axis)
+        {
+            case "Horizontal":
+            case "Horizontl":
+                v += (Held("D", "Right") ? 1f : 0f) - (Held("A", "Left") ? 1f : 0f);
+                break;
+            case "Vertical":
+            case "Verticl":
+                v += (Held("W", "Up") ? 1f : 0f) - (Held("S", "Down") ? 1f : 0f);
+                break;
+        }
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    /// <summary>Only the published value of an axis, without the keyboard.</summary>
+    public float GetPublishedAxis(string axis) => axes.TryGetValue(axis, out float v) ? v : 0f;
+
+    private bool Held(string a, string b) => held.Contains(a) || held.Contains(b);
+
+    /// <summary>Remembers this frame's keys so the next frame can tell presses from holds.</summary>
+    internal void EndFrame()
+    {
+        previous.Clear();
+        previous.UnionWith(held);
+        Array.Copy(buttons, previousButtons, buttons.Length);
+        TypedText = "";
+    }
+
+    internal void Clear()
+    {
+        held.Clear(); previous.Clear(); axes.Clear();
+        Array.Clear(buttons); Array.Clear(previousButtons);
+    }
+}
+
+/// <summary>Static access to the running engine's input, for component code.</summary>
+public static class Input
+{
+    private static InputState S => Engine.Current.Input;
+    public static bool GetKey(string key) => S.GetKey(key);
+    public static bool GetKeyDown(string key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(string key) => S.GetKeyUp(key);
+    public static float GetAxis(string axis) => S.GetAxis(axis);
+    public static bool GetPointerButton(int button) => S.GetPointerButton(button);
+    public static bool GetPointerButtonDown(int button) => S.GetPointerButtonDown(button);
+    public static bool GetPointerButtonUp(int button) => S.GetPointerButtonUp(button);
+    public static Vector2 PointerPosition => S.PointerPosition;
+    /// <summary>The back key (Escape on the desktop) is held.</summary>
+    public static bool BackKeyHeld => S.GetKey("Escape");
+    public static bool BackKeyDown => S.GetKeyDown("Escape");
+}

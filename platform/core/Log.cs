@@ -1,0 +1,29 @@
+namespace ConeCourier.Platform.Core;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The engine's log: standard error by default, plus any sinks the app or a test adds.</summary>
+public static class Log
+{
+    private static readonly List<Action<LogLevel, string>> sinks = new();
+    private static readonly object gate = new();
+
+    /// <summary>Whether messages also go to standard error (the app turns this on; tests leave it quiet).</summary>
+    public static bool ToStandardError { get; set; } = true;
+
+    public static void AddSink(Action<LogLevel, string> sink) { lock (gate) sinks.Add(sink); }
+    public static void RemoveSink(Action<LogLevel, string> sink) { lock (gate) sinks.Remove(sink); }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warn(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        Action<LogLevel, string>[] copy;
+        lock (gate) copy = sinks.ToArray();
+        if (ToStandardError)
+            Console.Error.WriteLine(level == LogLevel.Info ? message : $"{(level == LogLevel.Error ? "error" : "warning")}: {message}");
+        foreach (var s in copy) s(level, message);
+    }
+}

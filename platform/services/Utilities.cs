@@ -1,0 +1,26 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+
+namespace ConeCourier.Platform.Services;
+
+/// <summary>Turns its object at a constant rate (degrees per second of scaled time) while enabled.</summary>
+public sealed class AutoRotate : Component
+{
+    public Vector3 DegreesPerSecond = new(0, 30, 0);
+    public Space Space = Space.Self;
+
+    protected override void Update() => Transform.Rotate(DegreesPerSecond * GameTime.DeltaTime, Space);
+}
+
+/// <summary>A small top-down map of the streets around the object it follows; drawn by the desktop.</summary>
+public sealed class MiniMap : Component
+{
+    public Transform? Target { get; private set; }
+    /// <summary>World units from the centre to the map's edge.</summary>
+    public float Radius = 60f;
+    /// <summary>Turn the map with the target's heading (true) or keep north up.</summary>
+    public bool RotateWithTarget = true;
+
+    public void Follow(Transform? target) => Target = target;
+    public void Follow(SceneObject? target) => Target = target?.Transform;
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+
+namespace ConeCourier.Platform.UI;
+
+/// <summary>A rectangle in interface reference pixels (1280×720, origin top left, y down).</summary>
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
+}
+
+/// <summary>
+/// Base of every interface element. Its rectangle is laid out against the parent widget's rectangle
+/// (or the 1280×720 reference screen): anchors pick a point or span of the parent, the pivot is the
+/// widget's own reference point, and <see cref="Position"/>/<see cref="Size"/> offset from there.
+/// </summary>
+public abstract class Widget : Component
+{
+    public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
+
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 Position;
+    /// <summary>Size in reference pixels; with stretched anchors, the extra size beyond the anchored span.</summary>
+    public Vector2 Size = new(100, 40);
+    /// <summary>Blocks the pointer from reaching widgets and objects below it.</summary>
+    public bool BlocksPointer = true;
+
+    /// <summary>Anchors to a point of the parent (0..1 each way) with the pivot there too.</summary>
+    public Widget Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        AnchorMin = AnchorMax = anchor;
+        Pivot = pivot ?? anchor;
+        Position = position;
+        Size = size;
+        return this;
+    }
+
+    public Widget Place(float anchorX, float anchorY, float x, float y, float width, float height)
+        => Place(new Vector2(anchorX, anchorY), new Vector2(x, y), new Vector2(width, height));
+
+    /// <summary>Fills the parent, inset by the given margin on every side.</summary>
+    public Widget Stretch(float inset = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        Position = Vector2.Zero;
+        Size = new Vector2(-2 * inset, -2 * inset);
+        return this;
+    }
+
+    public Widget? ParentWidget
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var w = t.SceneObject.GetComponent<Widget>();
+                if (w != null) return w;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The laid-out rectangle in reference pixels.</summary>
+    public UiRect Rect
+    {
+        get
+        {
+            var p = ParentWidget?.Rect ?? new UiRect(0, 0, ReferenceWidth, ReferenceHeight);
+            float ax0 = p.X + AnchorMin.X * p.Width, ay0 = p.Y + AnchorMin.Y * p.Height;
+            float ax1 = p.X + AnchorMax.X * p.Width, ay1 = p.Y + AnchorMax.Y * p.Height;
+            float w = ax1 - ax0 + Size.X, h = ay1 - ay0 + Size.Y;
+            float pivotX = ax0 + (ax1 - ax0) * Pivot.X + Position.X;
+            float pivotY = ay0 + (ay1 - ay0) * Pivot.Y + Position.Y;
+            return new UiRect(pivotX - Pivot.X * w, pivotY - Pivot.Y * h, MathF.Max(0, w), MathF.Max(0, h));
+        }
+    }
+
+    /// <summary>Group opacity of the enclosing widget groups, multiplied.</summary>
+    public float EffectiveAlpha
+    {
+        get
+        {
+            float a = 1f;
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var g = t.SceneObject.GetComponent<WidgetGroup>();
+                if (g != null) a *= g.Alpha;
+            }
+            return a;
+        }
+    }
+
+    /// <summary>False when an enclosing widget group turns interaction off.</summary>
+    public bool GroupsInteractable
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var g = t.SceneObject.GetComponent<WidgetGroup>();
+                if (g != null && !g.Interactable) return false;
+            }
+            return true;
+        }
+    }
+
+    protected override void OnEnable() => SceneObject.Engine.Live<Widget>().Add(this);
+    protected override void OnDisable() => SceneObject.Engine.Live<Widget>().Remove(this);
+}
+
+/// <summary>The root of an interface layer; layers draw by <see cref="SortOrder"/>, widgets in hierarchy order.</summary>
+public sealed class Canvas : Widget
+{
+    public int SortOrder;
+
+    public Canvas()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Size = Vector2.Zero;
+        BlocksPointer = false;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SceneObject.Engine.Live<Canvas>().Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        SceneObject.Engine.Live<Canvas>().Remove(this);
+    }
+}
+
+/// <summary>Opacity and interactivity for a widget and everything under it.</summary>
+public sealed class WidgetGroup : Component
+{
+    private float alpha = 1f;
+    public float Alpha { get => alpha; set => alpha = Math.Clamp(value, 0f, 1f); }
+    public bool Interactable = true;
+}
+
+/// <summary>A list of parameterless listeners (what a button or a designer wires to an event).</summary>
+public sealed class WidgetEvent
+{
+    private readonly List<Action> listeners = new();
+    public void AddListener(Action a) => listeners.Add(a);
+    public void RemoveListener(Action a) => listeners.Remove(a);
+    public void RemoveAllListeners() => listeners.Clear();
+    public int ListenerCount => listeners.Count;
+
+    /// <summary>Calls every listener; one that fails is logged and the rest still run.</summary>
+    public void Invoke()
+    {
+        foreach (var l in listeners.ToArray())
+        {
+            try { l(); }
+            catch (Exception e) { Log.Error($"widget handler failed: {e.GetType().Name}: {e.Message} {e.StackTrace?.Split('\n', 2)[0].Trim()}"); }
+        }
+    }
+}
+
+/// <summary>Listeners that receive the new value.</summary>
+public sealed class WidgetEvent<T>
+{
+    private readonly List<Action<T>> listeners = new();
+    public void AddListener(Action<T> a) => listeners.Add(a);
+    public void RemoveListener(Action<T> a) => listeners.Remove(a);
+    public void RemoveAllListeners() => listeners.Clear();
+    public int ListenerCount => listeners.Count;
+
+    public void Invoke(T value)
+    {
+        foreach (var l in listeners.ToArray())
+        {
+            try { l(value); }
+            catch (Exception e) { Log.Error($"widget handler failed: {e.GetType().Name}: {e.Message} {e.StackTrace?.Split('\n', 2)[0].Trim()}"); }
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using ConeCourier.Game.Scenes;
+using ConeCourier.Platform.Audio;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Services;
+using ConeCourier.Platform.UI;
+
+namespace ConeCourier.Testing;
+
+/// <summary>
+/// Runs the game headless for a test: the real build list, a fresh saved store in a temporary folder
+/// (unless one is given), device and ad doubles, frames of 1/60 s. Each host starts like a fresh program.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly string? tempDir;
+    private readonly List<string> logs = new();
+    private readonly Action<LogLevel, string> sink;
+    private bool disposed;
+
+    private TestHost(BuildList builds, string? dataDir, int seed)
+    {
+        ProcessState.ResetAll();
+        Log.ToStandardError = false;
+        if (dataDir == null)
+        {
+            tempDir = Path.Combine(Path.GetTempPath(), "cone-courier-test-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(tempDir);
+            dataDir = tempDir;
+        }
+        DataDir = dataDir;
+        sink = (level, msg) => { lock (logs) logs.Add($"{level}: {msg}"); };
+        Log.AddSink(sink);
+        Engine = new Engine(builds, seed);
+        Prefs = PrefStore.Open(dataDir, msg => Log.Warn(msg));
+        Engine.Services.Set(Prefs);
+        Engine.Services.Set<IDeviceServices>(Device);
+        Engine.Services.Set<IAdProvider>(Ads);
+        var ads = new SceneObject(Engine, "AdService");
+        ads.AddComponent<AdService>();
+    }
+
+    /// <summary>Starts the game's real build list in the named scene.</summary>
+    public static TestHost Start(string sceneName, string? dataDir = null, int seed = 1)
+    {
+        var host = new TestHost(GameScenes.Create(), dataDir, seed);
+        host.Engine.LoadNow(sceneName);
+        return host;
+    }
+
+    /// <summary>Starts a scene the test builds itself (engine tests), named "Test" at position 0.</summary>
+    public static TestHost Start(Action<Engine> buildScene, string? dataDir = null, int seed = 1)
+        => Start(new BuildList().Add("Test", buildScene), "Test", dataDir, seed);
+
+    /// <summary>Starts a build list of the test's own.</summary>
+    public static TestHost Start(BuildList builds, string sceneName, string? dataDir = null, int seed = 1)
+    {
+        var host = new TestHost(builds, dataDir, seed);
+        host.Engine.LoadNow(sceneName);
+        return host;
+    }
+
+    public Engine Engine { get; }
+    public string DataDir { get; }
+    public PrefStore Prefs { get; }
+    public TestDevice Device { get; } = new();
+    public TestAds Ads { get; } = new();
+
+    public NetworkReachability Network { get => Device.Network; set => Device.Network = value; }
+    public int Vibrations => Device.Vibrations;
+    public List<string> OpenedUrls => Device.OpenedUrls;
+
+    public string SceneName => Engine.ActiveSceneName;
+    public int SceneIndex => Engine.ActiveSceneIndex;
+    public float TimeScale => Engine.Time.TimeScale;
+    public float ListenerVolume => AudioSystem.For(Engine).Volume;
+    public bool ListenerPaused => AudioSystem.For(Engine).Paused;
+    /// <summary>Everything logged since the host started.</summary>
+    public IReadOnlyList<string> Logs { get { lock (logs) return logs.ToArray(); } }
+
+    /// <summary>Runs frames of 1/60 s of unscaled time.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Tick(FrameTime);
+            Device.CompletePending();
+            Ads.RunLater();
+        }
+    }
+
+    /// <summary>Runs frames until that much unscaled time has passed.</summary>
+    public void Advance(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-3f);
+        Step(Math.Max(0, frames));
+    }
+
+    /// <summary>Steps frames until the condition holds; false if it never did within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>The first component of type T among the loaded objects, active or not.</summary>
+    public T Get<T>() where T : class
+        => Engine.FindFirst<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in scene '{SceneName}'");
+
+    public T? Find<T>() where T : class => Engine.FindFirst<T>();
+
+    public List<T> All<T>() where T : class => Engine.FindAll<T>();
+
+    /// <summary>An object by name, active or not.</summary>
+    public SceneObject Object(string name)
+        => Engine.FindAnyByName(name) ?? throw new InvalidOperationException($"no object '{name}' in scene '{SceneName}'");
+
+    public void HoldKey(string key, bool held) => Engine.Input.SetKey(key, held);
+    public void SetAxis(string axis, float value) => Engine.Input.SetAxis(axis, value);
+
+    /// <summary>Clicks a button as a pointer would; nothing happens when it is not interactable or not active.</summary>
+    public bool Click(Button button) => button.Click();
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try { Engine.Dispose(); }
+        finally
+        {
+            Prefs.Dispose();
+            Log.RemoveSink(sink);
+            if (tempDir != null)
+            {
+                try { Directory.Delete(tempDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+}
