@@ -12,8 +12,8 @@ public sealed class AutoRotate : Component
     protected override void Update() => Transform.Rotate(DegreesPerSecond * GameTime.DeltaTime, Space);
 }
 
-/// <summary>A small top-down map of the streets around the object it follows; drawn by the desktop.</summary>
-public sealed class MiniMap : Component
+/// <summary>A small top-down map of the streets around the object it follows, drawn by the desktop in this widget's rectangle.</summary>
+public sealed class MiniMap : ConeCourier.Platform.UI.Widget
 {
     public Transform? Target { get; private set; }
     /// <summary>World units from the centre to the map's edge.</summary>
