@@ -1,0 +1,23 @@
+namespace ConeCourier.Platform.Services;
+
+/// <summary>Tuning of the house ads. Read at each request, so changes take effect on the next one.</summary>
+public sealed class AdOptions
+{
+    /// <summary>When off, banners and interstitials show nothing and rewarded requests fail at once.</summary>
+    public bool AdsEnabled { get; set; } = true;
+
+    private double fillRate = 1.0;
+
+    /// <summary>Share of requests for a full-screen ad that find one ready (0..1).</summary>
+    public double FillRate
+    {
+        get => fillRate;
+        set => fillRate = double.IsNaN(value) ? 0.0 : Math.Clamp(value, 0.0, 1.0);
+    }
+
+    /// <summary>Real seconds after an interstitial was shown during which further requests show nothing.</summary>
+    public float InterstitialCapSeconds { get; set; } = 60f;
+
+    /// <summary>Seed of the fill draw, so a run (or a test) sees the same fills every time.</summary>
+    public int Seed { get; set; } = 1;
+}
