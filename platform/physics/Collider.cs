@@ -1,19 +1,75 @@
 using System.Numerics;
 using ConeCourier.Platform.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace ConeCourier.Platform.Physics;
 
 /// <summary>
 /// Base of every collider. Contact callbacks hand the other collider; its scene object, tag and layer
-/// are what trigger components test.
+/// are what trigger components test. A collider belongs to the nearest enabled <see cref="Rigidbody"/>
+/// on its object or a parent; without one it is static scenery (it still follows its transform if moved).
 /// </summary>
 public abstract class Collider : Component
 {
+    private static int nextId;
+    private bool isTrigger;
+
+    internal readonly int Id = Interlocked.Increment(ref nextId);
+    internal readonly List<RigidBodyShape> shapes = new();
+    internal PhysicsBody? body;
+    internal PhysicsWorld? world;
+    internal bool bindPending;
+    internal Vector3 boundScale;
+
     /// <summary>A trigger reports entries and never pushes anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { isTrigger = value; world?.MarkDirty(this); }
+    }
 
     public string Tag => SceneObject.Tag;
     public int Layer => SceneObject.Layer;
+
+    /// <summary>The rigid body this collider moves with, or null for static scenery.</summary>
+    public Rigidbody? AttachedRigidbody => body?.Component;
+
+    /// <summary>World-space bounds (empty until the collider is in the world).</summary>
+    public bool TryGetBounds(out Vector3 min, out Vector3 max)
+    {
+        world?.EnsureSynced();
+        min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var b = shapes[i].WorldBoundingBox;
+            min = Vector3.Min(min, b.Min.ToV());
+            max = Vector3.Max(max, b.Max.ToV());
+        }
+        return shapes.Count > 0;
+    }
+
+    protected override void OnEnable() => PhysicsWorld.For(SceneObject.Engine).AddCollider(this);
+    protected override void OnDisable() => world?.RemoveCollider(this);
+
+    /// <summary>Call after changing a collider's dimensions at run time.</summary>
+    public void Refresh() => world?.MarkDirty(this);
+
+    /// <summary>
+    /// Builds the shapes in the body's space: <paramref name="rotation"/>/<paramref name="offset"/> place
+    /// the collider's own frame inside the body; <paramref name="scale"/> is its world scale.
+    /// </summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, Quaternion rotation, Vector3 offset, Vector3 scale);
+
+    internal static RigidBodyShape Place(RigidBodyShape shape, Quaternion rotation, Vector3 translation)
+    {
+        bool turned = MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
+        bool moved = translation.LengthSquared() > 1e-12f;
+        if (!turned && !moved) return shape;
+        return new TransformedShape(shape, translation.ToJ(), turned ? rotation.ToMatrix() : JMatrix.Identity);
+    }
+
+    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 }
 
 /// <summary>One contact between two colliders, as the receiving side sees it.</summary>
@@ -31,7 +87,11 @@ public sealed class Collision
     public Collider Collider { get; internal set; }
     public SceneObject SceneObject => Collider.SceneObject;
     public Transform Transform => Collider.Transform;
+    /// <summary>The other collider's rigid body, if it has one.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     public Vector3 Point { get; internal set; }
+    /// <summary>The direction the contact pushes the receiver (away from the other collider).</summary>
     public Vector3 Normal { get; internal set; }
+    /// <summary>The receiver's velocity relative to the other body at the moment of contact.</summary>
     public Vector3 RelativeVelocity { get; internal set; }
 }
