@@ -1,0 +1,126 @@
+using System.Numerics;
+using ConeCourier.Game.Play;
+using ConeCourier.Platform.Audio;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Services;
+
+namespace ConeCourier.Game.Player;
+
+/// <summary>
+/// What the vehicle package does not do for a pedal cycle: the rider's pedalling, wheels turning with
+/// the speed, the riding sound, and which pedal was pressed last (kept in the legacy record).
+/// </summary>
+public class icecremecycle : Component
+{
+    public const string RideClip = "Ice cream Cycle";
+
+    /// <summary>The cycle: carries the VehicleController and the riding sound.</summary>
+    public SceneObject? player;
+    /// <summary>The rider: carries the Animation whose default clip is the pedalling.</summary>
+    public SceneObject? charc;
+    /// <summary>The wheels; entries 0, 1 and 2 are turned.</summary>
+    public SceneObject[] trye = Array.Empty<SceneObject>();
+    /// <summary>Holds the state "Ice cream Cycle" whose speed follows the direction of travel.</summary>
+    public Animation? ani;
+    /// <summary>This frame's speed, which is also this frame's wheel turn in degrees.</summary>
+    public float speed;
+    /// <summary>The riding sound is on.</summary>
+    public bool sound;
+
+    protected override void Start()
+    {
+        sound = false;
+        var record = GameManager.Instance;
+        record.forwrad = false;
+        record.reverse = false;
+    }
+
+    protected override void Update()
+    {
+        var record = GameManager.Instance;
+        if (record.carsno != 0) return;
+
+        var controller = player!.GetComponent<VehicleController>()!;
+        if (controller.CurrentSpeed < 1f)
+        {
+            charc!.GetComponent<Animation>()!.Stop();
+            player.GetComponent<AudioSource>()!.Stop();
+            sound = false;
+            return;
+        }
+
+        charc!.GetComponent<Animation>()!.Play();
+        if (!sound)
+        {
+            player.GetComponent<AudioSource>()!.Play();
+            sound = true;
+        }
+
+        speed = controller.CurrentSpeed;
+        if (record.reverse)
+        {
+            ani![RideClip]!.Speed = -1f;
+            Turn(-speed);
+        }
+        else if (record.forwrad)
+        {
+            Turn(speed);
+            ani![RideClip]!.Speed = 1.5f;
+        }
+    }
+
+    // Per frame and unscaled: a cycle at speed 10 turns its wheels 10 degrees each frame.
+    private void Turn(float degrees)
+    {
+        trye[0].Transform.Rotate(Vector3.UnitX, degrees, Space.Self);
+        trye[1].Transform.Rotate(Vector3.UnitX, degrees, Space.Self);
+        trye[2].Transform.Rotate(Vector3.UnitX, degrees, Space.Self);
+    }
+
+    /// <summary>Forward pedal pressed.</summary>
+    public void forwardomn()
+    {
+        var record = GameManager.Instance;
+        record.reverse = false;
+        record.forwrad = true;
+    }
+
+    /// <summary>Forward pedal released: the direction stays.</summary>
+    public void forwarup() { }
+
+    /// <summary>Reverse pedal pressed.</summary>
+    public void reversedomn()
+    {
+        var record = GameManager.Instance;
+        record.forwrad = false;
+        record.reverse = true;
+    }
+
+    /// <summary>Reverse pedal released: the direction stays.</summary>
+    public void reverseup() { }
+}
+
+/// <summary>
+/// The keyboard presses the same pedal handlers as the on-screen pedals (W/Up forward, S/Down reverse),
+/// so the clip and the wheel direction follow the keys too.
+/// </summary>
+public sealed class PedalKeys : Component
+{
+    public icecremecycle? cycle;
+
+    protected override void Update()
+    {
+        if (cycle == null) return;
+        if (Pressed("W", "Up")) cycle.forwardomn();
+        if (Released("W", "Up")) cycle.forwarup();
+        if (Pressed("S", "Down")) cycle.reversedomn();
+        if (Released("S", "Down")) cycle.reverseup();
+    }
+
+    // Either key of a pair presses the pedal; it is released when the last of the pair lets go.
+    private static bool Pressed(string a, string b) => HeldNow(a, b) && !HeldBefore(a, b);
+    private static bool Released(string a, string b) => !HeldNow(a, b) && HeldBefore(a, b);
+    private static bool HeldNow(string a, string b) => Input.GetKey(a) || Input.GetKey(b);
+    private static bool HeldBefore(string a, string b) => WasHeld(a) || WasHeld(b);
+    private static bool WasHeld(string k) => (Input.GetKey(k) && !Input.GetKeyDown(k)) || Input.GetKeyUp(k);
+}
