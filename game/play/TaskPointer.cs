@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
+using ConeCourier.Platform.UI;
+
+namespace ConeCourier.Game.Play;
+
+/// <summary>
+/// Guides the player to the current task: a marker over its zone while the zone is in view, an
+/// arrow at the screen edge pointing towards it otherwise, and the distance beside it.
+/// </summary>
+public sealed class TaskPointer : Component
+{
+    public const string ZoneTag = "Enter";
+    private const int Directions = 16;
+    private const float EdgeMargin = 70f;
+
+    /// <summary>The arrow; its picture is swapped for one of <see cref="ArrowPictures"/> by direction.</summary>
+    public Image? Arrow;
+    public Text? Label;
+    /// <summary>Where distances are measured from (the player's vehicle).</summary>
+    public Transform? Player;
+    /// <summary>The arrow picture pointing right, turned in steps of 360/16 degrees counter-clockwise on screen.</summary>
+    public Texture[] ArrowPictures = Array.Empty<Texture>();
+
+    private SceneObject? task;
+    private Transform? target;
+    private int shownMetres = -1;
+
+    /// <summary>The zone being pointed at, if any.</summary>
+    public Transform? Target => target;
+
+    protected override void LateUpdate()
+    {
+        var tc = TaskController.instance;
+        var current = tc?.CurrentTask;
+        if (current != task)
+        {
+            task = current;
+            target = current == null ? null : FindZone(current.Transform);
+            shownMetres = -1;
+        }
+        var cam = Camera.Main;
+        if (target == null || target.SceneObject.IsDestroyed || !target.SceneObject.ActiveInHierarchy || cam == null
+            || gameManager.instance?.gameStatus != GameStatus.GamePlaying)
+        {
+            Show(false);
+            return;
+        }
+        Show(true);
+        Vector3 goal = target.Position + new Vector3(0, 3f, 0);
+        var p = Project(cam, goal, out bool inFront);
+        Vector2 centre = new(Widget.ReferenceWidth / 2, Widget.ReferenceHeight / 2);
+        bool onScreen = inFront && p.X > EdgeMargin && p.X < Widget.ReferenceWidth - EdgeMargin
+                        && p.Y > EdgeMargin && p.Y < Widget.ReferenceHeight - EdgeMargin;
+        Vector2 at;
+        float angle;
+        if (onScreen)
+        {
+            at = p;
+            angle = -90f; // pointing down at the zone
+        }
+        else
+        {
+            Vector2 d = p - centre;
+            if (!inFront) d = -d;
+            if (d.LengthSquared() < 1e-4f) d = new Vector2(0, -1);
+            angle = MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI);
+            at = EdgePoint(centre, d);
+        }
+        if (Arrow != null)
+        {
+            Arrow.AnchorMin = Arrow.AnchorMax = Vector2.Zero;
+            Arrow.Pivot = new Vector2(0.5f, 0.5f);
+            Arrow.Position = at;
+            if (ArrowPictures.Length > 0) Arrow.Picture = ArrowPictures[DirectionIndex(angle, ArrowPictures.Length)];
+        }
+        if (Label != null)
+        {
+            Label.AnchorMin = Label.AnchorMax = Vector2.Zero;
+            Label.Pivot = new Vector2(0.5f, 0.5f);
+            Label.Position = at + new Vector2(0, onScreen ? -52f : 52f * MathF.Sign(centre.Y - at.Y + 0.01f));
+            float metres = Player != null ? Vector3.Distance(Player.Position, target.Position) : 0f;
+            int m = (int)MathF.Round(metres);
+            if (m != shownMetres)
+            {
+                shownMetres = m;
+                Label.Value = m.ToString(CultureInfo.InvariantCulture) + " m";
+            }
+        }
+    }
+
+    private void Show(bool on)
+    {
+        if (Arrow != null && Arrow.SceneObject.ActiveSelf != on) Arrow.SceneObject.SetActive(on);
+        if (Label != null && Label.SceneObject.ActiveSelf != on) Label.SceneObject.SetActive(on);
+    }
+
+    /// <summary>The task's zone: the first object tagged "Enter" in it, else the task itself.</summary>
+    public static Transform FindZone(Transform task)
+    {
+        if (task.SceneObject.Tag == ZoneTag) return task;
+        for (int i = 0; i < task.ChildCount; i++)
+        {
+            var found = FindTagged(task.GetChild(i));
+            if (found != null) return found;
+        }
+        return task;
+    }
+
+    private static Transform? FindTagged(Transform t)
+    {
+        if (t.SceneObject.Tag == ZoneTag) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var f = FindTagged(t.GetChild(i));
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>A world point in interface reference pixels (1280×720, y down) as the camera sees it.</summary>
+    public static Vector2 Project(Camera cam, Vector3 world, out bool inFront)
+    {
+        Vector3 local = Vector3.Transform(world - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
+        inFront = local.Z > 0.05f;
+        float z = MathF.Max(MathF.Abs(local.Z), 0.05f);
+        float f = 1f / MathF.Tan(cam.FieldOfView * (MathF.PI / 180f) / 2f);
+        float aspect = Widget.ReferenceWidth / Widget.ReferenceHeight;
+        float nx = local.X * f / (aspect * z), ny = local.Y * f / z;
+        return new Vector2(Widget.ReferenceWidth / 2 * (1 + nx), Widget.ReferenceHeight / 2 * (1 - ny));
+    }
+
+    private static Vector2 EdgePoint(Vector2 centre, Vector2 d)
+    {
+        float hx = centre.X - EdgeMargin, hy = centre.Y - EdgeMargin;
+        float s = MathF.Min(hx / MathF.Max(MathF.Abs(d.X), 1e-4f), hy / MathF.Max(MathF.Abs(d.Y), 1e-4f));
+        return centre + d * s;
+    }
+
+    /// <summary>Which of <paramref name="count"/> pictures (0 = right, counter-clockwise) is nearest the angle in degrees.</summary>
+    public static int DirectionIndex(float angleDegrees, int count)
+    {
+        float step = 360f / count;
+        int i = (int)MathF.Round(Mathf.Repeat(angleDegrees, 360f) / step) % count;
+        return i;
+    }
+
+    /// <summary>Copies of a right-pointing picture turned counter-clockwise in equal steps.</summary>
+    public static Texture[] TurnedCopies(Texture right, int count = Directions)
+    {
+        var result = new Texture[count];
+        int w = right.Width, h = right.Height;
+        float cx = (w - 1) / 2f, cy = (h - 1) / 2f;
+        for (int k = 0; k < count; k++)
+        {
+            float a = k * MathF.Tau / count, cos = MathF.Cos(a), sin = MathF.Sin(a);
+            var px = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    // Screen y runs down, so a counter-clockwise turn on screen samples with the sign flipped.
+                    float dx = x - cx, dy = y - cy;
+                    int sx = (int)MathF.Round(cx + dx * cos - dy * sin);
+                    int sy = (int)MathF.Round(cy + dx * sin + dy * cos);
+                    if ((uint)sx >= (uint)w || (uint)sy >= (uint)h) continue;
+                    Buffer.BlockCopy(right.Pixels, (sy * w + sx) * 4, px, (y * w + x) * 4, 4);
+                }
+            result[k] = new Texture(right.Name + "-" + k.ToString(CultureInfo.InvariantCulture), w, h, px) { Repeat = false };
+        }
+        return result;
+    }
+}

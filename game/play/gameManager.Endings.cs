@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Globalization;
+using ConeCourier.Platform.Audio;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Services;
+
+namespace ConeCourier.Game.Play;
+
+public sealed partial class gameManager
+{
+    /// <summary>The last level's index; winning it shows the final panel and stores nothing.</summary>
+    public const int LastLevelIndex = 9;
+
+    public void OnLevelComplete()
+    {
+        if (gameStatus != GameStatus.GamePlaying || IsCompleted) return;
+        gameStatus = GameStatus.LevelComplete;
+        VibrationBehaviour();
+        StartSequence(MissionCompleted());
+        IsCompleted = true;
+    }
+
+    public void OnLevelFail()
+    {
+        if (gameStatus != GameStatus.GamePlaying || IsCompleted || isGameOver) return;
+        VibrationBehaviour();
+        gameStatus = GameStatus.GameOver;
+        StartSequence(MissionFailed());
+    }
+
+    private IEnumerator MissionCompleted()
+    {
+        if (PrefStore.Current.GetInt("Vibration") == 1) Device.Vibrate();
+        hud?.SetActive(false);
+        LevelWinSFx?.Play();
+        GameTime.TimeScale = 1f;
+        yield return new WaitSeconds(2f);
+
+        if (BgmSFX != null) BgmSFX.Volume = 0f;
+        AudioListener.Volume = 0f;
+        if (LevelNumber >= LastLevelIndex)
+        {
+            ShowDialog(LastLevelDialog, true);
+            IsLastLevel = true;
+        }
+        else
+        {
+            ShowDialog(LevelCompleteDialog, true);
+            if (LevelNumber < AllLevelsData.Length)
+            {
+                var prefs = PrefStore.Current;
+                LevelNumber++;
+                prefs.SetInt(UnlockKey(LevelNumber), 1);
+                prefs.SetInt("Level_Number", prefs.GetInt("Level_Number") + 1);
+            }
+        }
+        isLevelCompButRetry = true;
+        yield return new WaitSeconds(0.25f);
+
+        GameTime.TimeScale = 0.25f;
+        AdService.instance?.ShowInterstitial();
+    }
+
+    private IEnumerator MissionFailed()
+    {
+        if (PrefStore.Current.GetInt("Vibration") == 1) Device.Vibrate();
+        GameTime.TimeScale = 1f;
+        if (IsTimeOver && GameOverTitile != null)
+        {
+            GameOverTitile.Picture = TimeOverSprite;
+            GameOverTitile.SetNativeSize();
+        }
+        BgmSFX?.Stop();
+        yield return new WaitSeconds(1f);
+
+        LevelFail?.Play();
+        isGameOver = true;
+        hud?.SetActive(false);
+        ShowDialog(LevelFailDialog, true);
+        yield return new WaitSeconds(0.25f);
+
+        AudioListener.Pause = true;
+        AdService.instance?.ShowInterstitial();
+    }
+
+    /// <summary>Retry replays the level just won (or the last level); after a failure it stores nothing.</summary>
+    private void RetryProgress()
+    {
+        var prefs = PrefStore.Current;
+        if (IsLastLevel)
+        {
+            prefs.SetInt("Level_Number", LastLevelIndex + 1);
+        }
+        else if (isLevelCompButRetry && LevelNumber < AllLevelsData.Length)
+        {
+            LevelNumber--;
+            prefs.SetInt(UnlockKey(LevelNumber), 1);
+            prefs.SetInt("Level_Number", prefs.GetInt("Level_Number") - 1);
+        }
+    }
+
+    /// <summary>The saved unlock flag of a level index: "levels_" + scene number + "_" + index.</summary>
+    public static string UnlockKey(int levelIndex)
+        => "levels_" + PrefStore.Current.GetInt("SceneNumber").ToString(CultureInfo.InvariantCulture)
+           + "_" + levelIndex.ToString(CultureInfo.InvariantCulture);
+
+    private void OnHealthStatus()
+    {
+        var level = CurrentLevel;
+        if (level != null && level.HavingHearts && IsGameStart) Hearts?.SetActive(true);
+    }
+
+    // ------------------------------------------------------------------ the rewarded continue
+
+    public void WatchVideo()
+    {
+        PermissionForAd?.SetActive(true);
+        GameTime.TimeScale = 0f;
+    }
+
+    public void WatchVideo_No()
+    {
+        PermissionForAd?.SetActive(false);
+        CheckInternet?.SetActive(false);
+        GameTime.TimeScale = 1f;
+    }
+
+    public void WatchVideo_yes()
+    {
+        var reach = Device.Reachability;
+        bool online = reach == NetworkReachability.ReachableViaCarrierDataNetwork || reach == NetworkReachability.ReachableViaLocalAreaNetwork;
+        var ads = AdService.instance;
+        if (online && ads != null)
+        {
+            ads.ShowRewardedVideo(RewardSuccessfull, RewardFailed);
+            return;
+        }
+        CheckInternet?.SetActive(true);
+        PermissionForAd?.SetActive(false);
+    }
+
+    public void RewardSuccessfull()
+    {
+        PermissionForAd?.SetActive(false);
+        AdReward();
+        GameTime.TimeScale = 1f;
+        IsRewardedBtn = false;
+    }
+
+    private void AdReward()
+    {
+        AudioListener.Pause = true;
+        WatchVideoBtn?.SetActive(false);
+        CollisionScript.instance?.Heal();
+        youAreRewarded?.SetActive(true);
+    }
+
+    public void RewardFailed()
+    {
+        // The message takes the question's place, so no question is left open once play runs again.
+        PermissionForAd?.SetActive(false);
+        CheckInternet?.SetActive(true);
+        GameTime.TimeScale = 0f;
+    }
+
+    public void Ok_CheckInternet()
+    {
+        CheckInternet?.SetActive(false);
+        GameTime.TimeScale = 1f;
+    }
+
+    public void ok_RewardedPannel()
+    {
+        CollisionScript.instance?.Heal();
+        AudioListener.Pause = false;
+        youAreRewarded?.SetActive(false);
+    }
+}
