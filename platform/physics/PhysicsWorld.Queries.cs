@@ -150,3 +150,44 @@ public sealed partial class PhysicsWorld
         body.Jitter.Position = position.ToJ();
     }
 }
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Union of the bounds of static solid scenery (for building a navigation grid).</summary>
+    internal void CollectStaticBounds(ref Vector3 min, ref Vector3 max)
+    {
+        EnsureSynced();
+        for (int i = 0; i < scenery.Count; i++)
+        {
+            var b = scenery[i];
+            foreach (var s in b.Jitter.Shapes)
+            {
+                var box = s.WorldBoundingBox;
+                min = Vector3.Min(min, box.Min.ToV());
+                max = Vector3.Max(max, box.Max.ToV());
+            }
+        }
+    }
+
+    /// <summary>Whether static, non-trigger scenery overlaps an axis-aligned box. Steep mesh faces count; floors do not.</summary>
+    internal bool StaticSolidOverlapsBox(Vector3 center, Vector3 halfExtents)
+    {
+        EnsureSynced();
+        var box = JitterConvert.Box(center - halfExtents, center + halfExtents);
+        overlapCandidates.Clear();
+        world.DynamicTree.Query(overlapCandidates, box);
+        var probe = new SupportPrimitives.Box(halfExtents.ToJ());
+        var identity = JQuaternion.Identity;
+        var pc = center.ToJ();
+        for (int i = 0; i < overlapCandidates.Count; i++)
+        {
+            if (overlapCandidates[i] is not RigidBodyShape s) continue;
+            var c = OwnerOf(s);
+            if (c == null || c.IsTrigger || c.body == null || c.body.IsMover) continue;
+            var jb = s.RigidBody;
+            var ob = jb.Orientation; var pb = jb.Position;
+            if (NarrowPhase.Overlap(probe, s, identity, ob, pc, pb)) return true;
+        }
+        return false;
+    }
+}
