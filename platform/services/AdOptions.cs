@@ -1,6 +1,6 @@
 namespace ConeCourier.Platform.Services;
 
-/// <summary>Tuning of the house ads. Read at each request, so changes take effect on the next one.</summary>
+/// <summary>Tuning of the house ads. Read at each request (the seed once, when the ads are made).</summary>
 public sealed class AdOptions
 {
     /// <summary>When off, banners and interstitials show nothing and rewarded requests fail at once.</summary>
@@ -15,7 +15,7 @@ public sealed class AdOptions
         set => fillRate = double.IsNaN(value) ? 0.0 : Math.Clamp(value, 0.0, 1.0);
     }
 
-    /// <summary>Real seconds after an interstitial was shown during which further requests show nothing.</summary>
+    /// <summary>Real seconds after an interstitial (or the app-open ad) was shown during which interstitial requests show nothing.</summary>
     public float InterstitialCapSeconds { get; set; } = 60f;
 
     /// <summary>Seed of the fill draw, so a run (or a test) sees the same fills every time.</summary>

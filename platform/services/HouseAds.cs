@@ -137,6 +137,7 @@ public sealed class HouseAds : IAdProvider
         if (!IsAppOpenAdLoaded || !Options.AdsEnabled || Showing != HouseAdKind.None) return;
         IsAppOpenAdLoaded = false; // each loaded ad is shown once
         AppOpenAdsShown++;
+        lastInterstitialAt = engine.Time.UnscaledTime; // no interstitial straight after the welcome ad
         Begin(HouseAdKind.AppOpen, null);
     }
 

@@ -366,6 +366,7 @@ public sealed class BannerAndOtherAdTests
         ads.Close();
 
         AdService.instance.ShowAppOpenAdIfAvailable();
+        AdService.instance.ShowInterstitial(); // the welcome ad starts the interstitial cap too
         Assert.Equal(HouseAdKind.None, ads.Showing);
         Assert.Equal(1, ads.AppOpenAdsShown);
     }
