@@ -23,17 +23,17 @@ public sealed class HouseAdsOverlay : Component
 
     private static readonly string[] BannerLines =
     {
-        "New: the old bridge is shaking — play level 8!",
-        "Visit the garage: new rides are waiting!",
-        "Item store: shiny extras for your cycle!",
-        "Summer festival: can you reach level 10?",
+        "New: the old bridge — play level 8!",
+        "Visit the garage: new rides inside!",
+        "Item store: shiny cycle extras!",
+        "Summer festival: reach level 10!",
     };
 
     private static readonly string[] CustomBannerLines =
     {
-        "Cone Courier garage — new rides inside",
-        "Beach front deliveries in level 5",
-        "Ring master? Try the roundabout, level 3",
+        "The garage has new rides",
+        "Beach deliveries in level 5",
+        "Ring master? Try level 3",
     };
 
     private static readonly (string title, string body, string action)[] Promotions =
@@ -95,7 +95,7 @@ public sealed class HouseAdsOverlay : Component
         b.Outline = Berry;
         banner = b.SceneObject;
         Cone(engine, banner, "Icon", new Vector2(10, 4), 0.8f);
-        bannerText = Label(engine, banner, "Line", BannerLines[0], 19f, Ink, TextAlign.Left);
+        bannerText = Label(engine, banner, "Line", BannerLines[0], 18f, Ink, TextAlign.Left);
         bannerText.Place(new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(360, 50), new Vector2(0, 0.5f));
         AdTag(engine, banner, new Vector2(-8, 8));
 
@@ -162,7 +162,7 @@ public sealed class HouseAdsOverlay : Component
         videoHint.Place(new Vector2(0, 0), new Vector2(40, 408), new Vector2(400, 36), new Vector2(0, 0));
 
         closeHint = Label(engine, card.SceneObject, "CloseHint", "", 16f, Ink.WithAlpha(0.7f), TextAlign.Right);
-        closeHint.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(300, 30), new Vector2(1, 0));
+        closeHint.Place(new Vector2(1, 1), new Vector2(-24, -16), new Vector2(300, 30), new Vector2(1, 1));
         var closeObj = new SceneObject(engine, "Close", card.Transform);
         var closeLook = closeObj.AddComponent<Image>();
         closeLook.Color = Ink;
