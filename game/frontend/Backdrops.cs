@@ -1,0 +1,126 @@
+using System.Numerics;
+using ConeCourier.Game.Content;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
+using ConeCourier.Platform.Services;
+
+namespace ConeCourier.Game.Frontend;
+
+/// <summary>The 3D scenery behind the splash and the main menu.</summary>
+internal static class Backdrops
+{
+    /// <summary>A sunny street seen from above, the camera circling slowly over it.</summary>
+    public static void Street(Engine engine)
+    {
+        CityKit.Environment(engine, EnvironmentKind.City);
+        var root = new SceneObject(engine, "Street").Transform;
+        CityKit.Ground(root, new Vector3(0, 0, 20), new Vector2(220, 220), Palette.Grass);
+        CityKit.Road(root, new Vector3(0, 0, -60), new Vector3(0, 0, 100));
+        CityKit.Road(root, new Vector3(-90, 0, 30), new Vector3(90, 0, 30));
+        CityKit.Crossing(root, new Vector3(0, 0, 30));
+        for (int i = 0; i < 7; i++)
+        {
+            float z = -40 + i * 22;
+            if (Math.Abs(z - 30) < 14) continue;
+            var c1 = Palette.Facades[i % Palette.Facades.Length];
+            var c2 = Palette.Facades[(i + 3) % Palette.Facades.Length];
+            CityKit.Building(root, new Vector3(-18, 0, z), new Vector3(12, 9 + (i * 5) % 13, 16), c1, 90f);
+            CityKit.Building(root, new Vector3(18, 0, z), new Vector3(12, 12 + (i * 7) % 11, 16), c2, -90f);
+            CityKit.Tree(root, new Vector3(-9.5f, 0, z + 8), 1f + (i % 3) * 0.15f);
+            CityKit.LampPost(root, new Vector3(9.5f, 0, z + 4));
+        }
+        CityKit.Shop(root, new Vector3(-18, 0, 48), 90f, "ICE CREAM");
+        CityKit.Bench(root, new Vector3(-9.5f, 0, 40), 90f);
+        CityKit.ParkedCar(root, new Vector3(4, 0, 8), 0f, Palette.Sky);
+        CityKit.ParkedCar(root, new Vector3(-4, 0, 56), 180f, Palette.Strawberry);
+        CityKit.TrafficCone(root, new Vector3(3, 0, 22));
+        CityKit.TrafficCone(root, new Vector3(4.2f, 0, 23));
+
+        var pivot = new SceneObject(engine, "CameraPivot");
+        pivot.Transform.Position = new Vector3(0, 0, 26);
+        var turn = pivot.AddComponent<AutoRotate>();
+        turn.DegreesPerSecond = new Vector3(0, 4f, 0);
+        turn.Space = Space.World;
+        var cam = MainCamera(engine, pivot.Transform, 52f);
+        cam.Transform.LocalPosition = new Vector3(0, 14, -34);
+        cam.Transform.LookAt(pivot.Transform.Position + new Vector3(0, 2, 0));
+    }
+
+    /// <summary>The ice-cream cycle on a turntable in front of the ice-cream shop.</summary>
+    public static void Showroom(Engine engine)
+    {
+        CityKit.Environment(engine, EnvironmentKind.City);
+        var root = new SceneObject(engine, "Showroom").Transform;
+        CityKit.Ground(root, new Vector3(0, 0, 10), new Vector2(140, 140), Palette.Grass);
+        CityKit.Road(root, new Vector3(-70, 0, -7), new Vector3(70, 0, -7));
+        CityKit.Shop(root, new Vector3(0.5f, 0, 7), 180f, "ICE CREAM");
+        CityKit.Building(root, new Vector3(-11, 0, 9), new Vector3(8, 11, 8), Palette.Facades[1], 180f);
+        CityKit.Building(root, new Vector3(12, 0, 9), new Vector3(8, 8, 8), Palette.Facades[4], 180f);
+        CityKit.Building(root, new Vector3(-4, 0, 26), new Vector3(14, 18, 10), Palette.Facades[2], 180f);
+        CityKit.Tree(root, new Vector3(-6, 0, 1.5f), 1.1f);
+        CityKit.Tree(root, new Vector3(7.5f, 0, 2), 0.9f);
+        CityKit.LampPost(root, new Vector3(5, 0, -2.5f));
+        CityKit.Bench(root, new Vector3(-3.8f, 0, 2.6f), 180f);
+        CityKit.TrafficCone(root, new Vector3(2.6f, 0, -1.6f));
+
+        // Low stage disc so the turning cycle reads as on display.
+        var stage = new SceneObject(engine, "Turntable", root);
+        stage.Transform.Position = new Vector3(1.2f, 0.06f, -1f);
+        stage.Transform.LocalScale = new Vector3(3.4f, 0.12f, 3.4f);
+        var disc = stage.AddComponent<MeshRenderer>();
+        disc.Mesh = Primitives.Cylinder(32);
+        disc.Material = Materials.Lit(Palette.Cream);
+
+        var turn = new SceneObject(engine, "DisplayCycle", root);
+        turn.Transform.Position = new Vector3(1.2f, 0.12f, -1f);
+        turn.Transform.EulerAngles = new Vector3(0, 210, 0);
+        var spin = turn.AddComponent<AutoRotate>();
+        spin.DegreesPerSecond = new Vector3(0, 18f, 0);
+        DisplayCycle(turn.Transform);
+
+        var cam = MainCamera(engine, null, 42f);
+        cam.Transform.Position = new Vector3(-0.6f, 2.1f, -7.2f);
+        cam.Transform.LookAt(new Vector3(-0.9f, 1.0f, 0.5f));
+    }
+
+    /// <summary>The cycle and its rider as a still model (no physics, no controls) for display.</summary>
+    private static void DisplayCycle(Transform parent)
+    {
+        var mat = CycleModel.Material;
+        Part(parent, "Body", CycleModel.Body, Vector3.Zero, Vector3.Zero, mat);
+        Part(parent, "WheelFL", CycleModel.FrontWheel, new Vector3(-CycleModel.FrontTrack / 2, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ), Vector3.Zero, mat);
+        Part(parent, "WheelFR", CycleModel.FrontWheel, new Vector3(CycleModel.FrontTrack / 2, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ), Vector3.Zero, mat);
+        Part(parent, "WheelR", CycleModel.RearWheel, new Vector3(0, CycleModel.RearWheelRadius, CycleModel.RearAxleZ), Vector3.Zero, mat);
+        Part(parent, "Cranks", CycleModel.Cranks, CycleModel.BottomBracket, Vector3.Zero, mat);
+        var hip = CycleModel.HipCentre;
+        Part(parent, "Pelvis", CycleModel.Pelvis, hip, Vector3.Zero, mat);
+        var torso = Part(parent, "Torso", CycleModel.Torso, hip + new Vector3(0, 0.06f, 0), new Vector3(CycleModel.TorsoPitch, 0, 0), mat);
+        Part(torso, "Head", CycleModel.Head, new Vector3(0, CycleModel.TorsoLength, 0), new Vector3(-CycleModel.TorsoPitch, 0, 0), mat);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // Legs reach down and forward towards the pedals.
+            var thigh = Part(parent, side < 0 ? "ThighL" : "ThighR", CycleModel.Thigh, hip + new Vector3(side * CycleModel.HipHalfWidth, 0, 0), new Vector3(-62f + side * 18f, 0, 0), mat);
+            Part(thigh, "Shin", CycleModel.Shin, new Vector3(0, -CycleModel.ThighLength, 0), new Vector3(70f - side * 22f, 0, 0), mat);
+        }
+    }
+
+    private static Transform Part(Transform parent, string name, Mesh mesh, Vector3 localPos, Vector3 localEuler, Material mat)
+    {
+        var o = new SceneObject(parent.SceneObject.Engine, name, parent);
+        o.Transform.LocalPosition = localPos;
+        o.Transform.LocalEulerAngles = localEuler;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = mat;
+        return o.Transform;
+    }
+
+    private static Camera MainCamera(Engine engine, Transform? parent, float fov)
+    {
+        var o = new SceneObject(engine, "Main Camera", parent) { Tag = "MainCamera" };
+        var cam = o.AddComponent<Camera>();
+        cam.FieldOfView = fov;
+        cam.Far = 400f;
+        return cam;
+    }
+}
