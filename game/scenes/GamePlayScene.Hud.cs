@@ -1,0 +1,138 @@
+using System.Numerics;
+using ConeCourier.Game.Content;
+using ConeCourier.Game.Play;
+using ConeCourier.Game.Player;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Services;
+using ConeCourier.Platform.UI;
+
+namespace ConeCourier.Game.Scenes;
+
+public static partial class GamePlayScene
+{
+    public const string KeyHint = "W/S pedal · A/D steer · Esc pause";
+    public const string TimerWarningState = "Timer Txt Anim";
+
+    private static SceneObject Group(Transform parent, string name) => new(parent.SceneObject.Engine, name, parent);
+
+    private static void BuildHud(Engine engine, gameManager gm, SceneObject cycle)
+    {
+        var canvas = UiKit.Canvas(engine, "HUD Canvas", 0);
+        var hud = Group(canvas.Transform, "HUD");
+        gm.hud = hud;
+
+        // Level badge and hearts, top left.
+        var badge = UiKit.Panel(hud.Transform, "Level Badge", 0f, 0f, 20, 20, 250, 118, Palette.PanelBg, 24f);
+        UiKit.Icon(badge.Transform, "Cone", Icons.Cone, 0f, 0f, 14, 10, 44, 44);
+        gm.LevelCountTxt = UiKit.Label(badge.Transform, "Level", "Level 1", 0f, 0f, 64, 10, 176, 44, 30f, TextAlign.Left, Palette.TextDark, "Title");
+        var hearts = Group(badge.Transform, "Hearts");
+        var heartToggles = new Toggle?[CollisionScript.FullHearts];
+        for (int i = 0; i < heartToggles.Length; i++) heartToggles[i] = Heart(hearts.Transform, i);
+        hearts.SetActive(false);
+        gm.Hearts = hearts;
+        var collision = cycle.GetComponent<CollisionScript>();
+        if (collision != null) collision.Hearts = heartToggles;
+
+        var watch = UiKit.Button(hud.Transform, "Watch Video", "Refill hearts", 0f, 0f, 20, 150, 250, 60, null, ButtonStyle.Secondary, Icons.Video);
+        watch.OnClick.AddListener(() => { gm.buttonClick(); gm.WatchVideo(); });
+        watch.SceneObject.SetActive(false);
+        gm.WatchVideoBtn = watch.SceneObject;
+
+        // The clock, top centre; its warning badge appears under it.
+        var timeUi = UiKit.Panel(hud.Transform, "Time", 0.5f, 0f, 0, 20, 250, 72, Palette.PanelBg, 36f);
+        UiKit.Icon(timeUi.Transform, "Clock", Icons.Clock, 0f, 0.5f, 16, 0, 46, 46);
+        var timeText = UiKit.Label(timeUi.Transform, "Time Text", "00:00:00", 0f, 0.5f, 70, 0, 170, 60, 38f, TextAlign.Left, Palette.TextDark, "Title");
+        AddTimerWarning(timeText);
+        gm.gamePlayTime = timeText;
+        gm.TimeUi = timeUi.SceneObject;
+        var alarm = UiKit.Panel(hud.Transform, "Time Alarm", 0.5f, 0f, 0, 100, 220, 44, Palette.ButtonDanger, 22f);
+        UiKit.Icon(alarm.Transform, "Clock", Icons.Clock, 0f, 0.5f, 12, 0, 30, 30, Palette.TextLight);
+        UiKit.Label(alarm.Transform, "Hurry", "Hurry up!", 0f, 0.5f, 48, 0, 160, 40, 24f, TextAlign.Left, Palette.TextLight, "Title");
+        alarm.SceneObject.SetActive(false);
+        gm.timeAlarm = alarm.SceneObject;
+
+        // Pause and settings, top right.
+        UiKit.Button(hud.Transform, "Pause", "", 1f, 0f, -20, 20, 76, 76, gm.Pause, ButtonStyle.Round, Icons.Pause);
+        UiKit.Button(hud.Transform, "Settings", "", 1f, 0f, -108, 20, 76, 76, gm.Setting, ButtonStyle.Round, Icons.Gear);
+
+        var map = Group(hud.Transform, "Mini Map").AddComponent<MiniMap>();
+        map.Place(1f, 0f, -20, 112, 180, 180);
+        map.Follow(cycle);
+
+        // Driving controls: a stick that only steers, and two pedals that hold the throttle.
+        var steer = Group(hud.Transform, "Steering");
+        var stick = steer.AddComponent<Joystick>();
+        stick.Place(0f, 1f, 40, -40, 220, 220);
+        stick.VerticalAxis = "Stick Vertical";
+        UiKit.Label(steer.Transform, "Label", "Steer", 0.5f, 0f, 0, -34, 200, 30, 22f, TextAlign.Center, Palette.TextLight, "Title");
+
+        var pedals = cycle.GetComponent<icecremecycle>();
+        var forward = Pedal(hud.Transform, "Pedal Forward", "GO", 1f, 1f, -40, -40, 150, Palette.ButtonPrimary, 1f);
+        var reverse = Pedal(hud.Transform, "Pedal Reverse", "BACK", 1f, 1f, -210, -40, 110, Palette.ButtonSecondary, -1f);
+        if (pedals != null)
+        {
+            forward.Pressed = pedals.forwardomn;
+            forward.Released = pedals.forwarup;
+            reverse.Pressed = pedals.reversedomn;
+            reverse.Released = pedals.reverseup;
+        }
+        gm.ControlHuds = new[] { steer, forward.SceneObject, reverse.SceneObject };
+
+        var hintBack = UiKit.Panel(hud.Transform, "Key Hint", 0.5f, 1f, 0, -18, 470, 40, Palette.Ink.WithAlpha(0.55f), 20f);
+        hintBack.BlocksPointer = false;
+        UiKit.Label(hintBack.Transform, "Text", KeyHint, 0.5f, 0.5f, 0, 0, 450, 36, 20f, TextAlign.Center, Palette.TextLight);
+
+        // Task pointer: marker over the zone in view, or an arrow at the edge towards it.
+        var pointer = Group(hud.Transform, "Task Pointer").AddComponent<TaskPointer>();
+        var arrow = UiKit.Icon(pointer.Transform, "Arrow", Icons.Arrow, 0f, 0f, 0, 0, 64, 64, Palette.Gold);
+        arrow.BlocksPointer = false;
+        var distance = UiKit.Label(pointer.Transform, "Distance", "", 0f, 0f, 0, 0, 140, 34, 24f, TextAlign.Center, Palette.TextLight, "Title");
+        distance.Shadow = true;
+        pointer.Arrow = arrow;
+        pointer.Label = distance;
+        pointer.Player = cycle.Transform;
+        pointer.ArrowPictures = TaskPointer.TurnedCopies(Icons.Arrow);
+    }
+
+    private static Toggle Heart(Transform parent, int index)
+    {
+        var empty = UiKit.Icon(parent, "Heart " + (index + 1), Icons.HeartEmpty, 0f, 0f, 14 + index * 54, 62, 46, 46);
+        empty.BlocksPointer = false;
+        var toggle = empty.SceneObject.AddComponent<Toggle>();
+        toggle.Place(0f, 0f, 14 + index * 54, 62, 46, 46);
+        toggle.BlocksPointer = false;
+        var full = UiKit.Icon(empty.Transform, "Full", Icons.Heart, 0.5f, 0.5f, 0, 0, 46, 46);
+        full.BlocksPointer = false;
+        toggle.Graphic = full.SceneObject;
+        toggle.SetIsOnWithoutNotify(true);
+        return toggle;
+    }
+
+    private static PedalButton Pedal(Transform parent, string name, string label, float ax, float ay, float x, float y, float size, Color color, float throttle)
+    {
+        var look = UiKit.Panel(parent, name, ax, ay, x, y, size, size, color, size / 2);
+        look.Outline = Palette.Shade(color, -0.3f);
+        var pedal = look.SceneObject.AddComponent<PedalButton>();
+        pedal.Place(new Vector2(ax, ay), new Vector2(x, y), new Vector2(size, size));
+        pedal.Throttle = throttle;
+        UiKit.Label(look.Transform, "Label", label, 0.5f, 0.5f, 0, 0, size - 10, size * 0.4f, size * 0.22f, TextAlign.Center, Palette.TextLight, "Title");
+        return pedal;
+    }
+
+    /// <summary>The clock pulses larger and redder once ten seconds or less remain.</summary>
+    private static void AddTimerWarning(Text timeText)
+    {
+        float baseSize = timeText.FontSize;
+        var normal = timeText.Color;
+        var red = Palette.ButtonDanger;
+        var clip = new AnimationClip(TimerWarningState, 0.8f, (root, t) =>
+        {
+            float k = 0.5f - 0.5f * MathF.Cos(t / 0.8f * MathF.Tau);
+            timeText.FontSize = baseSize * (1f + 0.18f * k);
+            timeText.Color = Color.Lerp(normal, red, 0.35f + 0.65f * k);
+        }, WrapMode.Loop);
+        var animator = timeText.SceneObject.AddComponent<Animator>();
+        animator.IKPass = false;
+        animator.AddState(clip);
+    }
+}

@@ -1,0 +1,138 @@
+using ConeCourier.Game.Content;
+using ConeCourier.Game.Play;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.UI;
+
+namespace ConeCourier.Game.Scenes;
+
+public static partial class GamePlayScene
+{
+    /// <summary>A dimmed full-screen layer with a centred rounded card; returns the layer and the card.</summary>
+    private static (SceneObject root, Image card) Modal(Transform parent, string name, float w, float h)
+    {
+        var root = UiKit.Overlay(parent, name);
+        var card = UiKit.Panel(root.Transform, "Card", 0.5f, 0.5f, 0, 0, w, h);
+        return (root.SceneObject, card);
+    }
+
+    private static void BuildStory(Engine engine, gameManager gm, PlaySession session)
+    {
+        var canvas = UiKit.Canvas(engine, "Objective Canvas", 5);
+        var root = Group(canvas.Transform, "Story");
+        var card = UiKit.Panel(root.Transform, "Card", 0.5f, 0.5f, 0, 20, 780, 420);
+        var ribbon = UiKit.Panel(card.Transform, "Ribbon", 0.5f, 0f, 0, -34, 420, 76, Palette.ButtonPrimary, 38f);
+        session.ObjectiveTitle = UiKit.Title(ribbon.Transform, "Title", "Level 1", 0.5f, 0.5f, 0, 0, 400, 70, 44f);
+        UiKit.Icon(card.Transform, "Cone", Icons.Cone, 0f, 0f, 36, 66, 84, 84);
+        UiKit.Label(card.Transform, "Heading", "Today's delivery", 0f, 0f, 140, 70, 600, 44, 30f, TextAlign.Left, Palette.Chocolate, "Title");
+        gm.textComp = UiKit.Label(card.Transform, "Objective", "", 0f, 0f, 140, 120, 600, 190, 30f, TextAlign.TopLeft, Palette.TextDark);
+        var ok = UiKit.Button(card.Transform, "OK", "Let's ride!", 0.5f, 1f, 0, -30, 300, 76, null, ButtonStyle.Primary, Icons.Check);
+        ok.OnClick.AddListener(() => { gm.buttonClick(); gm.OK_Objective(); });
+        root.SetActive(false);
+        gm.Story = root;
+    }
+
+    private static void BuildDialogs(Engine engine, gameManager gm)
+    {
+        var canvas = UiKit.Canvas(engine, "Dialog Canvas", 10);
+        var t = canvas.Transform;
+
+        var (pause, pauseCard) = Modal(t, "Pause Dialog", 520, 470);
+        UiKit.Icon(pauseCard.Transform, "Icon", Icons.Pause, 0.5f, 0f, 0, 26, 64, 64, Palette.ButtonPrimary);
+        UiKit.Label(pauseCard.Transform, "Title", "Paused", 0.5f, 0f, 0, 92, 440, 60, 46f, TextAlign.Center, Palette.TextDark, "Title");
+        UiKit.Button(pauseCard.Transform, "Resume", "Resume", 0.5f, 0f, 0, 168, 340, 72, gm.Resume, ButtonStyle.Primary, Icons.Play);
+        UiKit.Button(pauseCard.Transform, "Retry", "Restart level", 0.5f, 0f, 0, 256, 340, 72, gm.Retry, ButtonStyle.Secondary, Icons.Retry);
+        UiKit.Button(pauseCard.Transform, "Menu", "Main menu", 0.5f, 0f, 0, 344, 340, 72, gm.Menu, ButtonStyle.Secondary, Icons.Home);
+
+        var (won, wonCard) = Modal(t, "Level Complete Dialog", 600, 470);
+        UiKit.Icon(wonCard.Transform, "Trophy", Icons.Trophy, 0.5f, 0f, 0, 22, 96, 96, Palette.Gold);
+        UiKit.Label(wonCard.Transform, "Title", "Delivered!", 0.5f, 0f, 0, 122, 520, 64, 52f, TextAlign.Center, Palette.TextDark, "Title");
+        for (int s = 0; s < 3; s++) UiKit.Icon(wonCard.Transform, "Star " + (s + 1), Icons.Star, 0.5f, 0f, (s - 1) * 70, 192, 58, 58, Palette.Gold);
+        UiKit.Label(wonCard.Transform, "Text", "The customers are happy. On to the next street!", 0.5f, 0f, 0, 258, 520, 60, 26f);
+        EndButtons(wonCard.Transform, gm, withNext: true);
+
+        var last = Modal(t, "Last Level Dialog", 620, 470);
+        UiKit.Icon(last.card.Transform, "Trophy", Icons.Trophy, 0.5f, 0f, 0, 22, 110, 110, Palette.Gold);
+        UiKit.Label(last.card.Transform, "Title", "Every cone delivered!", 0.5f, 0f, 0, 136, 560, 64, 46f, TextAlign.Center, Palette.TextDark, "Title");
+        UiKit.Label(last.card.Transform, "Text", "All ten levels done. The whole city loves your ice cream.", 0.5f, 0f, 0, 214, 540, 80, 26f);
+        EndButtons(last.card.Transform, gm, withNext: false);
+
+        var (failed, failedCard) = Modal(t, "Level Failed Dialog", 580, 460);
+        var title = UiKit.Icon(failedCard.Transform, "Title Picture", Icons.Cross, 0.5f, 0f, 0, 24, 96, 96, Palette.ButtonDanger);
+        gm.GameOverTitile = title;
+        gm.TimeOverSprite = Icons.Clock;
+        UiKit.Label(failedCard.Transform, "Title", "Delivery failed", 0.5f, 0f, 0, 140, 520, 64, 48f, TextAlign.Center, Palette.TextDark, "Title");
+        UiKit.Label(failedCard.Transform, "Text", "The ice cream melted… give it another go!", 0.5f, 0f, 0, 214, 520, 60, 26f);
+        EndButtons(failedCard.Transform, gm, withNext: false);
+
+        var (settings, settingsCard) = Modal(t, "Settings Dialog", 560, 400);
+        UiKit.Icon(settingsCard.Transform, "Icon", Icons.Gear, 0.5f, 0f, 0, 24, 60, 60, Palette.ButtonSecondary);
+        UiKit.Label(settingsCard.Transform, "Title", "Settings", 0.5f, 0f, 0, 88, 480, 56, 44f, TextAlign.Center, Palette.TextDark, "Title");
+        // Inverted like the main menu's: on means that sound is off.
+        gm.MusicToggle = UiKit.Toggle(settingsCard.Transform, "Music", "Mute music", 0.5f, 0f, 0, 160, 420, 56, SettingsToggles.MusicController);
+        gm.SoundToggle = UiKit.Toggle(settingsCard.Transform, "Sound", "Mute sounds", 0.5f, 0f, 0, 226, 420, 56, SettingsToggles.SoundController);
+        UiKit.Button(settingsCard.Transform, "OK", "OK", 0.5f, 1f, 0, -28, 240, 70, gm.Oka_Settings, ButtonStyle.Primary, Icons.Check);
+
+        gm.Dialogs = new SceneObject?[] { pause, won, last.root, failed, settings };
+    }
+
+    private static void EndButtons(Transform card, gameManager gm, bool withNext)
+    {
+        if (withNext)
+        {
+            UiKit.Button(card, "Menu", "", 0.5f, 1f, -190, -30, 84, 84, gm.Menu, ButtonStyle.Round, Icons.Home);
+            UiKit.Button(card, "Retry", "", 0.5f, 1f, -90, -30, 84, 84, gm.Retry, ButtonStyle.Round, Icons.Retry);
+            UiKit.Button(card, "Next", "Next", 0.5f, 1f, 90, -30, 230, 84, gm.Next, ButtonStyle.Primary, Icons.Next);
+        }
+        else
+        {
+            UiKit.Button(card, "Menu", "Menu", 0.5f, 1f, -130, -30, 230, 80, gm.Menu, ButtonStyle.Secondary, Icons.Home);
+            UiKit.Button(card, "Retry", "Retry", 0.5f, 1f, 130, -30, 230, 80, gm.Retry, ButtonStyle.Primary, Icons.Retry);
+        }
+    }
+
+    private static void BuildRewardPanels(Engine engine, gameManager gm)
+    {
+        var canvas = UiKit.Canvas(engine, "Reward Canvas", 20);
+        var t = canvas.Transform;
+
+        var (ask, askCard) = Modal(t, "Permission For Ad", 600, 380);
+        UiKit.Icon(askCard.Transform, "Video", Icons.Video, 0.5f, 0f, 0, 26, 80, 80, Palette.ButtonSecondary);
+        UiKit.Label(askCard.Transform, "Title", "Out of hearts soon!", 0.5f, 0f, 0, 112, 540, 54, 40f, TextAlign.Center, Palette.TextDark, "Title");
+        UiKit.Label(askCard.Transform, "Text", "Watch a short video to refill all three hearts?", 0.5f, 0f, 0, 170, 520, 70, 26f);
+        UiKit.Button(askCard.Transform, "No", "No thanks", 0.5f, 1f, -130, -28, 230, 76, () => { gm.buttonClick(); gm.WatchVideo_No(); }, ButtonStyle.Secondary, Icons.Cross);
+        UiKit.Button(askCard.Transform, "Yes", "Watch", 0.5f, 1f, 130, -28, 230, 76, () => { gm.buttonClick(); gm.WatchVideo_yes(); }, ButtonStyle.Primary, Icons.Play);
+        ask.SetActive(false);
+        gm.PermissionForAd = ask;
+
+        var (offline, offlineCard) = Modal(t, "Check Internet", 560, 330);
+        UiKit.Icon(offlineCard.Transform, "Icon", Icons.Cross, 0.5f, 0f, 0, 26, 70, 70, Palette.ButtonDanger);
+        UiKit.Label(offlineCard.Transform, "Title", "No video right now", 0.5f, 0f, 0, 104, 500, 54, 38f, TextAlign.Center, Palette.TextDark, "Title");
+        UiKit.Label(offlineCard.Transform, "Text", "Check your connection and try again later.", 0.5f, 0f, 0, 160, 500, 50, 26f);
+        UiKit.Button(offlineCard.Transform, "OK", "OK", 0.5f, 1f, 0, -28, 220, 72, () => { gm.buttonClick(); gm.Ok_CheckInternet(); }, ButtonStyle.Primary, Icons.Check);
+        offline.SetActive(false);
+        gm.CheckInternet = offline;
+
+        var (reward, rewardCard) = Modal(t, "You Are Rewarded", 540, 330);
+        for (int h = 0; h < 3; h++) UiKit.Icon(rewardCard.Transform, "Heart " + (h + 1), Icons.Heart, 0.5f, 0f, (h - 1) * 76, 30, 64, 64);
+        UiKit.Label(rewardCard.Transform, "Title", "Hearts refilled!", 0.5f, 0f, 0, 110, 480, 56, 42f, TextAlign.Center, Palette.TextDark, "Title");
+        UiKit.Label(rewardCard.Transform, "Text", "Ride carefully now.", 0.5f, 0f, 0, 168, 480, 44, 26f);
+        UiKit.Button(rewardCard.Transform, "OK", "Continue", 0.5f, 1f, 0, -28, 260, 72, () => { gm.buttonClick(); gm.ok_RewardedPannel(); }, ButtonStyle.Primary, Icons.Play);
+        reward.SetActive(false);
+        gm.youAreRewarded = reward;
+    }
+
+    private static void BuildLoading(Engine engine, gameManager gm)
+    {
+        var canvas = UiKit.Canvas(engine, "Loading Canvas", 30);
+        var screen = UiKit.Panel(canvas.Transform, "Loading", 0.5f, 0.5f, 0, 0, 1280, 720, Palette.Sky, 0f);
+        screen.Stretch();
+        screen.Outline = Color.Clear;
+        var title = UiKit.Icon(screen.Transform, "Title", Icons.Logo, 0.5f, 0.4f, 0, 0, Icons.Logo.Width, Icons.Logo.Height);
+        title.SetNativeSize();
+        gm.LoadingTitile = title;
+        gm.LoadingAd = Icons.LoadingPictures.Length > 0 ? Icons.LoadingPictures[0] : Icons.Logo;
+        UiKit.Label(screen.Transform, "Text", "Loading…", 0.5f, 1f, 0, -90, 500, 60, 40f, TextAlign.Center, Palette.TextLight, "Title");
+        screen.SceneObject.SetActive(false);
+        gm.Loading = screen.SceneObject;
+    }
+}
