@@ -1,0 +1,139 @@
+using System.Globalization;
+
+namespace ConeCourier.App;
+
+/// <summary>What the player asked for on the command line.</summary>
+internal sealed record AppOptions
+{
+    public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>null: the default (windowed); true: borderless fullscreen; false: windowed.</summary>
+    public bool? Fullscreen { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public string? Screenshot { get; init; }
+    /// <summary>Frames to run before the screenshot; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+    public bool Mute { get; init; }
+    public bool Offline { get; init; }
+}
+
+/// <summary>Parses the command line; a bad one gives an error message and no options.</summary>
+internal static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: cone-courier [options]
+
+          --help               show this help and exit
+          --version            show the version and exit
+          --windowed           run in a window (the default)
+          --fullscreen         run borderless fullscreen
+          --size WxH           window size in pixels (default 1280x720)
+          --data-dir DIR       where progress is saved (default $XDG_DATA_HOME/cone-courier)
+          --scene NAME         start in the named scene instead of the splash screen
+          --screenshot FILE    save a PNG of the picture after --frames frames, then exit
+          --frames N           frames to run (with --screenshot: default 60)
+          --mute               no sound
+          --offline            act as if there is no network connection
+
+        Keys: W/S or Up/Down pedal, A/D or Left/Right steer, Escape goes back,
+        Tab and the arrows move between buttons, Enter presses, F11 or Alt+Enter toggles fullscreen.
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string? error)
+    {
+        options = new AppOptions();
+        error = null;
+        var o = new AppOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = a[(eq + 1)..];
+                a = a[..eq];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (a)
+            {
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--windowed": o = o with { Fullscreen = false }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--mute": o = o with { Mute = true }; break;
+                case "--offline": o = o with { Offline = true }; break;
+                case "--size":
+                {
+                    var v = Value();
+                    if (v == null || !TryParseSize(v, out int w, out int h)) { error = $"--size needs WIDTHxHEIGHT (at least 320x180), got '{v}'"; return false; }
+                    o = o with { Width = w, Height = h };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return false; }
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--scene needs a scene name"; return false; }
+                    o = o with { Scene = v };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name"; return false; }
+                    o = o with { Screenshot = v };
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    { error = $"--frames needs a whole number of at least 1, got '{v}'"; return false; }
+                    o = o with { Frames = n };
+                    framesGiven = true;
+                    break;
+                }
+                default:
+                    error = $"unknown option '{args[i]}'";
+                    return false;
+            }
+            if (inline != null && a is "--help" or "-h" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--offline")
+            {
+                error = $"{a} takes no value";
+                return false;
+            }
+        }
+        if (o.Screenshot != null && !framesGiven) o = o with { Frames = 60 };
+        options = o;
+        return true;
+    }
+
+    private static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        int x = s.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        return int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+               && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
+               && w >= 320 && h >= 180 && w <= 16384 && h <= 16384;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using System.Reflection;
+using ConeCourier.Game;
+using ConeCourier.Game.Scenes;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Desktop;
+using ConeCourier.Platform.Services;
+
+namespace ConeCourier.App;
+
+internal static class Program
+{
+    public static string VersionText =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "0";
+
+    private static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var o, out var error))
+        {
+            Console.Error.WriteLine($"cone-courier: {error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (o.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (o.Version) { Console.WriteLine($"cone-courier {VersionText}"); return 0; }
+
+        var builds = GameScenes.Create();
+        if (o.Scene != null && builds.IndexOf(o.Scene) < 0)
+        {
+            var names = new List<string>();
+            foreach (var s in builds.All) names.Add(s.Name);
+            Console.Error.WriteLine($"cone-courier: no scene named '{o.Scene}'; the scenes are: {string.Join(", ", names)}");
+            return 2;
+        }
+
+        // Before the log file: without a display there is nothing to run, and nothing worth keeping.
+        var noDisplay = DesktopHost.DisplayProblem();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine($"cone-courier: {noDisplay}.");
+            Console.Error.WriteLine(DesktopHost.HowToRunHeadless);
+            return 1;
+        }
+
+        using var log = new AppLog();
+        Log.ToStandardError = true;
+        try
+        {
+            return Run(o, builds);
+        }
+        catch (PrefStoreException e)
+        {
+            Log.Error($"the saved progress cannot be opened: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int Run(AppOptions o, BuildList builds)
+    {
+        using var engine = new Engine(builds, seed: Environment.TickCount);
+        engine.Time.TargetFrameRate = 60;
+
+        var config = GameConfig.Load();
+        engine.Services.Set(config);
+
+        using var prefs = PrefStore.Open(o.DataDir, msg => Log.Warn(msg));
+        engine.Services.Set(prefs);
+
+        var options = new DesktopOptions
+        {
+            Width = o.Width,
+            Height = o.Height,
+            Fullscreen = o.Fullscreen == true,
+            Mute = o.Mute,
+            ScreenshotPath = o.Screenshot,
+            Frames = o.Frames,
+        };
+        using var host = new DesktopHost(engine, options);
+
+        var device = new DesktopDevice(engine, config.ApplicationId, offline: o.Offline);
+        device.QuitRequested += host.RequestQuit;
+        engine.Services.Set<IDeviceServices>(device);
+        engine.Services.Set<IAdProvider>(new HouseAds(engine, config.CreateAdOptions()));
+
+        if (!host.Open(out var error))
+        {
+            Console.Error.WriteLine($"cone-courier: {error}.");
+            Console.Error.WriteLine(DesktopHost.HowToRunHeadless);
+            return 1;
+        }
+
+        var ads = new SceneObject(engine, "AdService");
+        ads.AddComponent<AdService>();
+
+        engine.LoadNow(o.Scene ?? builds[0].Name);
+        int code = host.Run();
+        Log.Info($"closing after {host.FramesDrawn} frames");
+        return code;
+    }
+}

@@ -1,0 +1,215 @@
+using System.Diagnostics;
+using System.Numerics;
+using ConeCourier.Platform.Audio;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.UI;
+using Raylib_cs;
+
+namespace ConeCourier.Platform.Desktop;
+
+/// <summary>How the desktop window is opened and run.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "Cone Courier";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+    /// <summary>Saves the picture of frame <see cref="Frames"/> here and stops.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Frames to run before stopping; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+}
+
+/// <summary>
+/// The desktop window around an engine: opens it, feeds input, ticks the engine with the real frame
+/// time, draws the world and the interface, and plays the sound. The only place that owns a raylib window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly Engine engine;
+    private readonly DesktopOptions options;
+    private readonly DesktopInput input = new();
+    private UiInput ui = null!;
+    private Renderer renderer = null!;
+    private UiPainter painter = null!;
+    private Fonts fonts = null!;
+    private DesktopAudio? audio;
+    private AppFocus focus = null!;
+    private bool open, quitRequested;
+    private int targetFps = int.MinValue;
+
+    public DesktopHost(Engine engine, DesktopOptions options)
+    {
+        this.engine = engine;
+        this.options = options;
+    }
+
+    /// <summary>The interface input router, so the app can hook 3D picking into it.</summary>
+    public UiInput Ui => ui;
+    /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
+    public double FirstFrameSeconds { get; private set; } = -1;
+    public int FramesDrawn { get; private set; }
+    public int LastDrawCalls => renderer?.DrawCalls ?? 0;
+    public int StaticBatchCount => renderer?.StaticBatchCount ?? 0;
+
+    /// <summary>Asks the loop to end after the current frame (the device's quit).</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>What keeps a window from opening here, or null if a display is present.</summary>
+    public static string? DisplayProblem()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            string? x = Environment.GetEnvironmentVariable("DISPLAY");
+            string? w = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(w))
+                return "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+        }
+        return null;
+    }
+
+    public const string HowToRunHeadless =
+        "To run without a screen, start it under a virtual display: xvfb-run -a -s \"-screen 0 1280x720x24\" cone-courier";
+
+    /// <summary>Opens the window, the renderer and the sound device; false with a reason when it cannot.</summary>
+    public bool Open(out string? error)
+    {
+        error = DisplayProblem();
+        if (error != null) return false;
+
+        // raylib's own warnings (glyph sizes, ALSA probing) are noise to players; we log what matters ourselves.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the window could not be opened (an OpenGL 3.3 capable display is needed)";
+            return false;
+        }
+        open = true;
+        // Escape is the game's back key, never "quit"; raylib only takes this after the window exists.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(480, 270);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        try
+        {
+            renderer = new Renderer(engine);
+        }
+        catch (InvalidOperationException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        fonts = new Fonts(Fonts.DefaultFolder);
+        ui = engine.Services.Get<UiInput>() ?? new UiInput(engine);
+        engine.Services.Set(ui);
+        painter = new UiPainter(engine, ui, fonts, renderer);
+        ui.PickWorld = PickWorld;
+        focus = engine.Services.Get<AppFocus>() ?? new AppFocus();
+        engine.Services.Set(focus);
+
+        var system = AudioSystem.For(engine);
+        if (!options.Mute)
+        {
+            audio = DesktopAudio.Open();
+            system.Backend = audio;
+        }
+        else Log.Info("sound is off (--mute)");
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, quit is asked for, or the frame count is reached.</summary>
+    public int Run()
+    {
+        if (!open) throw new InvalidOperationException("the window is not open");
+        var frameClock = Stopwatch.StartNew();
+        bool first = true;
+        while (!quitRequested && !Raylib.WindowShouldClose())
+        {
+            ApplyFrameRate();
+            HandleWindowKeys();
+            focus.Set(Raylib.IsWindowFocused());
+
+            int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+            painter.SetViewport(sw, sh);
+            input.Fill(engine.Input, painter);
+
+            // The real frame time; the engine itself cuts stalls.
+            float dt = first ? 1f / 60f : (float)frameClock.Elapsed.TotalSeconds;
+            frameClock.Restart();
+            first = false;
+            ui.Update(dt);
+            engine.Tick(dt);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            ui.Refresh();
+            painter.Draw(dt);
+            FramesDrawn++;
+            bool last = options.Frames > 0 && FramesDrawn >= options.Frames;
+            if (last && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (FirstFrameSeconds < 0)
+                FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            if (last) break;
+        }
+        return 0;
+    }
+
+    /// <summary>The object under the pointer in the 3D view: a ray from the main camera into the physics world.</summary>
+    private SceneObject? PickWorld(Vector2 reference)
+    {
+        var window = reference * painter.Scale + painter.Offset;
+        float fb = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
+        if (!Renderer.ScreenRay(window * fb, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out var origin, out var dir)) return null;
+        float reach = Render.Camera.Main?.Far ?? 1000f;
+        return Physics.PhysicsWorld.Raycast(origin, dir, out var hit, reach) ? hit.SceneObject : null;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int want = engine.Time.TargetFrameRate;
+        if (want == targetFps) return;
+        targetFps = want;
+        // Screenshots and benchmarks run as fast as they can; play is paced to the target (60 by default).
+        Raylib.SetTargetFPS(want > 0 ? want : 60);
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        if (ok) Log.Info($"screenshot saved to {full}");
+        else Log.Error($"could not save the screenshot to {full}");
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        painter?.Dispose();
+        fonts?.Dispose();
+        renderer?.Dispose();
+        if (audio != null)
+        {
+            AudioSystem.For(engine).Backend = null;
+            audio.Dispose();
+        }
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,527 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
+using Raylib_cs;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
+using Texture = ConeCourier.Platform.Render.Texture;
+using Mesh = ConeCourier.Platform.Render.Mesh;
+
+namespace ConeCourier.Platform.Desktop;
+
+/// <summary>
+/// Draws the 3D view of the running engine: the sky dome, static batches, the other renderers, blob
+/// shadows, then transparent renderers back to front.
+///
+/// Our world is left-handed (+X right, +Z forward); OpenGL's is right-handed. The view is built
+/// left-handed and the projection keeps OpenGL's depth range, so +X lands on the right of the screen;
+/// triangles that face the camera then wind clockwise on screen, so front faces are the clockwise ones.
+/// </summary>
+internal sealed unsafe partial class Renderer : IDisposable
+{
+    private readonly Engine engine;
+    private readonly StaticBatches statics = new();
+    private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(MeshRenderer r, float d)> transparent = new();
+    private readonly TransparentOrder transparentOrder = new();
+    private readonly Vector4[] planes = new Vector4[6];
+    private readonly Vector4[] pointPos = new Vector4[4];
+    private readonly Vector4[] pointColor = new Vector4[4];
+    private Shader world, sky;
+    private RMaterial material;
+    private RMaterial skyMaterial;
+    private RMesh skyDome, shadowQuad;
+    private Texture2D white, blob;
+    private Loc loc;
+    private SkyLoc skyLoc;
+    private Vector3 eye;
+    private Matrix4x4 view, proj;
+    private bool disposed;
+
+    public Engine Engine => engine;
+    public int DrawCalls { get; private set; }
+    public int StaticBatchCount => statics.BatchCount;
+    public int Culled { get; private set; }
+    /// <summary>Draws blob shadows under renderers that cast them.</summary>
+    public bool BlobShadows { get; set; } = true;
+
+    public Renderer(Engine engine)
+    {
+        this.engine = engine;
+        world = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
+        sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        if (!Raylib.IsShaderValid(world) || !Raylib.IsShaderValid(sky))
+            throw new InvalidOperationException("the graphics driver could not compile the game's shaders (OpenGL 3.3 is needed)");
+        loc = new Loc(world);
+        skyLoc = new SkyLoc(sky);
+
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = world;
+        skyMaterial = Raylib.LoadMaterialDefault();
+        skyMaterial.Shader = sky;
+
+        var img = Raylib.GenImageColor(1, 1, new Raylib_cs.Color(255, 255, 255, 255));
+        white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        blob = MakeBlobTexture();
+
+        skyDome = Raylib.GenMeshSphere(1f, 24, 32);
+        shadowQuad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        engine.SceneUnloading += OnSceneUnloading;
+    }
+
+    private static Texture2D MakeBlobTexture()
+    {
+        const int n = 64;
+        var img = Raylib.GenImageColor(n, n, new Raylib_cs.Color(0, 0, 0, 0));
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3 - 2 * a);
+                Raylib.ImageDrawPixel(ref img, x, y, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
+            }
+        var t = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+
+    private void OnSceneUnloading()
+    {
+        // A new scene brings new static scenery; forget which renderers kept changing in the old one.
+        statics.Clear();
+        statics.MarkDirty();
+        foreach (var rt in miniMaps.Values) Raylib.UnloadRenderTexture(rt);
+        miniMaps.Clear();
+    }
+
+    // ------------------------------------------------------------------ frame
+
+    /// <summary>Draws the main camera's view into the current target of the given pixel size.</summary>
+    public void Draw(int width, int height)
+    {
+        DrawCalls = 0;
+        Culled = 0;
+        var cam = Camera.Main;
+        if (cam == null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
+            return;
+        }
+        var t = cam.Transform;
+        eye = t.Position + cam.ShakeOffset;
+        var rot = t.Rotation;
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        float aspect = height > 0 ? width / (float)height : 16f / 9f;
+        view = Matrix4x4.CreateLookAtLeftHanded(eye, eye + fwd, up);
+        proj = cam.Orthographic
+            ? Ortho(cam.OrthographicSize * aspect, cam.OrthographicSize, cam.Near, cam.Far)
+            : Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
+        var bg = cam.Background;
+        Raylib.ClearBackground(MeshUpload.ToRl(bg.WithAlpha(1f)));
+        DrawScene(view, proj, drawSky: true, far: cam.Far);
+    }
+
+    /// <summary>The ray from the main camera through a point of the window (pixels of the drawn frame).</summary>
+    public static bool ScreenRay(Vector2 pixel, int width, int height, out Vector3 origin, out Vector3 direction)
+    {
+        origin = direction = default;
+        var cam = Camera.Main;
+        if (cam == null || width <= 0 || height <= 0) return false;
+        var t = cam.Transform;
+        var e = t.Position + cam.ShakeOffset;
+        var rot = t.Rotation;
+        var v = Matrix4x4.CreateLookAtLeftHanded(e, e + Vector3.Transform(Vector3.UnitZ, rot), Vector3.Transform(Vector3.UnitY, rot));
+        float aspect = width / (float)height;
+        var p = cam.Orthographic
+            ? Ortho(cam.OrthographicSize * aspect, cam.OrthographicSize, cam.Near, cam.Far)
+            : Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
+        if (!Matrix4x4.Invert(v * p, out var inv)) return false;
+        float x = pixel.X / width * 2 - 1, y = 1 - pixel.Y / height * 2;
+        var near = Vector4.Transform(new Vector4(x, y, -1, 1), inv);
+        var far = Vector4.Transform(new Vector4(x, y, 1, 1), inv);
+        if (MathF.Abs(near.W) < 1e-9f || MathF.Abs(far.W) < 1e-9f) return false;
+        var a = new Vector3(near.X, near.Y, near.Z) / near.W;
+        var b = new Vector3(far.X, far.Y, far.Z) / far.W;
+        origin = a;
+        direction = Vector3.Normalize(b - a);
+        return true;
+    }
+
+    /// <summary>Perspective with a vertical field of view in degrees, left-handed view space, OpenGL depth.</summary>
+    public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    {
+        near = MathF.Max(0.01f, near);
+        far = MathF.Max(near + 0.01f, far);
+        float f = 1f / MathF.Tan(Math.Clamp(fovDegrees, 1f, 179f) * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (far - near), 1,
+            0, 0, -2f * far * near / (far - near), 0);
+    }
+
+    /// <summary>Orthographic projection of a box ±halfWidth × ±halfHeight, OpenGL depth.</summary>
+    public static Matrix4x4 Ortho(float halfWidth, float halfHeight, float near, float far)
+    {
+        far = MathF.Max(near + 0.01f, far);
+        return new Matrix4x4(
+            1f / halfWidth, 0, 0, 0,
+            0, 1f / halfHeight, 0, 0,
+            0, 0, 2f / (far - near), 0,
+            0, 0, -(far + near) / (far - near), 1);
+    }
+
+    private void DrawScene(Matrix4x4 viewM, Matrix4x4 projM, bool drawSky, float far)
+    {
+        var viewProj = viewM * projM;
+        ExtractPlanes(viewProj);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projM));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewM));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // cull GL's front (counter-clockwise) faces: ours face the camera clockwise
+
+        SetFrameUniforms();
+        if (drawSky && engine.Render.Skybox is { } skyMat) DrawSky(skyMat, far);
+
+        statics.Refresh(this);
+        statics.Draw(this);
+
+        transparent.Clear();
+        var live = engine.Live<MeshRenderer>();
+        for (int i = 0; i < live.Count; i++)
+        {
+            var r = live[i];
+            if (r.Mesh == null || statics.Covers(r)) continue;
+            var m = r.Transform.LocalToWorld;
+            if (!Visible(r.Mesh.BoundsMin, r.Mesh.BoundsMax, m)) { Culled++; continue; }
+            var mat = r.Material;
+            if (mat != null && mat.IsTransparent)
+            {
+                transparent.Add((r, Vector3.DistanceSquared(eye, m.Translation)));
+                continue;
+            }
+            DrawMesh(r.Mesh, mat, m);
+        }
+
+        if (BlobShadows) DrawBlobShadows(live);
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(transparentOrder);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparent.Count; i++)
+            {
+                var r = transparent[i].r;
+                DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private sealed class TransparentOrder : IComparer<(MeshRenderer r, float d)>
+    {
+        public int Compare((MeshRenderer r, float d) a, (MeshRenderer r, float d) b) => b.d.CompareTo(a.d);
+    }
+
+    private void SetFrameUniforms()
+    {
+        var rs = engine.Render;
+        Vector3 sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f));
+        Vector3 sunCol = new(0.85f, 0.82f, 0.75f);
+        int points = 0;
+        var lights = engine.Live<Light>();
+        bool sunFound = false;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.IsActiveAndEnabled) continue;
+            if (l.Kind == LightKind.Directional)
+            {
+                if (sunFound) continue;
+                sunFound = true;
+                sunDir = Vector3.Normalize(l.Transform.Forward);
+                sunCol = new Vector3(l.Color.r, l.Color.g, l.Color.b) * l.Intensity;
+            }
+            else if (points < 4)
+            {
+                var p = l.Transform.Position;
+                pointPos[points] = new Vector4(p, MathF.Max(0.01f, l.Range));
+                pointColor[points] = new Vector4(l.Color.r * l.Intensity, l.Color.g * l.Intensity, l.Color.b * l.Intensity, 1);
+                points++;
+            }
+        }
+        var amb = new Vector3(rs.Ambient.r, rs.Ambient.g, rs.Ambient.b);
+        var skyAmb = amb * 1.15f;
+        var groundAmb = amb * new Vector3(0.72f, 0.66f, 0.6f);
+        var fog = new Vector4(rs.FogStart, rs.FogEnd, rs.FogDensity, rs.Fog && !fogOff ? (rs.FogMode == FogMode.Linear ? 1 : 2) : 0);
+        var fogCol = new Vector3(rs.FogColor.r, rs.FogColor.g, rs.FogColor.b);
+
+        SetVec3(world, loc.SunDir, sunDir);
+        SetVec3(world, loc.SunColor, sunCol);
+        SetVec3(world, loc.SkyAmbient, skyAmb);
+        SetVec3(world, loc.GroundAmbient, groundAmb);
+        SetVec3(world, loc.ViewPos, eye);
+        SetVec4(world, loc.Fog, fog);
+        SetVec3(world, loc.FogColor, fogCol);
+        Raylib.SetShaderValue(world, loc.PointCount, points, ShaderUniformDataType.Int);
+        if (points > 0)
+        {
+            fixed (Vector4* pp = pointPos) Raylib.SetShaderValueV(world, loc.PointPos, pp, ShaderUniformDataType.Vec4, points);
+            fixed (Vector4* pc = pointColor) Raylib.SetShaderValueV(world, loc.PointColor, pc, ShaderUniformDataType.Vec4, points);
+        }
+
+        SetVec3(sky, skyLoc.SunDir, sunDir);
+        SetVec3(sky, skyLoc.SunColor, sunCol);
+        SetVec4(sky, skyLoc.Fog, fog);
+        SetVec3(sky, skyLoc.FogColor, fogCol);
+    }
+
+    private void DrawSky(Render.Material m, float far)
+    {
+        var top = m.Color;
+        var horizon = m.HasProperty("_Horizon") ? m.GetColor("_Horizon") : Core.Color.Lerp(top, Core.Color.White, 0.55f);
+        SetVec3(sky, skyLoc.Top, new Vector3(top.r, top.g, top.b));
+        SetVec3(sky, skyLoc.Horizon, new Vector3(horizon.r, horizon.g, horizon.b));
+        Raylib.SetShaderValue(sky, skyLoc.Rotation, m.GetFloat("_Rotation") * MathF.PI / 180f, ShaderUniformDataType.Float);
+        float radius = MathF.Max(1f, far * 0.5f);
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
+        Raylib.DrawMesh(skyDome, skyMaterial, Matrix4x4.Transpose(model));
+        DrawCalls++;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private readonly List<MeshRenderer> shadowCasters = new();
+
+    private void DrawBlobShadows(LiveSet<MeshRenderer> live)
+    {
+        Rlgl.DisableDepthMask();
+        SetMaterial(null, new Core.Color(0.05f, 0.06f, 0.1f, 0.32f), Core.Color.Black, lit: false, doubleSided: false);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = blob;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var r = live[i];
+            if (!r.CastShadow || r.Mesh == null || r.SceneObject.IsStatic) continue;
+            var m = r.Transform.LocalToWorld;
+            WorldBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, m, out var min, out var max);
+            float ground = 0f;
+            var probe = new Vector3((min.X + max.X) * 0.5f, min.Y + 0.25f, (min.Z + max.Z) * 0.5f);
+            if (Physics.PhysicsWorld.Raycast(probe, -Vector3.UnitY, out var hit, 6f)) ground = hit.Point.Y;
+            // Only things near the street get a blob; a blob under a bird in the sky looks wrong.
+            if (min.Y - ground > 3f || max.Y < ground) continue;
+            float rx = (max.X - min.X) * 0.62f, rz = (max.Z - min.Z) * 0.62f;
+            if (rx < 0.05f || rz < 0.05f || rx > 8f || rz > 8f) continue;
+            var c = (min + max) * 0.5f;
+            var model = Matrix4x4.CreateScale(rx * 2, 1, rz * 2) * Matrix4x4.CreateTranslation(c.X, ground + 0.03f, c.Z);
+            if (!Visible(new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f), model)) continue;
+            Raylib.DrawMesh(shadowQuad, material, Matrix4x4.Transpose(model));
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    // ------------------------------------------------------------------ meshes and materials
+
+    internal void DrawMesh(Mesh mesh, Render.Material? mat, Matrix4x4 model) => DrawParts(Gpu(mesh), mat, model);
+
+    internal void DrawParts(GpuMesh gpu, Render.Material? mat, Matrix4x4 model)
+    {
+        if (gpu.Parts.Length == 0) return;
+        var look = mat ?? DefaultMaterial;
+        SetMaterial(look.MainTexture, look.Color, look.Emission, look.Shader != ShaderKind.Unlit, look.DoubleSided);
+        SetTexTransform(look);
+        // A mirrored transform turns the winding inside out.
+        bool mirrored = Det3(model) < 0;
+        bool noCull = look.DoubleSided;
+        if (noCull) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(1);
+        var m = Matrix4x4.Transpose(model);
+        for (int i = 0; i < gpu.Parts.Length; i++)
+        {
+            Raylib.DrawMesh(gpu.Parts[i], material, m);
+            DrawCalls++;
+        }
+        if (noCull) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(0);
+    }
+
+    private static readonly Render.Material DefaultMaterial = new("default", Core.Color.White);
+
+    internal void SetMaterial(Texture? tex, Core.Color color, Core.Color emission, bool lit, bool doubleSided)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex == null ? white : TextureOf(tex);
+        SetVec4(world, loc.Tint, color.ToVector4());
+        SetVec3(world, loc.Emission, new Vector3(emission.r, emission.g, emission.b));
+        Raylib.SetShaderValue(world, loc.Lit, lit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(world, loc.DoubleSided, doubleSided ? 1 : 0, ShaderUniformDataType.Int);
+        SetVec4(world, loc.TexTransform, new Vector4(0, 0, 1, 1));
+    }
+
+    private void SetTexTransform(Render.Material m)
+    {
+        var o = m.GetTextureOffset(Render.Material.MainTex);
+        var s = m.GetTextureScale(Render.Material.MainTex);
+        if (o == Vector2.Zero && s == Vector2.One) return;
+        SetVec4(world, loc.TexTransform, new Vector4(o.X, o.Y, s.X, s.Y));
+    }
+
+    internal GpuMesh Gpu(Mesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var g) && g.Version == mesh.Version) return g;
+        if (g == null) meshes[mesh] = g = new GpuMesh();
+        g.Unload();
+        bool outward = MeshUpload.WindsOutward(mesh.Vertices, mesh.Normals, mesh.Indices);
+        g.Parts = MeshUpload.Upload(mesh.Vertices, mesh.Normals, mesh.UVs, mesh.Colors, mesh.Indices, flip: !outward);
+        g.Version = mesh.Version;
+        g.Min = mesh.BoundsMin;
+        g.Max = mesh.BoundsMax;
+        return g;
+    }
+
+    internal Texture2D TextureOf(Texture t)
+    {
+        if (textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
+        if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
+        Texture2D tex;
+        fixed (byte* p = t.Pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (t.Smooth && IsPowerOfTwo(t.Width) && IsPowerOfTwo(t.Height))
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        textures[t] = (tex, t.Version);
+        return tex;
+    }
+
+    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
+
+    // ------------------------------------------------------------------ culling
+
+    private void ExtractPlanes(Matrix4x4 m)
+    {
+        // Clip = p * m: the columns of m give the clip coordinates.
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1; planes[1] = c4 - c1;
+        planes[2] = c4 + c2; planes[3] = c4 - c2;
+        planes[4] = c4 + c3; planes[5] = c4 - c3;
+    }
+
+    internal static void WorldBounds(Vector3 min, Vector3 max, Matrix4x4 m, out Vector3 wmin, out Vector3 wmax)
+    {
+        var c = (min + max) * 0.5f;
+        var e = (max - min) * 0.5f;
+        var wc = Vector3.Transform(c, m);
+        var we = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        wmin = wc - we;
+        wmax = wc + we;
+    }
+
+    internal bool Visible(Vector3 min, Vector3 max, Matrix4x4 m)
+    {
+        WorldBounds(min, max, m, out var wmin, out var wmax);
+        return VisibleWorld(wmin, wmax);
+    }
+
+    internal bool VisibleWorld(Vector3 wmin, Vector3 wmax)
+    {
+        var c = (wmin + wmax) * 0.5f;
+        var e = (wmax - wmin) * 0.5f;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            float r = e.X * MathF.Abs(p.X) + e.Y * MathF.Abs(p.Y) + e.Z * MathF.Abs(p.Z);
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W + r < 0) return false;
+        }
+        return true;
+    }
+
+    private static float Det3(Matrix4x4 m)
+        => m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    // ------------------------------------------------------------------ uniforms
+
+    private static void SetVec3(Shader s, int l, Vector3 v) => Raylib.SetShaderValue(s, l, v, ShaderUniformDataType.Vec3);
+    private static void SetVec4(Shader s, int l, Vector4 v) => Raylib.SetShaderValue(s, l, v, ShaderUniformDataType.Vec4);
+
+    private readonly struct Loc
+    {
+        public readonly int Tint, Emission, Lit, DoubleSided, SunDir, SunColor, SkyAmbient, GroundAmbient, ViewPos, Fog, FogColor, PointPos, PointColor, PointCount, TexTransform;
+        public Loc(Shader s)
+        {
+            Tint = Raylib.GetShaderLocation(s, "tint");
+            Emission = Raylib.GetShaderLocation(s, "emission");
+            Lit = Raylib.GetShaderLocation(s, "lit");
+            DoubleSided = Raylib.GetShaderLocation(s, "doubleSided");
+            SunDir = Raylib.GetShaderLocation(s, "sunDir");
+            SunColor = Raylib.GetShaderLocation(s, "sunColor");
+            SkyAmbient = Raylib.GetShaderLocation(s, "skyAmbient");
+            GroundAmbient = Raylib.GetShaderLocation(s, "groundAmbient");
+            ViewPos = Raylib.GetShaderLocation(s, "viewPos");
+            Fog = Raylib.GetShaderLocation(s, "fogParams");
+            FogColor = Raylib.GetShaderLocation(s, "fogColor");
+            PointPos = Raylib.GetShaderLocation(s, "pointPos");
+            PointColor = Raylib.GetShaderLocation(s, "pointColor");
+            PointCount = Raylib.GetShaderLocation(s, "pointCount");
+            TexTransform = Raylib.GetShaderLocation(s, "texTransform");
+        }
+    }
+
+    private readonly struct SkyLoc
+    {
+        public readonly int Top, Horizon, SunDir, SunColor, Rotation, Fog, FogColor;
+        public SkyLoc(Shader s)
+        {
+            Top = Raylib.GetShaderLocation(s, "skyTop");
+            Horizon = Raylib.GetShaderLocation(s, "skyHorizon");
+            SunDir = Raylib.GetShaderLocation(s, "sunDir");
+            SunColor = Raylib.GetShaderLocation(s, "sunColor");
+            Rotation = Raylib.GetShaderLocation(s, "rotation");
+            Fog = Raylib.GetShaderLocation(s, "fogParams");
+            FogColor = Raylib.GetShaderLocation(s, "fogColor");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        engine.SceneUnloading -= OnSceneUnloading;
+        statics.Clear();
+        DisposeMiniMaps();
+        foreach (var g in meshes.Values) g.Unload();
+        meshes.Clear();
+        foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
+        textures.Clear();
+        Raylib.UnloadMesh(skyDome);
+        Raylib.UnloadMesh(shadowQuad);
+        Raylib.UnloadTexture(white);
+        Raylib.UnloadTexture(blob);
+        Raylib.UnloadShader(world);
+        Raylib.UnloadShader(sky);
+    }
+}

@@ -1,0 +1,167 @@
+namespace ConeCourier.Platform.Desktop;
+
+/// <summary>GLSL 330 sources of the world, sky and interface-mask shaders.</summary>
+internal static class Shaders
+{
+    public const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragUV = vertexTexCoord * texTransform.zw + texTransform.xy;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string WorldFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform int lit;
+        uniform int doubleSided;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
+        uniform vec4 fogParams;   // start, end, density, mode (0 off, 1 linear, 2 exponential)
+        uniform vec3 fogColor;
+        uniform vec4 pointPos[4]; // xyz, range
+        uniform vec4 pointColor[4];
+        uniform int pointCount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * tint * fragColor;
+            vec3 color = base.rgb;
+            if (lit == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                if (doubleSided == 1 && dot(n, viewPos - fragPos) < 0.0) n = -n;
+                // Hemisphere ambient: sky from above, a warmer bounce from the street below.
+                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                float ndl = max(dot(n, -sunDir), 0.0);
+                vec3 light = ambient + sunColor * ndl;
+                for (int i = 0; i < 4; i++)
+                {
+                    if (i >= pointCount) break;
+                    vec3 d = pointPos[i].xyz - fragPos;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                    light += pointColor[i].rgb * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
+                }
+                color = base.rgb * light;
+            }
+            color += emission;
+            if (fogParams.w > 0.5)
+            {
+                float dist = length(viewPos - fragPos);
+                float f = fogParams.w < 1.5
+                    ? clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0)
+                    : exp(-fogParams.z * dist);
+                color = mix(fogColor, color, f);
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 fragDir;
+        void main()
+        {
+            fragDir = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragDir;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform float rotation;   // radians about the vertical
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
+        }
+        float fbm(vec2 p)
+        {
+            float v = 0.0, a = 0.5;
+            for (int i = 0; i < 5; i++) { v += a * noise(p); p *= 2.03; a *= 0.5; }
+            return v;
+        }
+        void main()
+        {
+            vec3 d = normalize(fragDir);
+            float h = d.y;
+            vec3 col = h >= 0.0
+                ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.55))
+                : mix(skyHorizon, skyHorizon * 0.82, clamp(-h * 5.0, 0.0, 1.0));
+            if (h > 0.0)
+            {
+                float c = cos(rotation), s = sin(rotation);
+                vec2 uv = vec2(c * d.x - s * d.z, s * d.x + c * d.z) / (h + 0.18);
+                float n = fbm(uv * 1.3);
+                float cloud = smoothstep(0.52, 0.78, n) * smoothstep(0.0, 0.22, h);
+                col = mix(col, vec3(1.0), cloud * 0.85);
+            }
+            float sun = max(dot(d, -sunDir), 0.0);
+            col += sunColor * (pow(sun, 600.0) * 1.2 + pow(sun, 10.0) * 0.12);
+            if (fogParams.w > 0.5) col = mix(col, fogColor, (1.0 - smoothstep(0.0, 0.3, h)) * 0.9);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    /// <summary>Cuts textured interface quads to a rounded rectangle (the mini-map's frame).</summary>
+    public const string MaskFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 maskRect;    // x, y (bottom-left in framebuffer pixels), width, height
+        uniform float maskRadius;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 half = maskRect.zw * 0.5;
+            vec2 p = gl_FragCoord.xy - (maskRect.xy + half);
+            vec2 q = abs(p) - half + vec2(maskRadius);
+            float dist = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - maskRadius;
+            float a = clamp(0.5 - dist, 0.0, 1.0);
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(c.rgb, c.a * a);
+        }
+        """;
+}

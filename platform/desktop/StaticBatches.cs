@@ -1,0 +1,176 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
+
+namespace ConeCourier.Platform.Desktop;
+
+/// <summary>
+/// Static scenery merged into a few meshes per material and per 48 m square of the city, so a level
+/// costs tens of draw calls rather than thousands. Rebuilt when a static renderer appears, disappears,
+/// moves or changes mesh or material; one that keeps changing (a blinking sign) is drawn on its own instead.
+/// </summary>
+internal sealed class StaticBatches
+{
+    private const float CellSize = 48f;
+
+    private sealed class Batch
+    {
+        public Render.Material? Material;
+        public GpuMesh Gpu = new();
+        public Vector3 Min, Max;
+    }
+
+    private readonly record struct Entry(MeshRenderer Renderer, int TransformVersion, Mesh Mesh, int MeshVersion, Render.Material? Material);
+
+    private readonly List<Batch> batches = new();
+    private readonly List<Entry> entries = new();
+    private readonly HashSet<MeshRenderer> covered = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, int> churn = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MeshRenderer> excluded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, bool> outward = new(ReferenceEqualityComparer.Instance);
+    private bool dirty = true;
+
+    public int BatchCount => batches.Count;
+    public int BatchedRenderers => entries.Count;
+
+    public void MarkDirty() => dirty = true;
+
+    public bool Covers(MeshRenderer r) => covered.Contains(r);
+
+    private bool Eligible(MeshRenderer r)
+        => r.SceneObject.IsStatic && r.Mesh != null && (r.Material == null || (!r.Material.IsTransparent && r.Material.Shader != ShaderKind.Sky))
+           && !excluded.Contains(r);
+
+    public void Refresh(Renderer renderer)
+    {
+        var live = renderer.Engine.Live<MeshRenderer>();
+        if (!dirty)
+        {
+            int coveredLive = 0;
+            for (int i = 0; i < live.Count; i++)
+            {
+                var r = live[i];
+                bool isCovered = covered.Contains(r);
+                if (isCovered) coveredLive++;
+                else if (Eligible(r)) { Changed(r); break; }
+            }
+            if (!dirty && coveredLive != entries.Count)
+            {
+                for (int i = 0; i < entries.Count; i++)
+                    if (!live.Contains(entries[i].Renderer)) { Changed(entries[i].Renderer); break; }
+                dirty = true;
+            }
+            if (!dirty)
+            {
+                for (int i = 0; i < entries.Count; i++)
+                {
+                    var e = entries[i];
+                    var r = e.Renderer;
+                    if (r.Transform.Version != e.TransformVersion || r.Mesh != e.Mesh || r.Mesh.Version != e.MeshVersion
+                        || r.Material != e.Material || (r.Material != null && r.Material.IsTransparent))
+                    {
+                        Changed(r);
+                        break;
+                    }
+                }
+            }
+        }
+        if (dirty) Rebuild(renderer, live);
+    }
+
+    private void Changed(MeshRenderer r)
+    {
+        dirty = true;
+        churn.TryGetValue(r, out int n);
+        churn[r] = ++n;
+        if (n > 2) excluded.Add(r);
+    }
+
+    private void Rebuild(Renderer renderer, LiveSet<MeshRenderer> live)
+    {
+        dirty = false;
+        Clear(keepHistory: true);
+        var groups = new Dictionary<(Render.Material?, int, int), List<MeshRenderer>>();
+        for (int i = 0; i < live.Count; i++)
+        {
+            var r = live[i];
+            if (!Eligible(r)) continue;
+            var m = r.Transform.LocalToWorld;
+            Renderer.WorldBounds(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, m, out var mn, out var mx);
+            var c = (mn + mx) * 0.5f;
+            var key = (r.Material, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
+            list.Add(r);
+        }
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var col = new List<Color>();
+        var idx = new List<int>();
+        foreach (var (key, list) in groups)
+        {
+            v.Clear(); n.Clear(); uv.Clear(); col.Clear(); idx.Clear();
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var r in list)
+            {
+                var mesh = r.Mesh!;
+                var m = r.Transform.LocalToWorld;
+                Matrix4x4.Invert(m, out var inv);
+                var nm = Matrix4x4.Transpose(inv);
+                bool mirrored = m.GetDeterminant() < 0;
+                if (!outward.TryGetValue(mesh, out bool o)) outward[mesh] = o = MeshUpload.WindsOutward(mesh.Vertices, mesh.Normals, mesh.Indices);
+                bool flip = !o ^ mirrored;
+                int baseIndex = v.Count;
+                for (int i = 0; i < mesh.Vertices.Length; i++)
+                {
+                    var p = Vector3.Transform(mesh.Vertices[i], m);
+                    v.Add(p);
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                    var nn = Vector3.TransformNormal(mesh.Normals[i], nm);
+                    float len = nn.Length();
+                    n.Add(len > 1e-6f ? nn / len : Vector3.UnitY);
+                    uv.Add(mesh.UVs[i]);
+                    col.Add(mesh.Colors?[i] ?? Color.White);
+                }
+                var src = mesh.Indices;
+                for (int t = 0; t + 2 < src.Length; t += 3)
+                {
+                    idx.Add(baseIndex + src[t]);
+                    idx.Add(baseIndex + src[flip ? t + 2 : t + 1]);
+                    idx.Add(baseIndex + src[flip ? t + 1 : t + 2]);
+                }
+                covered.Add(r);
+                entries.Add(new Entry(r, r.Transform.Version, mesh, mesh.Version, r.Material));
+            }
+            var b = new Batch { Material = key.Item1, Min = min, Max = max };
+            b.Gpu.Parts = MeshUpload.Upload(v.ToArray(), n.ToArray(), uv.ToArray(), col.ToArray(), idx.ToArray(), flip: false);
+            batches.Add(b);
+        }
+    }
+
+    public void Draw(Renderer renderer)
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!renderer.VisibleWorld(b.Min, b.Max)) continue;
+            renderer.DrawParts(b.Gpu, b.Material, Matrix4x4.Identity);
+        }
+    }
+
+    public void Clear(bool keepHistory = false)
+    {
+        foreach (var b in batches) b.Gpu.Unload();
+        batches.Clear();
+        entries.Clear();
+        covered.Clear();
+        if (!keepHistory)
+        {
+            churn.Clear();
+            excluded.Clear();
+            outward.Clear();
+        }
+    }
+}
