@@ -23,7 +23,7 @@ public static class CycleFactory
     {
         var root = new SceneObject(engine, RootName, parent);
 
-        var body = Part(engine, "Body", root.Transform, CycleModel.Body, Vector3.Zero);
+        Part(engine, "Body", root.Transform, CycleModel.Body, Vector3.Zero);
 
         var wheels = new SceneObject[3];
         wheels[0] = Part(engine, "WheelFrontLeft", root.Transform, CycleModel.FrontWheel,
@@ -50,8 +50,9 @@ public static class CycleFactory
         rb.AngularDrag = 2f;
         rb.Drag = 0.05f;
         var chassis = root.AddComponent<BoxCollider>();
-        chassis.Center = new Vector3(0f, 0.75f, -0.02f);
-        chassis.Size = new Vector3(1.3f, 1.3f, 2.2f);
+        // From the tyres' contact patch to the rider's shoulders; the umbrella rides above it.
+        chassis.Center = new Vector3(0f, 0.72f, -0.03f);
+        chassis.Size = new Vector3(1.32f, 1.44f, 2.26f);
 
         var vehicle = root.AddComponent<VehicleController>();
         TuneVehicle(vehicle);
@@ -64,7 +65,6 @@ public static class CycleFactory
 
         var keys = root.AddComponent<PedalKeys>();
         keys.cycle = cycle;
-        _ = body;
         return root;
     }
 
@@ -72,6 +72,14 @@ public static class CycleFactory
     private static void TuneVehicle(VehicleController v)
     {
         v.canControl = true;
+        v.TopSpeed = 10f;
+        v.ReverseSpeed = 3.5f;
+        v.Acceleration = 6.5f;
+        v.BrakeDeceleration = 14f;
+        v.CoastDeceleration = 3f;
+        v.SteerDegreesPerSecond = 105f;
+        v.HighSpeedSteerFactor = 0.5f;
+        v.Grip = 10f;
     }
 
     private static SceneObject Part(Engine engine, string name, Transform parent, Mesh mesh, Vector3 localPosition)
@@ -115,7 +123,7 @@ public static class CycleFactory
         var shoulder = rider.InverseTransformPoint(torso.TransformPoint(shoulderLocal));
         var reach = grip - shoulder;
         float dist = reach.Length();
-        float upper = dist * 0.55f, lower = dist * 0.55f;
+        float upper = dist * 0.55f;
         var dir = reach / dist;
         var outward = Vector3.Normalize(new Vector3(sign, -0.6f, 0));
         var bendAxis = Vector3.Normalize(outward - dir * Vector3.Dot(outward, dir));
@@ -127,7 +135,6 @@ public static class CycleFactory
         Bone(engine, rider, torso, side + "Forearm", CycleModel.Forearm, elbow, grip);
         var hand = Part(engine, side + "Hand", torso, CycleModel.Hand, Vector3.Zero);
         hand.Transform.Position = rider.TransformPoint(grip);
-        _ = lower;
     }
 
     private static void Bone(Engine engine, Transform rider, Transform parent, string name, Mesh mesh, Vector3 from, Vector3 to)
