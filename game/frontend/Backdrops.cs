@@ -24,12 +24,12 @@ internal static class Backdrops
             if (Math.Abs(z - 30) < 14) continue;
             var c1 = Palette.Facades[i % Palette.Facades.Length];
             var c2 = Palette.Facades[(i + 3) % Palette.Facades.Length];
-            CityKit.Building(root, new Vector3(-18, 0, z), new Vector3(12, 9 + (i * 5) % 13, 16), c1, 90f);
+            if (i == 4) CityKit.Shop(root, new Vector3(-14, 0, z), 90f, "ICE CREAM");
+            else CityKit.Building(root, new Vector3(-18, 0, z), new Vector3(12, 9 + (i * 5) % 13, 16), c1, 90f);
             CityKit.Building(root, new Vector3(18, 0, z), new Vector3(12, 12 + (i * 7) % 11, 16), c2, -90f);
             CityKit.Tree(root, new Vector3(-9.5f, 0, z + 8), 1f + (i % 3) * 0.15f);
             CityKit.LampPost(root, new Vector3(9.5f, 0, z + 4));
         }
-        CityKit.Shop(root, new Vector3(-18, 0, 48), 90f, "ICE CREAM");
         CityKit.Bench(root, new Vector3(-9.5f, 0, 40), 90f);
         CityKit.ParkedCar(root, new Vector3(4, 0, 8), 0f, Palette.Sky);
         CityKit.ParkedCar(root, new Vector3(-4, 0, 56), 180f, Palette.Strawberry);

@@ -115,11 +115,11 @@ public sealed class GameConfigTests : IDisposable
     [Fact]
     public void Unknown_settings_are_named_in_one_line_and_do_not_spoil_the_rest()
     {
-        var config = LoadText("{ \"PrivacyPolicyURl\": \"https://typo.example\", \"Colour\": 1, \"FillRate\": 0.5 }");
+        var config = LoadText("{ \"PrivacyPolicyLink\": \"https://typo.example\", \"Colour\": 1, \"FillRate\": 0.5 }");
 
         Assert.Equal(0.5, config.FillRate);
         var message = Assert.Single(logs);
-        Assert.Contains("PrivacyPolicyURl", message);
+        Assert.Contains("PrivacyPolicyLink", message);
         Assert.Contains("Colour", message);
     }
 

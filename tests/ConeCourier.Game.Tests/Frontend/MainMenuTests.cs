@@ -77,6 +77,7 @@ public sealed class MainMenuTests
         // Sound off silences the clicks, never the music source.
         var audio = AudioSystem.For(host.Engine);
         Assert.Equal(0f, audio.GainOf(menu.btnSound!));
+        menu.MainToSettings();
         Assert.True(menu.MusicToggle.Click());
         Assert.True(menu.BgmSFX.IsPlaying);
         Assert.Equal(1f, audio.GainOf(menu.BgmSFX));
