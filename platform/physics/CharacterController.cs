@@ -77,6 +77,9 @@ public sealed class CharacterController : Collider
     {
         Transform.Position = position;
         if (body != null) world?.PlaceBody(body, position);
+        IsGrounded = false;
+        CollisionFlags = CollisionFlags.None;
+        Velocity = Vector3.Zero;
     }
 
     private Vector3 Slide(Vector3 center, Vector3 motion, float cosSlope, ref CollisionFlags flags, bool allowStep)
@@ -108,7 +111,6 @@ public sealed class CharacterController : Collider
             remaining -= dir * travel;
             remaining -= n * Vector3.Dot(remaining, n);
             if (!allowStep) remaining.X = remaining.Z = 0f; // a fall does not turn into a sideways slide
-            if (n.Y >= cosSlope && allowStep) remaining.Y = 0f;
         }
         return center;
     }
@@ -123,11 +125,12 @@ public sealed class CharacterController : Collider
         var up = new Vector3(0f, StepOffset, 0f);
         float upFraction = w.CastCapsule(Radius, HalfLength, center, up, body, out _, out var uf, out _) ? uf : 1f;
         var raised = center + up * upFraction - new Vector3(0f, upFraction < 1f ? Skin : 0f, 0f);
-        if (w.CastCapsule(Radius, HalfLength, raised, flat, body, out _, out var ff, out _) && ff * flat.Length() < 0.01f) return false;
-        var moved = raised + flat * (ff >= 1f ? 1f : MathF.Max(0f, ff - Skin / flat.Length()));
+        // Only a real step counts: clear of the obstacle at the raised height, and landing higher than before.
+        if (w.CastCapsule(Radius, HalfLength, raised, flat, body, out _, out _, out _)) return false;
+        var moved = raised + flat;
         var down = new Vector3(0f, -(StepOffset * upFraction + Skin * 2f), 0f);
         if (!w.CastCapsule(Radius, HalfLength, moved, down, body, out var dn, out var df, out _) || dn.Y < cosSlope) return false;
         result = moved + down * df + new Vector3(0f, Skin, 0f);
-        return true;
+        return result.Y - center.Y > Skin;
     }
 }

@@ -129,7 +129,12 @@ public sealed partial class PhysicsWorld
             if (!seen)
             {
                 // Resting pairs that fell asleep are still touching; they are not retested while asleep.
-                if (!p.Trigger && Asleep(p)) continue;
+                if (!p.Trigger && p.Entered && Asleep(p))
+                {
+                    SendCollision(p, p.A, p.ForA, 1);
+                    SendCollision(p, p.B, p.ForB, 1);
+                    continue;
+                }
                 p.Dead = true;
                 if (p.Entered)
                 {
