@@ -132,7 +132,8 @@ public static class CycleModel
         {
             var s = boxC + new Vector3(side * 0.505f, 0.08f, 0);
             b.Cylinder(s, new Vector3(1, 0, 0), 0.17f, 0.02f, Vanilla, 20);
-            b.Sphere(s + new Vector3(side * 0.02f, 0.02f, 0), 0.08f, Mint);
+            b.Cone(s + new Vector3(side * 0.02f, -0.04f, 0), new Vector3(0, -1, 0), 0.06f, 0.13f, Waffle, 10);
+            b.Sphere(s + new Vector3(side * 0.02f, 0.04f, 0), 0.065f, Mint);
         }
 
         // Cones standing on the lid.
@@ -151,7 +152,7 @@ public static class CycleModel
 
         // Umbrella: pole off the lid's back edge, striped canopy with a fringe, a knob on top.
         var poleFoot = new Vector3(0.42f, lidTop, FrontAxleZ - 0.36f);
-        var poleTop = new Vector3(0.3f, 2.35f, 0.05f);
+        var poleTop = new Vector3(0.16f, 2.35f, 0.02f);
         b.Tube(poleFoot, poleTop, 0.025f, Steel);
         b.StripedCanopy(poleTop, 1.05f, 0.32f, 12, Strawberry, Cream);
         b.Sphere(poleTop + new Vector3(0, 0.34f, 0), 0.05f, Strawberry);
