@@ -23,9 +23,10 @@ public static class Palette
     /// <summary>Panel body: warm cream, nearly opaque so text over the 3D view stays legible.</summary>
     public static readonly Color PanelBg = Color.Hex("#FFF8EEF2");
     public static readonly Color PanelEdge = Color.Hex("#F3B6C8");
-    public static readonly Color ButtonPrimary = Color.Hex("#FF7A9C");
-    public static readonly Color ButtonSecondary = Color.Hex("#6CC8E8");
-    public static readonly Color ButtonDanger = Color.Hex("#F0775E");
+    // button fills carry white bold labels at 3:1 contrast or better
+    public static readonly Color ButtonPrimary = Color.Hex("#E5507C");
+    public static readonly Color ButtonSecondary = Color.Hex("#2A93C0");
+    public static readonly Color ButtonDanger = Color.Hex("#DC5A44");
     public static readonly Color Gold = Color.Hex("#FFC23D");
     public static readonly Color TextLight = Color.Hex("#FFFFFF");
     public static readonly Color TextDark = Ink;
