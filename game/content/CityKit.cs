@@ -22,6 +22,7 @@ public static class CityKit
     public const float RoadTop = 0.02f;
 
     private static readonly object Gate = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, Light> Suns = new();
     private static readonly Dictionary<string, Mesh> Shared = new();
 
     private static readonly Color Asphalt = Palette.Road;
@@ -48,12 +49,15 @@ public static class CityKit
             EnvironmentKind.Evening => (Color.Hex("#FFB38A"), 0.85f, 18f, -60f, Color.Hex("#6E5A86"), Color.Hex("#C98BA8"), 50f, 260f, Color.Hex("#4B3F8F"), Color.Hex("#FF9E7A")),
             _ => (Color.Hex("#FFF8EC"), 1.1f, 50f, 35f, Color.Hex("#9AA6BE"), Color.Hex("#CFE9FA"), 90f, 380f, Color.Hex("#5FB3F0"), Color.Hex("#D8F0FF")),
         };
-        var sunObj = SceneObject.Find("Sun");
-        var sun = sunObj?.GetComponent<Light>();
+        // one sun per scene: switching the environment reuses it, also before the scene has woken
+        Light? sun = null;
+        if (Suns.TryGetValue(engine, out var known) && !known.IsDestroyed && !known.SceneObject.IsDestroyed) sun = known;
+        var sunObj = sun?.SceneObject;
         if (sun == null)
         {
             sunObj = new SceneObject(engine, "Sun");
             sun = sunObj.AddComponent<Light>();
+            Suns.AddOrUpdate(engine, sun);
         }
         sun.Kind = LightKind.Directional;
         sun.Color = sunColor;
