@@ -56,8 +56,8 @@ public static class MainMenuScene
         var page = Group(canvas, "MainPage");
         var side = UiKit.Panel(page.Transform, "Column", 0f, 0.5f, 40, 20, 420, 640, Palette.PanelBg.WithAlpha(0.78f), 34f);
         side.BlocksPointer = false;
-        var logo = UiKit.Icon(side.Transform, "Logo", Icons.Logo, 0.5f, 0f, 0, 14, 360, 180);
-        UiKit.Title(logo.Transform, "Title", "Cone Courier", 0.5f, 0.5f, 0, 0, 360, 80, 48f);
+        var logo = UiKit.Icon(side.Transform, "Logo", Icons.Logo, 0.5f, 0f, 0, 10, 400, 200);
+        LogoTitle(logo.Transform, 230, 33f);
 
         UiKit.Button(side.Transform, "PlayButton", "Play", 0.5f, 0f, 0, 210, 340, 84, menu.MainToLevelsNext, ButtonStyle.Primary, Icons.Play);
         UiKit.Button(side.Transform, "SettingsButton", "Settings", 0.5f, 0f, 0, 314, 340, 64, menu.MainToSettings, ButtonStyle.Secondary, Icons.Gear);
@@ -73,7 +73,7 @@ public static class MainMenuScene
     {
         var page = Group(canvas, "LevelPage");
         page.SetActive(false);
-        var panel = UiKit.Panel(page.Transform, "Panel", 0.5f, 0.5f, 0, 10, 1000, 560);
+        var panel = UiKit.Panel(page.Transform, "Panel", 0.5f, 0.5f, 0, 30, 1000, 560);
         UiKit.Label(panel.Transform, "Heading", "Choose a level", 0.5f, 0f, 0, 22, 800, 60, 46f, TextAlign.Center, Palette.TextDark, "Title");
         UiKit.Label(panel.Transform, "Sub", "Win a level to open the next one", 0.5f, 0f, 0, 82, 800, 30, 22f, TextAlign.Center, Palette.Chocolate);
 
@@ -213,7 +213,7 @@ public static class MainMenuScene
         var bottom = UiKit.Panel(canvas.Transform, "Band", 0.5f, 1f, 0, 0, 1280, 200, Palette.Ink.WithAlpha(0.6f), 0f);
         bottom.Outline = Color.Clear;
         var title = UiKit.Icon(canvas.Transform, "LoadingTitle", Icons.Logo, 0.5f, 0.3f, 0, 0, 420, 210);
-        UiKit.Title(title.Transform, "Name", "Cone Courier", 0.5f, 0.5f, 0, 0, 420, 80, 56f);
+        LogoTitle(title.Transform, 260, 37f);
         menu.LoadingTitile = title;
         menu.LoadingAd = Icons.Logo;
 
@@ -230,6 +230,14 @@ public static class MainMenuScene
 
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
+    }
+
+    /// <summary>The game's name on the logo's ribbon, dark so it reads on the pale banner.</summary>
+    internal static Text LogoTitle(Transform logo, float width, float size)
+    {
+        var t = UiKit.Label(logo, "Title", "Cone Courier", 0.5f, 0.5f, 0, -4, width, size * 1.4f, size, TextAlign.Center, Palette.Ink, "Title");
+        t.Shadow = false;
+        return t;
     }
 
     private static SceneObject Group(Transform parent, string name)

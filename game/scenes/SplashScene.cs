@@ -24,10 +24,10 @@ public static class SplashScene
         shade.BlocksPointer = false;
 
         var logo = UiKit.Icon(canvas.Transform, "Logo", Icons.Logo, 0.5f, 0.36f, 0, 0, 640, 320);
-        UiKit.Title(logo.Transform, "Title", "Cone Courier", 0.5f, 0.5f, 0, 0, 600, 110, 78f);
-        UiKit.Label(canvas.Transform, "Tagline", "Deliver the scoops before they melt!", 0.5f, 0.62f, 0, 0, 800, 40, 26f, TextAlign.Center, Palette.TextLight);
+        MainMenuScene.LogoTitle(logo.Transform, 380, 56f);
+        UiKit.Label(canvas.Transform, "Tagline", "Deliver the scoops before they melt!", 0.5f, 0.71f, 0, 0, 800, 40, 26f, TextAlign.Center, Palette.TextLight);
 
-        var text = UiKit.Label(canvas.Transform, "LoadingText", "", 0.5f, 0.88f, 0, 0, 520, 130, 30f, TextAlign.Top, Palette.TextLight, "Title");
+        var text = UiKit.Label(canvas.Transform, "LoadingText", "", 0.5f, 0.9f, 0, 0, 520, 120, 30f, TextAlign.Top, Palette.TextLight, "Title");
         text.Shadow = true;
 
         var splashObj = new SceneObject(engine, "Splash");
