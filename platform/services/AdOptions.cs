@@ -1,6 +1,6 @@
 namespace ConeCourier.Platform.Services;
 
-/// <summary>Tuning of the house ads. Read at each request (the seed once, when the ads are made).</summary>
+/// <summary>Tuning of the house ads. Read at each request (the fill seed only once, when the ads are made).</summary>
 public sealed class AdOptions
 {
     /// <summary>When off, banners and interstitials show nothing and rewarded requests fail at once.</summary>
