@@ -21,7 +21,7 @@ public sealed class TaskPointer : Component
     public Text? Label;
     /// <summary>Where distances are measured from (the player's vehicle).</summary>
     public Transform? Player;
-    /// <summary>The arrow picture pointing right, turned in steps of 360/16 degrees counter-clockwise on screen.</summary>
+    /// <summary>The arrow turned to point right, then on in steps of 360/16 degrees counter-clockwise on screen.</summary>
     public Texture[] ArrowPictures = Array.Empty<Texture>();
 
     private SceneObject? task;
@@ -147,15 +147,18 @@ public sealed class TaskPointer : Component
         return i;
     }
 
-    /// <summary>Copies of a right-pointing picture turned counter-clockwise in equal steps.</summary>
-    public static Texture[] TurnedCopies(Texture right, int count = Directions)
+    /// <summary>
+    /// Copies of a picture turned so that copy k points at k × 360/count degrees (0 = right, counter-clockwise);
+    /// <paramref name="pictureAngle"/> is where the picture itself points (90 = up).
+    /// </summary>
+    public static Texture[] TurnedCopies(Texture right, float pictureAngle = 0f, int count = Directions)
     {
         var result = new Texture[count];
         int w = right.Width, h = right.Height;
         float cx = (w - 1) / 2f, cy = (h - 1) / 2f;
         for (int k = 0; k < count; k++)
         {
-            float a = k * MathF.Tau / count, cos = MathF.Cos(a), sin = MathF.Sin(a);
+            float a = k * MathF.Tau / count - pictureAngle * (MathF.PI / 180f), cos = MathF.Cos(a), sin = MathF.Sin(a);
             var px = new byte[w * h * 4];
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)

@@ -22,10 +22,10 @@ public static partial class GamePlayScene
         gm.hud = hud;
 
         // Level badge and hearts, top left.
-        var badge = UiKit.Panel(hud.Transform, "Level Badge", 0f, 0f, 20, 20, 250, 118, Palette.PanelBg, 24f);
+        var badge = UiKit.Panel(hud.Transform, "Level Badge", 0f, 0f, 20, 20, 230, 64, Palette.PanelBg, 24f);
         UiKit.Icon(badge.Transform, "Cone", Icons.Cone, 0f, 0f, 14, 10, 44, 44);
         gm.LevelCountTxt = UiKit.Label(badge.Transform, "Level", "Level 1", 0f, 0f, 64, 10, 176, 44, 30f, TextAlign.Left, Palette.TextDark, "Title");
-        var hearts = Group(badge.Transform, "Hearts");
+        var hearts = UiKit.Panel(hud.Transform, "Hearts", 0f, 0f, 20, 92, 190, 64, Palette.PanelBg, 24f).SceneObject;
         var heartToggles = new Toggle?[CollisionScript.FullHearts];
         for (int i = 0; i < heartToggles.Length; i++) heartToggles[i] = Heart(hearts.Transform, i);
         hearts.SetActive(false);
@@ -33,7 +33,7 @@ public static partial class GamePlayScene
         var collision = cycle.GetComponent<CollisionScript>();
         if (collision != null) collision.Hearts = heartToggles;
 
-        var watch = UiKit.Button(hud.Transform, "Watch Video", "Refill hearts", 0f, 0f, 20, 150, 250, 60, null, ButtonStyle.Secondary, Icons.Video);
+        var watch = UiKit.Button(hud.Transform, "Watch Video", "Refill hearts", 0f, 0f, 20, 166, 250, 60, null, ButtonStyle.Secondary, Icons.Video);
         watch.OnClick.AddListener(() => { gm.buttonClick(); gm.WatchVideo(); });
         watch.SceneObject.SetActive(false);
         gm.WatchVideoBtn = watch.SceneObject;
@@ -78,7 +78,8 @@ public static partial class GamePlayScene
         }
         gm.ControlHuds = new[] { steer, forward.SceneObject, reverse.SceneObject };
 
-        var hintBack = UiKit.Panel(hud.Transform, "Key Hint", 0.5f, 1f, 0, -18, 470, 40, Palette.Ink.WithAlpha(0.55f), 20f);
+        // Above the banner strip at the bottom.
+        var hintBack = UiKit.Panel(hud.Transform, "Key Hint", 0.5f, 1f, 0, -84, 470, 40, Palette.Ink.WithAlpha(0.55f), 20f);
         hintBack.BlocksPointer = false;
         UiKit.Label(hintBack.Transform, "Text", KeyHint, 0.5f, 0.5f, 0, 0, 450, 36, 20f, TextAlign.Center, Palette.TextLight);
 
@@ -91,15 +92,15 @@ public static partial class GamePlayScene
         pointer.Arrow = arrow;
         pointer.Label = distance;
         pointer.Player = cycle.Transform;
-        pointer.ArrowPictures = TaskPointer.TurnedCopies(Icons.Arrow);
+        pointer.ArrowPictures = TaskPointer.TurnedCopies(Icons.Arrow, pictureAngle: 90f);
     }
 
     private static Toggle Heart(Transform parent, int index)
     {
-        var empty = UiKit.Icon(parent, "Heart " + (index + 1), Icons.HeartEmpty, 0f, 0f, 14 + index * 54, 62, 46, 46);
+        var empty = UiKit.Icon(parent, "Heart " + (index + 1), Icons.HeartEmpty, 0f, 0.5f, 16 + index * 56, 0, 46, 46);
         empty.BlocksPointer = false;
         var toggle = empty.SceneObject.AddComponent<Toggle>();
-        toggle.Place(0f, 0f, 14 + index * 54, 62, 46, 46);
+        toggle.Place(0f, 0.5f, 16 + index * 56, 0, 46, 46);
         toggle.BlocksPointer = false;
         var full = UiKit.Icon(empty.Transform, "Full", Icons.Heart, 0.5f, 0.5f, 0, 0, 46, 46);
         full.BlocksPointer = false;
