@@ -6,6 +6,9 @@ namespace ConeCourier.Game.Characters;
 /// <summary>Spins, bobs and pulses a prop (shop signs, pickups, balloons) in physics steps.</summary>
 public sealed class AnimationScript : Component
 {
+    // Summed step times fall a hair short of round numbers; without slack a 1 s phase takes 51 steps.
+    private const float TimerSlack = 1e-4f;
+
     public bool isAnimated;
 
     public bool isRotating;
@@ -39,7 +42,7 @@ public sealed class AnimationScript : Component
         {
             floatTimer += dt;
             Transform.Translate(new Vector3(0f, floatSpeed, 0f), Space.Self);
-            if (floatTimer >= floatRate)
+            if (floatTimer >= floatRate - TimerSlack)
             {
                 // The sign only flips after an "up" phase, so the bob runs up, down, down, up, up, ...
                 if (goingUp)
@@ -62,7 +65,7 @@ public sealed class AnimationScript : Component
             var goal = scalingUp ? endScale : startScale;
             var scale = Transform.LocalScale;
             Transform.LocalScale = scale + (goal - scale) * Mathf.Clamp01(scaleSpeed * dt);
-            if (scaleTimer >= scaleRate)
+            if (scaleTimer >= scaleRate - TimerSlack)
             {
                 scaleTimer = 0f;
                 scalingUp = !scalingUp;

@@ -15,6 +15,10 @@ public sealed class force : Component
     public const float SlowScale = 0.1f;
     public const float SlowSeconds = 0.35f;
 
+    // Tuned for a one-tonne vehicle; light vehicles set smaller pushes so a pad stays a boost, not a launch.
+    public float padForce = PadForce;
+    public float sideForce = SideForce;
+
     /// <summary>True when a yaw in degrees lies within 10° of a street direction (0, 90, 180, 270).</summary>
     public static bool IsAlongStreet(float yaw)
         => yaw >= 350f && yaw <= 360f || yaw >= 0f && yaw <= 10f || yaw >= 80f && yaw <= 100f
@@ -23,15 +27,16 @@ public sealed class force : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.SceneObject.Tag != "force") return;
-        GetComponent<Rigidbody>()!.AddForce(Transform.Right * SideForce, ForceMode.Force);
+        GetComponent<Rigidbody>()!.AddForce(Transform.Right * sideForce, ForceMode.Force);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag == "force")
         {
-            if (IsAlongStreet(Transform.EulerAngles.Y))
-                GetComponent<Rigidbody>()!.AddForce(Transform.Forward * PadForce, ForceMode.Force);
+            // Read-back angles carry float noise; a heading of exactly 80° must not read as 79.99999°.
+            if (IsAlongStreet(MathF.Round(Transform.EulerAngles.Y, 3)))
+                GetComponent<Rigidbody>()!.AddForce(Transform.Forward * padForce, ForceMode.Force);
         }
         else if (other.Tag == "slow")
         {

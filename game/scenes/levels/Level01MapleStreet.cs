@@ -1,0 +1,62 @@
+using System.Numerics;
+using ConeCourier.Game.Characters;
+using ConeCourier.Game.Content;
+using ConeCourier.Platform.Core;
+using static ConeCourier.Game.Scenes.Levels.LevelKit;
+
+namespace ConeCourier.Game.Scenes.Levels;
+
+/// <summary>Maple Street: the ice-cream shop, a ride up the street past the bakery and round to the park gate.</summary>
+internal sealed class Level01MapleStreet : LevelLayout
+{
+    public override LevelInfo Info { get; } = new(
+        "Good morning! Ride past the bakery on Maple Street, then round the corner to the park gate to open your ice-cream stand.",
+        false, 0f, false, EnvironmentKind.City);
+
+    private static readonly Vector3 Bakery = Flat(0, 110), Corner = Flat(0, 200), Gate = Flat(140, 200);
+
+    public override Vector3[] Route { get; } = { Flat(0, 0), Bakery, Corner, Gate };
+
+    public override void Build(Transform group)
+    {
+        CityKit.Ground(group, Flat(70, 110), new Vector2(320, 300));
+        Streets(group, new[] { Flat(0, 0), Corner, Gate }, seed: 11);
+
+        // The shop where the day starts, its sign bobbing gently over the door.
+        var shop = CityKit.Shop(group, Flat(-14.5f, 2f), 90f, "ICE CREAM");
+        var sign = shop.Transform.Find("Sign")!.SceneObject;
+        var bob = sign.AddComponent<AnimationScript>();
+        bob.isAnimated = bob.isFloating = bob.isScaling = true;
+        bob.floatSpeed = 0.004f;
+        bob.floatRate = 0.8f;
+        bob.startScale = Vector3.One;
+        bob.endScale = new Vector3(1.06f);
+        bob.scaleSpeed = 2f;
+        bob.scaleRate = 0.8f;
+        CityKit.Bench(group, new Vector3(-8.5f, CityKit.KerbHeight, 9f), 90f);
+
+        var bakery = CityKit.Shop(group, Flat(14.5f, 112f), -90f, "BAKERY");
+        _ = bakery;
+        CityKit.ParkedCar(group, OnRoad(4.3f, 60f), 0f, Palette.Sky);
+        CityKit.ParkedCar(group, OnRoad(-4.3f, 150f), 180f, Palette.Sun);
+        CityKit.ParkedCar(group, OnRoad(70f, 195.7f), 90f, Palette.Mint);
+
+        // The park at the end of the street.
+        CityKit.Ground(group, new Vector3(150, 0.03f, 232f), new Vector2(70, 40), Palette.Grass);
+        CityKit.Fence(group, Flat(118, 212.5f), Flat(136, 212.5f));
+        CityKit.Fence(group, Flat(146, 212.5f), Flat(182, 212.5f));
+        for (int t = 0; t < 6; t++) CityKit.Tree(group, new Vector3(122 + t * 11f, 0.03f, 228f + (t % 2) * 9f), 1.3f);
+        Prop(group, "Gate Arch", Unit.Torus, new Vector3(141, 0.5f, 212.5f), new Vector3(10, 10, 10), Palette.Strawberry, Mathf.Euler(0, 0, 0));
+        Sign(group, new Vector3(151, 0, 214f), 180f, Palette.Mint, 5f);
+
+        // Morning walkers on both pavements.
+        Walker(group, "Jogger", new[] { new Vector3(-8.2f, CityKit.KerbHeight, 20), new Vector3(-8.2f, CityKit.KerbHeight, 90) }, 2.2f);
+        Walker(group, "Dog Walker", new[] { new Vector3(8.2f, CityKit.KerbHeight, 130), new Vector3(8.2f, CityKit.KerbHeight, 60) }, 1.1f);
+        Walker(group, "Postman", new[] { new Vector3(40, CityKit.KerbHeight, 208.2f), new Vector3(100, CityKit.KerbHeight, 208.2f) }, 1.3f);
+
+        var chain = Chain(group);
+        ZoneTask(chain, "Bakery", Bakery);
+        ZoneTask(chain, "Park Gate", Gate, Palette.Gold);
+        Finish(chain);
+    }
+}

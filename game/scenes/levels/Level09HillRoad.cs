@@ -1,0 +1,106 @@
+using System.Numerics;
+using ConeCourier.Game.Characters;
+using ConeCourier.Game.Content;
+using ConeCourier.Platform.Core;
+using static ConeCourier.Game.Scenes.Levels.LevelKit;
+
+namespace ConeCourier.Game.Scenes.Levels;
+
+/// <summary>The hill road: three climbing legs joined by hairpins, spin pads in the bends, the observatory on top.</summary>
+internal sealed class Level09HillRoad : LevelLayout
+{
+    public override LevelInfo Info { get; } = new(
+        "The astronomers ordered a dozen cones. Climb the hill road to the observatory before they melt - the spinning pads in the bends will twirl you round!",
+        true, 150f, true, EnvironmentKind.Desert);
+
+    private const float Rise = 6f, LegLength = 150f, RoadWidth = 12f;
+
+    private static Vector3 P(float x, float z, int level) => new(x, level * Rise, z);
+
+    public override Vector3[] Route { get; } =
+    {
+        P(0, 0, 0), P(0, 150, 1), P(-60, 150, 1), P(-60, 0, 2), P(-120, 0, 2), P(-120, 150, 3),
+    };
+
+    private static readonly Color Asphalt = Palette.Road;
+    private static readonly Color Rock = Color.Hex("#C9A27E");
+
+    public override void Build(Transform group)
+    {
+        CityKit.Ground(group, Flat(-60, 75), new Vector2(260, 280), Color.Hex("#E2C08F"));
+        CityKit.Road(group, Flat(0, -20), Flat(0, 0));
+        var pts = Route;
+        for (int i = 0; i + 1 < pts.Length; i++)
+        {
+            var a = pts[i]; var b = pts[i + 1];
+            bool climb = MathF.Abs(b.Y - a.Y) > 0.01f;
+            var mid = (a + b) / 2;
+            var d = b - a;
+            float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+            float pitch = -MathF.Atan2(d.Y, flat) * Mathf.Rad2Deg;
+            float len = MathF.Sqrt(flat * flat + d.Y * d.Y) + (climb ? 0.4f : -RoadWidth);
+            var road = Slab(group, climb ? "Climb" : "Hairpin Straight", mid + new Vector3(0, -0.3f, 0), new Vector3(RoadWidth, 0.6f, len), Asphalt);
+            road.Transform.Rotation = Mathf.Euler(pitch, yaw, 0);
+            // the embankment below, so the hill reads as solid
+            if (a.Y + b.Y > 0.1f)
+            {
+                var bank = Slab(group, "Embankment", new Vector3(mid.X, mid.Y / 2 - 0.7f, mid.Z), new Vector3(RoadWidth + 6, mid.Y, flat + 2), Rock, yaw, solid: false);
+                _ = bank;
+            }
+            // edge lines
+            foreach (int side in new[] { -1, 1 })
+            {
+                var line = Prop(group, "Edge Line", Unit.Box, mid + new Vector3(0, 0.02f, 0), new Vector3(0.2f, 0.02f, len), Palette.Cream, Mathf.Euler(pitch, yaw, 0));
+                line.Transform.Position = mid + line.Transform.Right * (side * (RoadWidth / 2 - 0.5f)) + new Vector3(0, 0.02f, 0);
+            }
+        }
+        // Flat bend platforms at every corner.
+        for (int i = 1; i + 1 < pts.Length; i++)
+            Slab(group, "Bend", pts[i] + new Vector3(0, -0.3f, 0), new Vector3(RoadWidth + 2, 0.6f, RoadWidth + 2), Asphalt);
+        Slab(group, "Summit", pts[^1] + new Vector3(0, -0.3f, 20), new Vector3(40, 0.6f, 50), Color.Hex("#D7C4A3"));
+        Slab(group, "Summit Fill", pts[^1] + new Vector3(0, -Rise * 1.5f - 0.6f, 20), new Vector3(40, Rise * 3, 50), Rock, solid: false);
+
+        // Spin pads sit in the outside of each bend.
+        foreach (var (corner, off) in new[] { (pts[1], new Vector3(4.2f, 0, 4.2f)), (pts[2], new Vector3(-4.2f, 0, 4.2f)), (pts[3], new Vector3(4.2f, 0, -4.2f)), (pts[4], new Vector3(-4.2f, 0, -4.2f)) })
+        {
+            var pad = Slab(group, "Spin Pad", corner + off + new Vector3(0, 0.12f, 0), new Vector3(2.6f, 0.24f, 2.6f), Palette.ButtonSecondary);
+            pad.Tag = "jump";
+            pad.IsStatic = true;
+            var swirl = Prop(group, "Swirl", Unit.Torus, corner + off + new Vector3(0, 0.3f, 0), new Vector3(2.4f, 2.4f, 2.4f), Palette.Cream, glow: true);
+            swirl.IsStatic = false;
+            var spin = swirl.AddComponent<AnimationScript>();
+            spin.isAnimated = spin.isRotating = true;
+            spin.rotationAngle = new Vector3(0, 0, 180);
+            spin.rotationSpeed = 1f;
+        }
+        group.SceneObject.AddComponent<LevelRiderKit>().Spins = true;
+
+        // Rocks and barriers on the edges cost hearts.
+        for (int i = 0; i + 1 < pts.Length; i++)
+        {
+            var a = pts[i]; var b = pts[i + 1];
+            for (int k = 1; k <= 2; k++)
+            {
+                var at = Vector3.Lerp(a, b, k / 3f);
+                var d = Vector3.Normalize(new Vector3(b.X - a.X, 0, b.Z - a.Z));
+                var right = new Vector3(d.Z, 0, -d.X);
+                CityKit.Barrier(group, at + right * (k == 1 ? 5f : -5f), MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg);
+            }
+        }
+        for (int k = 0; k < 14; k++) CityKit.Tree(group, new Vector3(30 + (k % 2) * 12, 0, -10 + k * 14), 0.9f);
+
+        // The observatory.
+        var top = pts[^1] + new Vector3(0, 0, 32);
+        Prop(group, "Observatory", Unit.Cylinder, top + new Vector3(0, 3, 0), new Vector3(14, 6, 14), Palette.Cream);
+        Prop(group, "Dome", Unit.Sphere, top + new Vector3(0, 6, 0), new Vector3(13, 11, 13), Color.Hex("#E8EEF5"));
+        Prop(group, "Slit", Unit.Box, top + new Vector3(0, 9, -4), new Vector3(1.6f, 5, 6), Palette.Ink, Mathf.Euler(-35, 0, 0));
+        Prop(group, "Telescope", Unit.Cylinder, top + new Vector3(0, 11, -2), new Vector3(1.2f, 5, 1.2f), Palette.PanelEdge, Mathf.Euler(-40, 0, 0));
+
+        var chain = Chain(group);
+        ZoneTask(chain, "First Bend", Flat(0, 150) + new Vector3(0, Rise, 0));
+        ZoneTask(chain, "Lookout", P(-60, 0, 2));
+        CustomerTask(chain, group, "Astronomer", P(-120, 150, 3), P(-120, 150, 3) + new Vector3(6.5f, 0, 8), CharacterFactory.RandomLook());
+        Finish(chain);
+    }
+}

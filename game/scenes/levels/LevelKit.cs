@@ -1,0 +1,329 @@
+using System.Numerics;
+using ConeCourier.Game.Characters;
+using ConeCourier.Game.Content;
+using ConeCourier.Game.Play;
+using ConeCourier.Game.Player;
+using ConeCourier.Platform.Audio;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Physics;
+using ConeCourier.Platform.Render;
+
+namespace ConeCourier.Game.Scenes.Levels;
+
+/// <summary>Shared building blocks of the level layouts: streets with their blocks, task chains, customers, pickups.</summary>
+public static class LevelKit
+{
+    public const float StreetWidth = 12f;
+    public const float ZoneRadius = 3.4f;
+    public const float FinishDelay = 1.5f;
+    public const string ZoneTag = "Enter";
+
+    public static Vector3 Flat(float x, float z) => new(x, 0f, z);
+    public static Vector3 OnRoad(float x, float z) => new(x, CityKit.RoadTop, z);
+
+    /// <summary>A flat box of scenery with a collider; its top sits at <paramref name="top"/>.</summary>
+    public static SceneObject Slab(Transform parent, string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, bool solid = true)
+    {
+        var o = new SceneObject(parent.SceneObject.Engine, name, parent) { IsStatic = true };
+        o.Transform.Position = center;
+        o.Transform.Rotation = Mathf.Euler(0, yaw, 0);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Unit.Box;
+        r.Material = Materials.Lit(color);
+        o.Transform.LocalScale = size;
+        if (solid) o.AddComponent<BoxCollider>();
+        return o;
+    }
+
+    /// <summary>A static prop from a primitive, no collider.</summary>
+    public static SceneObject Prop(Transform parent, string name, Mesh mesh, Vector3 pos, Vector3 scale, Color color, Quaternion? rot = null, bool glow = false)
+    {
+        var o = new SceneObject(parent.SceneObject.Engine, name, parent) { IsStatic = true };
+        o.Transform.Position = pos;
+        o.Transform.Rotation = rot ?? Quaternion.Identity;
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = glow ? Materials.Glow(color) : Materials.Lit(color);
+        return o;
+    }
+
+    /// <summary>Cached unit meshes.</summary>
+    public static class Unit
+    {
+        public static readonly Mesh Box = Primitives.Box();
+        public static readonly Mesh Cylinder = Primitives.Cylinder(16);
+        public static readonly Mesh Cone = Primitives.Cone(12);
+        public static readonly Mesh Sphere = Primitives.Sphere(8, 12);
+        public static readonly Mesh Torus = Primitives.Torus(0.5f, 0.06f, 24, 8);
+    }
+
+    /// <summary>
+    /// Streets along a polyline of straight legs: crossings at the corners, a stub behind the start,
+    /// and (unless <paramref name="blocks"/> is false) houses and trees along both sides.
+    /// </summary>
+    public static void Streets(Transform parent, IReadOnlyList<Vector3> pts, int seed, bool blocks = true, float width = StreetWidth, Color[]? facades = null, bool trees = true)
+    {
+        var rnd = new Random(seed);
+        float half = width / 2f;
+        for (int i = 0; i + 1 < pts.Count; i++)
+        {
+            var a = pts[i];
+            var b = pts[i + 1];
+            var d = Vector3.Normalize(b - a);
+            var from = i == 0 ? a - d * 20f : a + d * half;
+            var to = i + 2 == pts.Count ? b + d * 16f : b - d * half;
+            CityKit.Road(parent, from, to, width);
+            if (i > 0) CityKit.Crossing(parent, a, width);
+            if (blocks) Blocks(parent, from, to, rnd, width, facades ?? Palette.Facades, trees);
+        }
+    }
+
+    /// <summary>Houses of varied heights along both sides of one straight street.</summary>
+    public static void Blocks(Transform parent, Vector3 from, Vector3 to, Random rnd, float width = StreetWidth, Color[]? facades = null, bool trees = true, bool left = true, bool right = true)
+    {
+        facades ??= Palette.Facades;
+        var d = to - from;
+        float len = d.Length();
+        d /= len;
+        var r = new Vector3(d.Z, 0, -d.X);
+        float kerb = width / 2f + 1.6f;
+        for (float s = 10f; s < len - 8f; s += 19f)
+        {
+            var mid = from + d * s;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                if (side < 0 && !left || side > 0 && !right) continue;
+                float depth = 12f + (float)rnd.NextDouble() * 4f;
+                float setback = width / 2f + CityKit.PavementWidth + 1.5f + depth / 2f;
+                var pos = mid + r * (side * setback);
+                var face = -r * side;
+                float yaw = MathF.Atan2(face.X, face.Z) * Mathf.Rad2Deg;
+                float h = 7f + (float)rnd.NextDouble() * 14f;
+                CityKit.Building(parent, pos, new Vector3(15f, h, depth), facades[rnd.Next(facades.Length)], yaw);
+                if (trees && rnd.NextDouble() < 0.55)
+                    CityKit.Tree(parent, mid + d * 9f + r * (side * (kerb + 0.4f)) + new Vector3(0, CityKit.KerbHeight, 0), 0.9f + (float)rnd.NextDouble() * 0.3f);
+                else if (rnd.NextDouble() < 0.5)
+                    CityKit.LampPost(parent, mid + d * 9f + r * (side * kerb) + new Vector3(0, CityKit.KerbHeight, 0));
+            }
+        }
+    }
+
+    /// <summary>The level's task chain: a <see cref="TaskController"/> whose children are the tasks, the last one winning.</summary>
+    public static Transform Chain(Transform group) => AddChain(group).Transform;
+
+    private static SceneObject AddChain(Transform group)
+    {
+        var chain = new SceneObject(group.SceneObject.Engine, "Tasks", group);
+        chain.AddComponent<TaskController>();
+        return chain;
+    }
+
+    /// <summary>A task shown in turn: child <paramref name="index"/> of the chain; only the first starts shown.</summary>
+    public static SceneObject Task(Transform chain, string name)
+    {
+        var task = new SceneObject(chain.SceneObject.Engine, name, chain);
+        task.SetActive(chain.ChildCount == 1);
+        return task;
+    }
+
+    /// <summary>A reach-the-zone task: a glowing goal zone tagged for the courier's sensor.</summary>
+    public static SceneObject ZoneTask(Transform chain, string name, Vector3 at, Color? color = null, float radius = ZoneRadius)
+    {
+        var task = Task(chain, name);
+        var zone = CityKit.GoalZone(task.Transform, "Zone", at + new Vector3(0, CityKit.RoadTop, 0), radius, color ?? Palette.Mint);
+        zone.Tag = ZoneTag;
+        return task;
+    }
+
+    /// <summary>A customer waiting at <paramref name="at"/>, served when the courier reaches the zone beside them.</summary>
+    public static SceneObject CustomerTask(Transform chain, Transform group, string name, Vector3 zoneAt, Vector3 customerAt, FigureLook look, Vector3[]? walk = null)
+    {
+        var task = ZoneTask(chain, name, zoneAt, Palette.Strawberry);
+        var customer = CharacterFactory.Customer(group, name + " Customer", customerAt, 0f, look);
+        customer.Transform.LookAt(new Vector3(zoneAt.X, customerAt.Y, zoneAt.Z));
+        var walker = customer.SceneObject.AddComponent<CustomerWalk>();
+        walker.Points = walk ?? new[] { customerAt + new Vector3(-2.5f, 0, 0), customerAt + new Vector3(2.5f, 0, 0) };
+        task.GetComponentInChildren<Platform.Physics.BoxCollider>()!.SceneObject.AddComponent<ServeCustomer>().Customer = customer;
+        return task;
+    }
+
+    /// <summary>The end of the chain: wins the level a moment after it is shown.</summary>
+    public static void Finish(Transform chain)
+    {
+        var finish = Task(chain, "Finish");
+        finish.AddComponent<AutoLevelComplete>().Delay = FinishDelay;
+    }
+
+    /// <summary>A people walking a beat along the pavement (idle clip delayed a little so crowds are not in step).</summary>
+    public static SceneObject Walker(Transform group, string name, Vector3[] beat, float speed = 1.4f, bool child = false)
+    {
+        var fig = CharacterFactory.Figure(group, name, beat[0], 0f, CharacterFactory.RandomLook(child), randomOutfit: true);
+        var anim = fig.GetComponent<Animation>()!;
+        anim.Clip = CharacterFactory.WalkClip;
+        var w = fig.AddComponent<CustomerWalk>();
+        w.Points = beat;
+        w.Speed = speed;
+        return fig;
+    }
+
+    /// <summary>A speaker object for pickup sounds.</summary>
+    public static SceneObject Speaker(Transform group, string name, AudioClip clip)
+    {
+        var o = new SceneObject(group.SceneObject.Engine, name, group);
+        var s = o.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.PlayOnAwake = false;
+        return o;
+    }
+
+    /// <summary>A bonus-scoop pickup (tagged "timer1"): a spinning, bobbing cone with a trigger.</summary>
+    public static SceneObject Scoop(Transform group, string name, Vector3 at)
+    {
+        var o = new SceneObject(group.SceneObject.Engine, name, group) { Tag = "timer1" };
+        o.Transform.Position = at + new Vector3(0, 1.2f, 0);
+        var trigger = o.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.4f;
+        var cone = new SceneObject(o.Engine, "Cone", o.Transform);
+        cone.Transform.LocalRotation = Mathf.Euler(180, 0, 0);
+        cone.Transform.LocalScale = new Vector3(0.5f, 0.9f, 0.5f);
+        var cr = cone.AddComponent<MeshRenderer>();
+        cr.Mesh = Unit.Cone;
+        cr.Material = Materials.Lit(Color.Hex("#E9B872"));
+        var ball = new SceneObject(o.Engine, "Scoop", o.Transform);
+        ball.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
+        ball.Transform.LocalScale = new Vector3(0.62f);
+        var br = ball.AddComponent<MeshRenderer>();
+        br.Mesh = Unit.Sphere;
+        br.Material = Materials.Glow(Palette.Strawberry);
+        var spin = o.AddComponent<AnimationScript>();
+        spin.isAnimated = spin.isRotating = spin.isFloating = true;
+        spin.rotationAngle = new Vector3(0, 90, 0);
+        spin.rotationSpeed = 1f;
+        spin.floatSpeed = 0.006f;
+        spin.floatRate = 0.5f;
+        return o;
+    }
+
+    /// <summary>A ring course: rings tagged "point" with guide arrows, arrow k hovering before ring k + 1.</summary>
+    public static List<SceneObject> Rings(Transform group, IReadOnlyList<(Vector3 at, float yaw)> rings, Vector3 afterLast, SceneObject sound)
+    {
+        var engine = group.SceneObject.Engine;
+        var arrows = new SceneObject[rings.Count + 1];
+        for (int k = 0; k <= rings.Count; k++)
+        {
+            var target = k < rings.Count ? rings[k].at : afterLast;
+            var from = k == 0 ? target - Vector3.UnitZ * 12f : rings[k - 1].at;
+            arrows[k] = Arrow(group, "Arrow " + k, from, target);
+            arrows[k].SetActive(k == 0);
+        }
+        var list = new List<SceneObject>();
+        for (int k = 0; k < rings.Count; k++)
+        {
+            var ring = new SceneObject(engine, "Ring " + (k + 1), group) { Tag = "point" };
+            ring.Transform.Position = rings[k].at + new Vector3(0, 2.6f, 0);
+            ring.Transform.Rotation = Mathf.Euler(0, rings[k].yaw, 0);
+            var hoop = new SceneObject(engine, "Hoop", ring.Transform);
+            hoop.Transform.LocalRotation = Mathf.Euler(90, 0, 0);
+            hoop.Transform.LocalScale = new Vector3(5.4f, 5.4f, 5.4f);
+            var hr = hoop.AddComponent<MeshRenderer>();
+            hr.Mesh = Unit.Torus;
+            hr.Material = Materials.Glow(Palette.Gold);
+            var trigger = ring.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(5f, 5f, 1.5f);
+            var rc = ring.AddComponent<rings_collect>();
+            rc.arrows = arrows;
+            rc.sound = sound;
+            list.Add(ring);
+        }
+        return list;
+    }
+
+    /// <summary>A floating chevron arrow over the street, pointing from <paramref name="from"/> toward <paramref name="to"/>.</summary>
+    public static SceneObject Arrow(Transform group, string name, Vector3 from, Vector3 to)
+    {
+        var engine = group.SceneObject.Engine;
+        var dir = to - from;
+        dir.Y = 0;
+        float yaw = MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg;
+        var o = new SceneObject(engine, name, group);
+        o.Transform.Position = Vector3.Lerp(from, to, 0.55f) + new Vector3(0, 4.2f, 0);
+        o.Transform.Rotation = Mathf.Euler(0, yaw, 0);
+        var head = new SceneObject(engine, "Head", o.Transform);
+        head.Transform.LocalRotation = Mathf.Euler(90, 0, 0);
+        head.Transform.LocalPosition = new Vector3(0, 0, 0.7f);
+        head.Transform.LocalScale = new Vector3(1.6f, 1.4f, 0.5f);
+        var hr = head.AddComponent<MeshRenderer>();
+        hr.Mesh = Unit.Cone;
+        hr.Material = Materials.Glow(Palette.Sun);
+        var shaft = new SceneObject(engine, "Shaft", o.Transform);
+        shaft.Transform.LocalPosition = new Vector3(0, 0, -0.5f);
+        shaft.Transform.LocalScale = new Vector3(0.55f, 0.3f, 1.6f);
+        var sr = shaft.AddComponent<MeshRenderer>();
+        sr.Mesh = Unit.Box;
+        sr.Material = Materials.Glow(Palette.Sun);
+        var bob = o.AddComponent<AnimationScript>();
+        bob.isAnimated = bob.isFloating = true;
+        bob.floatSpeed = 0.008f;
+        bob.floatRate = 0.5f;
+        return o;
+    }
+
+    /// <summary>A flat pad on the road with a trigger tagged <paramref name="tag"/> (push pads, slow zones, stunt ramps).</summary>
+    public static SceneObject Pad(Transform group, string name, string tag, Vector3 at, Vector3 size, Color color, float yaw = 0f)
+    {
+        var o = new SceneObject(group.SceneObject.Engine, name, group) { Tag = tag };
+        o.Transform.Position = at;
+        o.Transform.Rotation = Mathf.Euler(0, yaw, 0);
+        var trigger = o.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0, 1.2f, 0);
+        trigger.Size = new Vector3(size.X, 2.4f, size.Z);
+        var look = new SceneObject(o.Engine, "Surface", o.Transform) { IsStatic = true };
+        look.Transform.LocalPosition = new Vector3(0, 0.04f, 0);
+        look.Transform.LocalScale = new Vector3(size.X, 0.04f, size.Z);
+        var r = look.AddComponent<MeshRenderer>();
+        r.Mesh = Unit.Box;
+        r.Material = Materials.Glow(color);
+        r.CastShadow = false;
+        // chevrons along the pad's length
+        for (int i = -1; i <= 1; i++)
+        {
+            var chev = new SceneObject(o.Engine, "Chevron", o.Transform) { IsStatic = true };
+            chev.Transform.LocalPosition = new Vector3(0, 0.08f, i * size.Z / 3.5f);
+            chev.Transform.LocalRotation = Mathf.Euler(90, 0, 0);
+            chev.Transform.LocalScale = new Vector3(size.X * 0.4f, size.Z * 0.16f, 0.05f);
+            var cr = chev.AddComponent<MeshRenderer>();
+            cr.Mesh = Unit.Cone;
+            cr.Material = Materials.Glow(Palette.Cream);
+            cr.CastShadow = false;
+        }
+        return o;
+    }
+
+    /// <summary>A hidden volume that fails the run when the courier falls into it (sea, river, off the map).</summary>
+    public static SceneObject Drop(Transform group, string name, Vector3 center, Vector3 size)
+    {
+        var o = new SceneObject(group.SceneObject.Engine, name, group) { IsStatic = true };
+        o.Transform.Position = center;
+        var trigger = o.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = size;
+        o.AddComponent<terrainGameOver>();
+        return o;
+    }
+
+    /// <summary>A small standing sign with a coloured board, for landmarks.</summary>
+    public static SceneObject Sign(Transform group, Vector3 at, float yaw, Color board, float width = 4f)
+    {
+        var o = new SceneObject(group.SceneObject.Engine, "Sign", group) { IsStatic = true };
+        o.Transform.Position = at;
+        Prop(o.Transform, "Post", Unit.Box, at + new Vector3(-width / 2 + 0.2f, 1.2f, 0), new Vector3(0.18f, 2.4f, 0.18f), Palette.Ink);
+        Prop(o.Transform, "Post", Unit.Box, at + new Vector3(width / 2 - 0.2f, 1.2f, 0), new Vector3(0.18f, 2.4f, 0.18f), Palette.Ink);
+        Prop(o.Transform, "Board", Unit.Box, at + new Vector3(0, 2.8f, 0), new Vector3(width, 1.3f, 0.2f), board);
+        o.Transform.Rotation = Mathf.Euler(0, yaw, 0);
+        return o;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+
+namespace ConeCourier.Game.Scenes.Levels;
+
+/// <summary>One level: its record, its riding line and the builder of its content group.</summary>
+internal abstract class LevelLayout
+{
+    public abstract LevelInfo Info { get; }
+
+    /// <summary>The riding line from the start marker through every corner and task zone, in order.</summary>
+    public abstract Vector3[] Route { get; }
+
+    public Vector3 Start => Route[0] + new Vector3(0, 0.3f, 0);
+
+    public float StartYaw
+    {
+        get
+        {
+            var d = Route[1] - Route[0];
+            return Mathf.NormalizeAngle(MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg);
+        }
+    }
+
+    public abstract void Build(Transform group);
+}
