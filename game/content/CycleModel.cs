@@ -109,7 +109,7 @@ public static class CycleModel
         // Saddle.
         b.Box(seatTop + new Vector3(0, 0.03f, 0), new Vector3(0.24f, 0.07f, 0.3f), id, Seat);
         // Rear mudguard.
-        b.Arc(rearHub, RearWheelRadius + 0.06f, 0.14f, 0.02f, 200f, 340f, Steel);
+        b.Arc(rearHub, RearWheelRadius + 0.06f, 0.14f, 0.02f, 70f, 200f, Steel);
         // Cargo deck and front axle.
         b.Box(new Vector3(0, 0.42f, FrontAxleZ), new Vector3(1.04f, 0.05f, 0.86f), id, FrameBlue);
         b.Tube(new Vector3(-FrontTrack, FrontWheelRadius, FrontAxleZ), new Vector3(FrontTrack, FrontWheelRadius, FrontAxleZ), 0.025f, Steel);

@@ -12,9 +12,9 @@ public sealed class ChaseCamera : Component
 {
     public Transform? Target;
     /// <summary>Distance behind the target along its heading.</summary>
-    public float Distance = 6.5f;
+    public float Distance = 5.6f;
     /// <summary>Height above the target's feet.</summary>
-    public float Height = 2.8f;
+    public float Height = 2.6f;
     /// <summary>How far ahead of the target the camera aims.</summary>
     public float LookAhead = 4f;
     public float LookHeight = 1.1f;

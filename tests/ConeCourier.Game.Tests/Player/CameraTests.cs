@@ -155,3 +155,31 @@ internal sealed class Vec3Close : IEqualityComparer<Vector3>
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
     public int GetHashCode(Vector3 v) => 0;
 }
+
+public class FollowCarTests
+{
+    [Fact]
+    public void The_follower_heads_for_where_the_truck_is_now()
+    {
+        using var host = TestHost.Start(engine =>
+        {
+            CycleFactoryTests.Street(engine);
+            var truck = new SceneObject(engine, "Truck");
+            truck.Transform.Position = new Vector3(0f, 0f, 30f);
+            var car = new SceneObject(engine, "Car");
+            car.AddComponent<NavAgent>().Speed = 6f;
+            var f = new SceneObject(engine, "Follow").AddComponent<followcar>();
+            f.truck = truck;
+            f.car = car;
+        });
+        var truck = host.Object("Truck").Transform;
+        var car = host.Object("Car").Transform;
+        host.Step();
+        Assert.Equal(truck.Position, host.Object("Car").GetComponent<NavAgent>()!.Destination);
+
+        truck.Position = new Vector3(0f, 0f, 60f);
+        host.Advance(3f);
+        Assert.Equal(truck.Position, host.Object("Car").GetComponent<NavAgent>()!.Destination);
+        Assert.True(car.Position.Z > 12f, $"the car only reached {car.Position}");
+    }
+}
