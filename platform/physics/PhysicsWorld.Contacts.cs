@@ -11,10 +11,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Contact closer than this (negative = still apart) counts as touching.</summary>
     private const float TouchSlop = 0.01f;
 
-    private readonly Dictionary<long, ContactPair> pairs = new();
-    private readonly List<ContactPair> pairList = new();
-    private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<IDynamicTreeProxy> triggerCandidates = new();
+    // Sized for a busy street so contacts coming and going do not grow them mid-game.
+    private readonly Dictionary<long, ContactPair> pairs = new(512);
+    private readonly List<ContactPair> pairList = new(512);
+    private readonly Stack<ContactPair> pairPool = new(512);
+    private readonly List<IDynamicTreeProxy> triggerCandidates = new(128);
 
     private sealed class ContactPair
     {
@@ -24,6 +25,11 @@ public sealed partial class PhysicsWorld
         public int SeenStep;
         public readonly Collision ForA = new(null!, default, default, default);
         public readonly Collision ForB = new(null!, default, default, default);
+    }
+
+    private void PrewarmPairs()
+    {
+        for (int i = 0; i < 128; i++) pairPool.Push(new ContactPair());
     }
 
     private static long KeyOf(Collider a, Collider b)

@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld : IPhysicsBackend, IDisposable
         world.PostSubStep += OnPostSubStep;
         Array.Fill(layerMasks, uint.MaxValue);
         InitQueries();
+        PrewarmPairs();
         engine.Physics = this;
     }
 
