@@ -144,7 +144,7 @@ public static class LevelKit
         customer.Transform.LookAt(new Vector3(zoneAt.X, customerAt.Y, zoneAt.Z));
         var walker = customer.SceneObject.AddComponent<CustomerWalk>();
         walker.Points = walk ?? new[] { customerAt + new Vector3(-2.5f, 0, 0), customerAt + new Vector3(2.5f, 0, 0) };
-        task.GetComponentInChildren<Platform.Physics.BoxCollider>()!.SceneObject.AddComponent<ServeCustomer>().Customer = customer;
+        task.GetComponentInChildren<Platform.Physics.BoxCollider>(true)!.SceneObject.AddComponent<ServeCustomer>().Customer = customer;
         return task;
     }
 
