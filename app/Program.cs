@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using ConeCourier.Game;
 using ConeCourier.Game.Scenes;
@@ -55,19 +54,20 @@ internal static class Program
             Log.Error($"the saved progress cannot be opened: {e.Message}");
             return 1;
         }
+        catch (Exception e)
+        {
+            // Keep the whole story in the log file; the player gets one line.
+            Log.Error($"the game stopped on an unexpected error: {e}");
+            Console.Error.WriteLine($"cone-courier: stopped on an unexpected error ({e.GetType().Name}: {e.Message}); details are in {log.Path}");
+            return 1;
+        }
     }
 
     private static int Run(AppOptions o, BuildList builds)
     {
-        using var engine = new Engine(builds, seed: Environment.TickCount);
+        var engine = new Engine(builds, seed: Environment.TickCount);
         engine.Time.TargetFrameRate = 60;
-
-        var config = GameConfig.Load();
-        engine.Services.Set(config);
-
-        using var prefs = PrefStore.Open(o.DataDir, msg => Log.Warn(msg));
-        engine.Services.Set(prefs);
-
+        PrefStore? prefs = null;
         var options = new DesktopOptions
         {
             Width = o.Width,
@@ -77,26 +77,41 @@ internal static class Program
             ScreenshotPath = o.Screenshot,
             Frames = o.Frames,
         };
-        using var host = new DesktopHost(engine, options);
-
-        var device = new DesktopDevice(engine, config.ApplicationId, offline: o.Offline);
-        device.QuitRequested += host.RequestQuit;
-        engine.Services.Set<IDeviceServices>(device);
-        engine.Services.Set<IAdProvider>(new HouseAds(engine, config.CreateAdOptions()));
-
-        if (!host.Open(out var error))
+        var host = new DesktopHost(engine, options);
+        try
         {
-            Console.Error.WriteLine($"cone-courier: {error}.");
-            Console.Error.WriteLine(DesktopHost.HowToRunHeadless);
-            return 1;
+            // The window first: it shows the game's name while the rest starts.
+            if (!host.Open(out var error))
+            {
+                Console.Error.WriteLine($"cone-courier: {error}.");
+                Console.Error.WriteLine(DesktopHost.HowToRunHeadless);
+                return 1;
+            }
+
+            prefs = PrefStore.Open(o.DataDir, msg => Log.Warn(msg));
+            engine.Services.Set(prefs);
+            var config = GameConfig.Load();
+            engine.Services.Set(config);
+
+            var device = new DesktopDevice(engine, config.ApplicationId, offline: o.Offline);
+            device.QuitRequested += host.RequestQuit;
+            engine.Services.Set<IDeviceServices>(device);
+            engine.Services.Set<IAdProvider>(new HouseAds(engine, config.CreateAdOptions()));
+
+            var ads = new SceneObject(engine, "AdService");
+            ads.AddComponent<AdService>();
+
+            engine.LoadNow(o.Scene ?? builds[0].Name);
+            int code = host.Run();
+            Log.Info($"closing after {host.FramesDrawn} frames");
+            return code;
         }
-
-        var ads = new SceneObject(engine, "AdService");
-        ads.AddComponent<AdService>();
-
-        engine.LoadNow(o.Scene ?? builds[0].Name);
-        int code = host.Run();
-        Log.Info($"closing after {host.FramesDrawn} frames");
-        return code;
+        finally
+        {
+            // The window first, then the engine (whose objects may still save), then the store.
+            host.Dispose();
+            engine.Dispose();
+            prefs?.Dispose();
+        }
     }
 }

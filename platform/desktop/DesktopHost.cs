@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Frames to run before stopping; 0 runs until the window closes.</summary>
     public int Frames { get; init; }
+    /// <summary>Draws as fast as it can, without vsync or a frame-rate cap (benchmarks).</summary>
+    public bool Unpaced { get; init; }
 }
 
 /// <summary>
@@ -49,9 +51,14 @@ public sealed class DesktopHost : IDisposable
     public UiInput Ui => ui;
     /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
     public double FirstFrameSeconds { get; private set; } = -1;
+    /// <summary>Seconds from process start to the end of the first frame of a scene.</summary>
+    public double FirstSceneFrameSeconds { get; private set; } = -1;
     public int FramesDrawn { get; private set; }
     public int LastDrawCalls => renderer?.DrawCalls ?? 0;
     public int StaticBatchCount => renderer?.StaticBatchCount ?? 0;
+
+    /// <summary>Raised after each frame is shown, with the number of frames drawn so far.</summary>
+    public event Action<int>? FrameDrawn;
 
     /// <summary>Asks the loop to end after the current frame (the device's quit).</summary>
     public void RequestQuit() => quitRequested = true;
@@ -72,7 +79,10 @@ public sealed class DesktopHost : IDisposable
     public const string HowToRunHeadless =
         "To run without a screen, start it under a virtual display: xvfb-run -a -s \"-screen 0 1280x720x24\" cone-courier";
 
-    /// <summary>Opens the window, the renderer and the sound device; false with a reason when it cannot.</summary>
+    /// <summary>
+    /// Opens the window (showing the game's name at once), the renderer and the sound device; false with
+    /// a reason when it cannot.
+    /// </summary>
     public bool Open(out string? error)
     {
         error = DisplayProblem();
@@ -80,7 +90,8 @@ public sealed class DesktopHost : IDisposable
 
         // raylib's own warnings (glyph sizes, ALSA probing) are noise to players; we log what matters ourselves.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Unpaced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -93,6 +104,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 270);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        fonts = new Fonts(Fonts.DefaultFolder);
+        DrawStartFrame();
 
         try
         {
@@ -103,7 +116,6 @@ public sealed class DesktopHost : IDisposable
             error = e.Message;
             return false;
         }
-        fonts = new Fonts(Fonts.DefaultFolder);
         ui = engine.Services.Get<UiInput>() ?? new UiInput(engine);
         engine.Services.Set(ui);
         painter = new UiPainter(engine, ui, fonts, renderer);
@@ -121,12 +133,41 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Shows the game's colours and name at once, while the first scene is still being built, so the
+    /// window never sits empty during start-up.
+    /// </summary>
+    private void DrawStartFrame()
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var (scale, _) = UiPainter.Fit(sw, sh);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(255, 214, 224, 255));
+        float px = 72f * scale;
+        var font = fonts.Get("Title", px);
+        const string name = "Cone Courier";
+        var size = Raylib.MeasureTextEx(font, name, px, 0);
+        var at = new Vector2((sw - size.X) / 2, (sh - size.Y) / 2);
+        Raylib.DrawTextEx(font, name, at + new Vector2(0, 3 * scale), px, 0, new Raylib_cs.Color(200, 90, 120, 120));
+        Raylib.DrawTextEx(font, name, at, px, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.EndDrawing();
+        NoteFirstFrame();
+    }
+
+    private void NoteFirstFrame()
+    {
+        if (FirstFrameSeconds >= 0) return;
+        FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        Log.Info($"first frame drawn {FirstFrameSeconds:0.000} s after start");
+    }
+
     /// <summary>Runs frames until the window closes, quit is asked for, or the frame count is reached.</summary>
     public int Run()
     {
         if (!open) throw new InvalidOperationException("the window is not open");
         var frameClock = Stopwatch.StartNew();
         bool first = true;
+        int code = 0;
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
             ApplyFrameRate();
@@ -150,13 +191,18 @@ public sealed class DesktopHost : IDisposable
             painter.Draw(dt);
             FramesDrawn++;
             bool last = options.Frames > 0 && FramesDrawn >= options.Frames;
-            if (last && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) code = 1;
             Raylib.EndDrawing();
-            if (FirstFrameSeconds < 0)
-                FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            NoteFirstFrame();
+            if (FramesDrawn == 1)
+            {
+                FirstSceneFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                Log.Info($"first scene frame drawn {FirstSceneFrameSeconds:0.000} s after start");
+            }
+            FrameDrawn?.Invoke(FramesDrawn);
             if (last) break;
         }
-        return 0;
+        return code;
     }
 
     /// <summary>The object under the pointer in the 3D view: a ray from the main camera into the physics world.</summary>
@@ -175,7 +221,7 @@ public sealed class DesktopHost : IDisposable
         if (want == targetFps) return;
         targetFps = want;
         // Screenshots and benchmarks run as fast as they can; play is paced to the target (60 by default).
-        Raylib.SetTargetFPS(want > 0 ? want : 60);
+        Raylib.SetTargetFPS(options.Unpaced ? 0 : want > 0 ? want : 60);
     }
 
     private void HandleWindowKeys()
@@ -185,17 +231,27 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"could not save the screenshot to {path}: {e.Message}");
+            return false;
+        }
         var img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
         if (ok) Log.Info($"screenshot saved to {full}");
         else Log.Error($"could not save the screenshot to {full}");
+        return ok;
     }
 
     public void Dispose()

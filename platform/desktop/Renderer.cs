@@ -32,7 +32,7 @@ internal sealed unsafe partial class Renderer : IDisposable
     private RMaterial material;
     private RMaterial skyMaterial;
     private RMesh skyDome, shadowQuad;
-    private Texture2D white, blob;
+    private Texture2D white, blob, clouds;
     private Loc loc;
     private SkyLoc skyLoc;
     private Vector3 eye;
@@ -66,6 +66,8 @@ internal sealed unsafe partial class Renderer : IDisposable
         Raylib.UnloadImage(img);
         blob = MakeBlobTexture();
 
+        clouds = MakeCloudTexture();
+        skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = clouds;
         skyDome = Raylib.GenMeshSphere(1f, 24, 32);
         shadowQuad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         engine.SceneUnloading += OnSceneUnloading;
@@ -74,19 +76,71 @@ internal sealed unsafe partial class Renderer : IDisposable
     private static Texture2D MakeBlobTexture()
     {
         const int n = 64;
-        var img = Raylib.GenImageColor(n, n, new Raylib_cs.Color(0, 0, 0, 0));
+        var px = new byte[n * n * 4];
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
                 float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp(1f - d, 0f, 1f);
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
                 a = a * a * (3 - 2 * a);
-                Raylib.ImageDrawPixel(ref img, x, y, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
+                int i = (y * n + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255);
             }
-        var t = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
+        var t = FromPixels(px, n, n);
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+
+    private static Texture2D FromPixels(byte[] rgba, int w, int h)
+    {
+        fixed (byte* p = rgba)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(img);
+        }
+    }
+
+    /// <summary>
+    /// Soft tileable cloud cover, made once: sampling it is far cheaper than layered noise per sky pixel,
+    /// which matters on software renderers.
+    /// </summary>
+    private static Texture2D MakeCloudTexture()
+    {
+        const int n = 256;
+        var rnd = new Random(12345);
+        float Lattice(int x, int y, int period, float[] grid) => grid[((y % period + period) % period) * period + ((x % period + period) % period)];
+        var px = new byte[n * n * 4];
+        var octaves = new (int period, float amp, float[] grid)[5];
+        for (int o = 0, period = 4; o < octaves.Length; o++, period *= 2)
+        {
+            var grid = new float[period * period];
+            for (int i = 0; i < grid.Length; i++) grid[i] = (float)rnd.NextDouble();
+            octaves[o] = (period, MathF.Pow(0.5f, o + 1), grid);
+        }
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float v = 0;
+                foreach (var (period, amp, grid) in octaves)
+                {
+                    float fx = x / (float)n * period, fy = y / (float)n * period;
+                    int ix = (int)fx, iy = (int)fy;
+                    float tx = fx - ix, ty = fy - iy;
+                    tx = tx * tx * (3 - 2 * tx); ty = ty * ty * (3 - 2 * ty);
+                    float a = Lattice(ix, iy, period, grid), b = Lattice(ix + 1, iy, period, grid);
+                    float c = Lattice(ix, iy + 1, period, grid), d = Lattice(ix + 1, iy + 1, period, grid);
+                    v += amp * (a + (b - a) * tx + (c - a) * ty + (a - b - c + d) * tx * ty);
+                }
+                byte g = (byte)Math.Clamp(v / 0.97f * 255f, 0f, 255f);
+                int i = (y * n + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = g;
+                px[i + 3] = 255;
+            }
+        var t = FromPixels(px, n, n);
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
     }
 
@@ -187,6 +241,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // cull GL's front (counter-clockwise) faces: ours face the camera clockwise
 
+        ForgetSentUniforms();
         SetFrameUniforms();
         if (drawSky && engine.Render.Skybox is { } skyMat) DrawSky(skyMat, far);
 
@@ -360,22 +415,43 @@ internal sealed unsafe partial class Renderer : IDisposable
 
     private static readonly Render.Material DefaultMaterial = new("default", Core.Color.White);
 
+    // Last values sent to the world shader: most neighbouring draws share them.
+    private Vector4 sentTint = new(-1), sentTexTransform = new(-1);
+    private Vector3 sentEmission = new(-1);
+    private int sentLit = -1, sentDoubleSided = -1;
+
+    private void ForgetSentUniforms()
+    {
+        sentTint = sentTexTransform = new Vector4(-1);
+        sentEmission = new Vector3(-1);
+        sentLit = sentDoubleSided = -1;
+    }
+
     internal void SetMaterial(Texture? tex, Core.Color color, Core.Color emission, bool lit, bool doubleSided)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex == null ? white : TextureOf(tex);
-        SetVec4(world, loc.Tint, color.ToVector4());
-        SetVec3(world, loc.Emission, new Vector3(emission.r, emission.g, emission.b));
-        Raylib.SetShaderValue(world, loc.Lit, lit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(world, loc.DoubleSided, doubleSided ? 1 : 0, ShaderUniformDataType.Int);
-        SetVec4(world, loc.TexTransform, new Vector4(0, 0, 1, 1));
+        var tint = color.ToVector4();
+        if (tint != sentTint) { SetVec4(world, loc.Tint, tint); sentTint = tint; }
+        var e = new Vector3(emission.r, emission.g, emission.b);
+        if (e != sentEmission) { SetVec3(world, loc.Emission, e); sentEmission = e; }
+        int l = lit ? 1 : 0, d = doubleSided ? 1 : 0;
+        if (l != sentLit) { Raylib.SetShaderValue(world, loc.Lit, l, ShaderUniformDataType.Int); sentLit = l; }
+        if (d != sentDoubleSided) { Raylib.SetShaderValue(world, loc.DoubleSided, d, ShaderUniformDataType.Int); sentDoubleSided = d; }
+        SetTexTransform(new Vector4(0, 0, 1, 1));
+    }
+
+    private void SetTexTransform(Vector4 t)
+    {
+        if (t == sentTexTransform) return;
+        SetVec4(world, loc.TexTransform, t);
+        sentTexTransform = t;
     }
 
     private void SetTexTransform(Render.Material m)
     {
         var o = m.GetTextureOffset(Render.Material.MainTex);
         var s = m.GetTextureScale(Render.Material.MainTex);
-        if (o == Vector2.Zero && s == Vector2.One) return;
-        SetVec4(world, loc.TexTransform, new Vector4(o.X, o.Y, s.X, s.Y));
+        SetTexTransform(new Vector4(o.X, o.Y, s.X, s.Y));
     }
 
     internal GpuMesh Gpu(Mesh mesh)
@@ -521,6 +597,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         Raylib.UnloadMesh(shadowQuad);
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(blob);
+        Raylib.UnloadTexture(clouds);
         Raylib.UnloadShader(world);
         Raylib.UnloadShader(sky);
     }

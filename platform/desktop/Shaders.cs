@@ -106,21 +106,8 @@ internal static class Shaders
         uniform float rotation;   // radians about the vertical
         uniform vec4 fogParams;
         uniform vec3 fogColor;
+        uniform sampler2D texture0; // tileable cloud cover
         out vec4 finalColor;
-
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p), f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
-        }
-        float fbm(vec2 p)
-        {
-            float v = 0.0, a = 0.5;
-            for (int i = 0; i < 5; i++) { v += a * noise(p); p *= 2.03; a *= 0.5; }
-            return v;
-        }
         void main()
         {
             vec3 d = normalize(fragDir);
@@ -132,7 +119,7 @@ internal static class Shaders
             {
                 float c = cos(rotation), s = sin(rotation);
                 vec2 uv = vec2(c * d.x - s * d.z, s * d.x + c * d.z) / (h + 0.18);
-                float n = fbm(uv * 1.3);
+                float n = texture(texture0, uv * 0.22).r;
                 float cloud = smoothstep(0.52, 0.78, n) * smoothstep(0.0, 0.22, h);
                 col = mix(col, vec3(1.0), cloud * 0.85);
             }

@@ -5,13 +5,13 @@ using ConeCourier.Platform.Render;
 namespace ConeCourier.Platform.Desktop;
 
 /// <summary>
-/// Static scenery merged into a few meshes per material and per 48 m square of the city, so a level
+/// Static scenery merged into a few meshes per material and per 128 m square of the city, so a level
 /// costs tens of draw calls rather than thousands. Rebuilt when a static renderer appears, disappears,
 /// moves or changes mesh or material; one that keeps changing (a blinking sign) is drawn on its own instead.
 /// </summary>
 internal sealed class StaticBatches
 {
-    private const float CellSize = 48f;
+    private const float CellSize = 128f;
 
     private sealed class Batch
     {

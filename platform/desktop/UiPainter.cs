@@ -280,7 +280,7 @@ internal sealed unsafe class UiPainter : IDisposable
     private TextLayout Layout(Text t, float px, Font font, float widthPx)
     {
         if (!layouts.TryGetValue(t, out var l)) layouts[t] = l = new TextLayout();
-        if (ReferenceEquals(l.Value, t.Value) && l.Size == px && l.Width == widthPx && l.Face == t.Font && l.Wrap == t.Wrap) return l;
+        if (string.Equals(l.Value, t.Value, StringComparison.Ordinal) && l.Size == px && l.Width == widthPx && l.Face == t.Font && l.Wrap == t.Wrap) return l;
         l.Value = t.Value; l.Size = px; l.Width = widthPx; l.Face = t.Font; l.Wrap = t.Wrap;
         l.Count = 0;
         foreach (var para in (t.Value ?? "").Split('\n'))
@@ -410,7 +410,7 @@ internal sealed unsafe class UiPainter : IDisposable
         if (!inputs.TryGetValue(t, out var c)) inputs[t] = c = new InputCache();
         float px = MathF.Max(MinTextSize, t.FontSize) * scale;
         var font = fonts.Get("Body", px);
-        if (!ReferenceEquals(c.Value, t.Value) || c.Caret != t.Caret || c.Anchor != t.SelectionAnchor)
+        if (!string.Equals(c.Value, t.Value, StringComparison.Ordinal) || c.Caret != t.Caret || c.Anchor != t.SelectionAnchor)
         {
             c.Value = t.Value; c.Caret = t.Caret; c.Anchor = t.SelectionAnchor;
             c.Text.Set(t.Value);
@@ -420,7 +420,7 @@ internal sealed unsafe class UiPainter : IDisposable
             c.SelA = Raylib.MeasureTextEx(font, t.Value[..a], px, 0).X;
             c.SelB = Raylib.MeasureTextEx(font, t.Value[..b], px, 0).X;
         }
-        if (!ReferenceEquals(c.Placeholder, t.Placeholder)) { c.Placeholder = t.Placeholder; c.Hint.Set(t.Placeholder); }
+        if (!string.Equals(c.Placeholder, t.Placeholder, StringComparison.Ordinal)) { c.Placeholder = t.Placeholder; c.Hint.Set(t.Placeholder); }
 
         float pad = UiInput.TextInputPadding * scale;
         float x0 = r.X + pad - c.Scroll;

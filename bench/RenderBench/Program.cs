@@ -1,0 +1,269 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using ConeCourier.Bench.Render;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Desktop;
+using ConeCourier.Platform.Render;
+using Raylib_cs;
+
+// Renderer benchmark. Without arguments it runs each measurement in a child process under the same
+// display and prints them side by side:
+//   frame time of a busy city block (2,000 meshes and a full interface), ours against a bare raylib loop
+//   drawing the same meshes and some text;
+//   time from process start to the first drawn frame, ours (the real app) against a bare raylib window.
+// Options: --frames N (measured frames, default 300), --meshes N (default 2000);
+// --child shot FILE saves a picture of the city block.
+
+const int Warmup = 60;
+var culture = CultureInfo.InvariantCulture;
+int frames = IntArg(args, "--frames", 300);
+int meshes = IntArg(args, "--meshes", 2000);
+
+if (args.Length > 1 && args[0] == "--child")
+{
+    Log.ToStandardError = false;
+    return args[1] switch
+    {
+        "frame-ours" => FrameOurs(meshes, frames),
+        "frame-bare" => FrameBare(meshes, frames),
+        "startup-bare" => StartupBare(),
+        "shot" when args.Length > 2 => Shot(args[2], meshes),
+        _ => 2,
+    };
+}
+
+if (DesktopHost.DisplayProblem() is { } problem)
+{
+    Console.Error.WriteLine($"RenderBench: {problem}. {DesktopHost.HowToRunHeadless.Replace("cone-courier", "dotnet run -c Release --project bench/RenderBench")}");
+    return 1;
+}
+
+Console.WriteLine($"Render benchmark: {meshes} meshes, {frames} measured frames after {Warmup} warm-up frames, 1280x720");
+var ours = Child("frame-ours");
+var bare = Child("frame-bare");
+if (ours.TryGetValue("frame_ms", out var o) && bare.TryGetValue("frame_ms", out var b))
+{
+    Console.WriteLine($"  frame time, ours      {o,8:0.00} ms  ({1000 / o:0} fps, {ours.GetValueOrDefault("draw_calls"):0} draw calls, {ours.GetValueOrDefault("batches"):0} static batches, {ours.GetValueOrDefault("alloc_per_frame"):0} bytes allocated a frame)");
+    Console.WriteLine($"  frame time, bare loop {b,8:0.00} ms  ({1000 / b:0} fps, {bare.GetValueOrDefault("draw_calls"):0} draw calls)");
+    Console.WriteLine($"  ratio ours/bare       {o / b,8:0.00}x   (goal <= 1.15x; 60 fps needs <= 16.7 ms)");
+}
+
+string? app = FindApp();
+var startOurs = new List<double>();
+var startBare = new List<double>();
+for (int i = 0; i < 3; i++)
+{
+    if (app != null && StartupApp(app) is { } s) startOurs.Add(s);
+    if (Child("startup-bare").TryGetValue("first_frame_s", out var sb)) startBare.Add(sb);
+}
+if (startOurs.Count > 0 && startBare.Count > 0)
+{
+    double so = Median(startOurs), sb = Median(startBare);
+    Console.WriteLine($"  start to first frame, ours (app, MainMenu) {so,6:0.000} s");
+    Console.WriteLine($"  start to first frame, bare raylib window   {sb,6:0.000} s");
+    Console.WriteLine($"  ratio ours/bare                            {so / sb,6:0.00}x  (goals: < 1 s, <= 1.5x; median of 3)");
+}
+else if (app == null) Console.WriteLine("  start-up: build the app first (dotnet build -c Release app) to compare start-up times");
+return 0;
+
+// ---------------------------------------------------------------------------- children
+
+static int FrameOurs(int meshes, int frames)
+{
+    using var engine = new Engine(new BuildList().Add("City", e => DemoCity.BuildCity(e, meshes)));
+    engine.LoadNow("City");
+    using var host = new DesktopHost(engine, new DesktopOptions { Frames = Warmup + frames, Unpaced = true, Mute = true, Title = "RenderBench (ours)" });
+    if (!host.Open(out var error)) { Console.Error.WriteLine(error); return 1; }
+    var sw = new Stopwatch();
+    long gcBefore = 0;
+    host.FrameDrawn += n =>
+    {
+        if (n != Warmup) return;
+        sw.Restart();
+        gcBefore = GC.GetAllocatedBytesForCurrentThread();
+    };
+    host.Run();
+    sw.Stop();
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - gcBefore;
+    Console.WriteLine(FormattableString.Invariant(
+        $"RESULT frame_ms={sw.Elapsed.TotalMilliseconds / frames} draw_calls={host.LastDrawCalls} batches={host.StaticBatchCount} alloc_per_frame={allocated / (double)frames}"));
+    return 0;
+}
+
+// Saves a picture of the city block (for looking at the renderer's output).
+static int Shot(string path, int meshes)
+{
+    using var engine = new Engine(new BuildList().Add("City", e => DemoCity.BuildCity(e, meshes)));
+    engine.LoadNow("City");
+    using var host = new DesktopHost(engine, new DesktopOptions { Frames = 30, ScreenshotPath = path, Mute = true });
+    if (!host.Open(out var error)) { Console.Error.WriteLine(error); return 1; }
+    return host.Run();
+}
+
+static unsafe int FrameBare(int meshes, int frames)
+{
+    // The same scene, only to read where each mesh stands and its colour; the engine does not run.
+    using var engine = new Engine(new BuildList().Add("City", e => DemoCity.BuildCity(e, meshes, ui: false)));
+    engine.LoadNow("City");
+    var list = new List<(Matrix4x4 m, Raylib_cs.Color c)>();
+    var live = engine.Live<MeshRenderer>();
+    for (int i = 0; i < live.Count; i++)
+    {
+        var r = live[i];
+        var c = r.Material!.Color;
+        // Mirror X so raylib's right-handed view shows the same picture.
+        var m = r.Transform.LocalToWorld * Matrix4x4.CreateScale(-1, 1, 1);
+        list.Add((Matrix4x4.Transpose(m), new Raylib_cs.Color((int)(c.r * 255), (int)(c.g * 255), (int)(c.b * 255), (int)(c.a * 255))));
+    }
+    var camT = SceneObject.Find("Main Camera")!.Transform;
+    var p = camT.Position;
+    var camera = new Camera3D(new Vector3(-p.X, p.Y, p.Z), new Vector3(-(p.X + camT.Forward.X * 10), p.Y + camT.Forward.Y * 10, p.Z + camT.Forward.Z * 10), Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+    Raylib.InitWindow(1280, 720, "RenderBench (bare)");
+    if (!Raylib.IsWindowReady()) return 1;
+    Raylib.SetTargetFPS(0);
+    var cube = Raylib.GenMeshCube(1, 1, 1);
+    var mat = Raylib.LoadMaterialDefault();
+    var font = Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "fonts", "Lato-Regular.ttf"), 24, null, 0);
+    var sw = new Stopwatch();
+    int drawCalls = 0;
+    for (int f = 0; f < Warmup + frames && !Raylib.WindowShouldClose(); f++)
+    {
+        if (f == Warmup) sw.Restart();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(135, 200, 240, 255));
+        Raylib.BeginMode3D(camera);
+        drawCalls = 0;
+        foreach (var (m, c) in list)
+        {
+            mat.Maps[(int)MaterialMapIndex.Albedo].Color = c;
+            Raylib.DrawMesh(cube, mat, m);
+            drawCalls++;
+        }
+        Raylib.EndMode3D();
+        Raylib.DrawRectangleRounded(new Rectangle(20, 20, 360, 300), 0.15f, 8, new Raylib_cs.Color(255, 248, 238, 235));
+        Raylib.DrawTextEx(font, "Cone Courier", new Vector2(40, 40), 24, 0, Raylib_cs.Color.Pink);
+        Raylib.DrawTextEx(font, "Deliver every scoop before it melts.", new Vector2(40, 90), 24, 0, Raylib_cs.Color.DarkGray);
+        Raylib.DrawTextEx(font, "01:30", new Vector2(600, 20), 24, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+    sw.Stop();
+    Raylib.CloseWindow();
+    Console.WriteLine(FormattableString.Invariant($"RESULT frame_ms={sw.Elapsed.TotalMilliseconds / frames} draw_calls={drawCalls}"));
+    return 0;
+}
+
+static int StartupBare()
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+    Raylib.InitWindow(1280, 720, "RenderBench (bare start-up)");
+    if (!Raylib.IsWindowReady()) return 1;
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+    Raylib.DrawText("Cone Courier", 40, 40, 40, Raylib_cs.Color.White);
+    Raylib.EndDrawing();
+    double s = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    Raylib.CloseWindow();
+    Console.WriteLine(FormattableString.Invariant($"RESULT first_frame_s={s}"));
+    return 0;
+}
+
+// ---------------------------------------------------------------------------- orchestration
+
+Dictionary<string, double> Child(string mode)
+{
+    var psi = SelfStart();
+    psi.ArgumentList.Add("--child");
+    psi.ArgumentList.Add(mode);
+    psi.ArgumentList.Add("--frames");
+    psi.ArgumentList.Add(frames.ToString(culture));
+    psi.ArgumentList.Add("--meshes");
+    psi.ArgumentList.Add(meshes.ToString(culture));
+    return ParseResult(RunProcess(psi, out _));
+}
+
+static ProcessStartInfo SelfStart()
+{
+    var exe = Environment.ProcessPath!;
+    var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(typeof(DemoCity).Assembly.Location);
+    return psi;
+}
+
+static string RunProcess(ProcessStartInfo psi, out string stderr)
+{
+    using var p = Process.Start(psi)!;
+    var errTask = p.StandardError.ReadToEndAsync();
+    string output = p.StandardOutput.ReadToEnd();
+    if (!p.WaitForExit(240_000)) { p.Kill(true); }
+    stderr = errTask.Result;
+    if (p.ExitCode != 0) Console.Error.WriteLine($"  ({string.Join(' ', psi.ArgumentList)} exited with {p.ExitCode}: {stderr.Trim()})");
+    return output;
+}
+
+static Dictionary<string, double> ParseResult(string output)
+{
+    var d = new Dictionary<string, double>();
+    foreach (var line in output.Split('\n'))
+    {
+        if (!line.StartsWith("RESULT ", StringComparison.Ordinal)) continue;
+        foreach (var kv in line[7..].Trim().Split(' '))
+        {
+            var parts = kv.Split('=');
+            if (parts.Length == 2 && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) d[parts[0]] = v;
+        }
+    }
+    return d;
+}
+
+static string? FindApp()
+{
+    // bench/RenderBench/bin/<Configuration>/net10.0/ -> app/bin/<Configuration>/net10.0/
+    var here = new DirectoryInfo(AppContext.BaseDirectory);
+    var config = here.Parent?.Name ?? "Release";
+    var root = here.Parent?.Parent?.Parent?.Parent?.Parent?.FullName;
+    if (root == null) return null;
+    foreach (var c in new[] { config, "Release", "Debug" })
+    {
+        var path = Path.Combine(root, "app", "bin", c, "net10.0", "cone-courier.dll");
+        if (File.Exists(path)) return path;
+    }
+    return null;
+}
+
+static double? StartupApp(string app)
+{
+    var data = Path.Combine(Path.GetTempPath(), "cone-courier-bench-" + Guid.NewGuid().ToString("N"));
+    try
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { app, "--scene", "MainMenu", "--frames", "1", "--mute", "--data-dir", data }) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_STATE_HOME"] = data;
+        RunProcess(psi, out var err);
+        const string marker = "first frame drawn ";
+        int at = err.IndexOf(marker, StringComparison.Ordinal);
+        if (at < 0) return null;
+        var rest = err[(at + marker.Length)..];
+        return double.TryParse(rest[..rest.IndexOf(' ')], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : null;
+    }
+    finally
+    {
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+}
+
+static double Median(List<double> xs)
+{
+    xs.Sort();
+    return xs[xs.Count / 2];
+}
+
+static int IntArg(string[] args, string name, int fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : fallback;
+}

@@ -1,0 +1,2 @@
+// Only one raylib window may exist per process.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
