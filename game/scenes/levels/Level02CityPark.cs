@@ -30,9 +30,9 @@ internal sealed class Level02CityPark : LevelLayout
             var d = b - a;
             bool alongZ = MathF.Abs(d.Z) > MathF.Abs(d.X);
             float len = d.Length() + 10f;
-            Slab(group, "Path", new Vector3(mid.X, -0.2f + 0.25f, mid.Z), alongZ ? new Vector3(10, 0.5f, len) : new Vector3(len, 0.5f, 10), path);
+            Slab(group, "Path", new Vector3(mid.X, -0.24f, mid.Z), alongZ ? new Vector3(10, 0.5f, len) : new Vector3(len, 0.5f, 10), path, solid: false);
         }
-        Slab(group, "Path", new Vector3(0, 0.05f, -15f), new Vector3(10, 0.5f, 20), path);
+        Slab(group, "Path", new Vector3(0, -0.24f, -15f), new Vector3(10, 0.5f, 20), path, solid: false);
 
         // The fountain in the middle of the loop.
         var centre = Flat(40, 190);

@@ -29,8 +29,8 @@ internal sealed class Level03Roundabout : LevelLayout
             var d = Vector3.Normalize(b - a);
             var from = i == 0 ? a - d * 20f : a + d * StreetWidth / 2;
             var to = i + 2 == pts.Length ? b + d * 12f : b - d * StreetWidth / 2;
-            CityKit.Road(group, from, to);
-            if (i > 0) CityKit.Crossing(group, a);
+            Road(group, from, to);
+            if (i > 0) Crossing(group, a);
             // Houses only on the outside of the loop; the island is on the right.
             Blocks(group, from, to, rnd, facades: OldTown, right: i == 0 || i == 4 ? false : false, left: true);
         }

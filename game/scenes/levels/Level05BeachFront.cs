@@ -23,19 +23,20 @@ internal sealed class Level05BeachFront : LevelLayout
     public override void Build(Transform group)
     {
         // Land east of the promenade, sand down to the water's edge at x = -42, then the open sea.
-        CityKit.Ground(group, Flat(60, 110), new Vector2(120, 300), Color.Hex("#B9D98C"));
-        CityKit.Ground(group, Flat(-21, 110), new Vector2(42, 300), Sand);
+        // One riding surface from the water's edge inland; the grass over it is only paint.
+        CityKit.Ground(group, Flat(39, 110), new Vector2(162, 300), Sand);
+        Visual(CityKit.Ground(group, new Vector3(60, 0.01f, 110), new Vector2(120, 300), Color.Hex("#B9D98C")));
         CityKit.Water(group, new Vector3(-140, -0.9f, 110), new Vector2(196, 320));
         Drop(group, "Sea", new Vector3(-140, -3f, 110), new Vector3(196, 2f, 340));
         var rnd = new Random(55);
-        CityKit.Road(group, Flat(0, -20), Flat(0, PierFoot.Z - 6));
-        CityKit.Crossing(group, PierFoot);
-        CityKit.Road(group, Flat(0, PierFoot.Z + 6), Flat(0, 280));
+        Road(group, Flat(0, -20), Flat(0, PierFoot.Z - 6));
+        Crossing(group, PierFoot);
+        Road(group, Flat(0, PierFoot.Z + 6), Flat(0, 280));
         Blocks(group, Flat(0, -20), Flat(0, 214), rnd, facades: new[] { Palette.Cream, Palette.Mint, Palette.Sky, Palette.Vanilla }, left: false);
 
         // The pier: a boardwalk over the sand, then the deck out over the sea with a rail at its end.
-        Slab(group, "Boardwalk", new Vector3(-24, -0.15f, 220), new Vector3(36, 0.5f, 9), Deck);
-        Slab(group, "Pier", new Vector3(-81, -0.15f, 220), new Vector3(78, 0.5f, 8), Deck);
+        // The deck sits a little below the sand so the courier rolls down onto it, never into its edge.
+        Slab(group, "Pier", new Vector3(-75, -0.28f, 220), new Vector3(90, 0.5f, 8), Deck);
         for (float x = -50; x >= -118; x -= 8) Prop(group, "Pile", Unit.Cylinder, new Vector3(x, -2f, 224.3f), new Vector3(0.5f, 4f, 0.5f), Palette.Chocolate);
         Slab(group, "Pier Rail", new Vector3(-119.5f, 0.7f, 220), new Vector3(0.4f, 1.4f, 8), Palette.Cream);
         Pad(group, "Slow Motion", "slow", new Vector3(-44, 0.12f, 220), new Vector3(5, 0, 8), Palette.ButtonSecondary, -90f);

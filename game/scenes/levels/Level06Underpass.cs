@@ -24,9 +24,9 @@ internal sealed class Level06Underpass : LevelLayout
     public override void Build(Transform group)
     {
         CityKit.Ground(group, Flat(40, 130), new Vector2(220, 320), Color.Hex("#5A5870"));
-        CityKit.Road(group, Flat(0, -20), Flat(0, 244), 10f);
-        CityKit.Crossing(group, TunnelEnd, 10f);
-        CityKit.Road(group, Flat(5, 250), Flat(120, 250), 10f);
+        Road(group, Flat(0, -20), Flat(0, 244), 10f);
+        Crossing(group, TunnelEnd, 10f);
+        Road(group, Flat(5, 250), Flat(120, 250), 10f);
         var rnd = new Random(66);
         Blocks(group, Flat(0, -20), Flat(0, TunnelStart - 4), rnd, 10f, new[] { Color.Hex("#8D8AA6"), Color.Hex("#A7A3BF"), Color.Hex("#6F6C8A") });
         Blocks(group, Flat(10, 250), Flat(120, 250), rnd, 10f, new[] { Color.Hex("#8D8AA6"), Color.Hex("#C7A3BF") });

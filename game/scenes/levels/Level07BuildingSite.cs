@@ -31,7 +31,7 @@ internal sealed class Level07BuildingSite : LevelLayout
     {
         var engine = group.SceneObject.Engine;
         CityKit.Ground(group, Flat(40, 60), new Vector2(200, 140), Dirt);
-        CityKit.Ground(group, Flat(40, 230), new Vector2(200, 120), Dirt);
+        CityKit.Ground(group, Flat(40, (PitEnd + 290) / 2), new Vector2(200, 290 - PitEnd), Dirt);
         // The pit: open between the ramp and the landing, with a floor far below.
         Slab(group, "Pit Floor", new Vector3(0, -6.5f, (RampEnd + PitEnd) / 2), new Vector3(60, 1, PitEnd - RampEnd + 4), Color.Hex("#8A6E55"));
         Slab(group, "Pit Side", new Vector3(-22, -3, 146), new Vector3(16, 7, 24), Dirt);
@@ -39,10 +39,10 @@ internal sealed class Level07BuildingSite : LevelLayout
         Slab(group, "Ground West", new Vector3(-70, -0.5f, 146), new Vector3(80, 1, 28), Dirt);
         Slab(group, "Ground East", new Vector3(110, -0.5f, 146), new Vector3(160, 1, 28), Dirt);
 
-        CityKit.Road(group, Flat(0, -20), Flat(0, SiteGate.Z), 12f);
-        Slab(group, "Haul Road", new Vector3(0, -0.2f, (SiteGate.Z + RampStart) / 2), new Vector3(12, 0.5f, RampStart - SiteGate.Z), Gravel);
-        Slab(group, "Haul Road", new Vector3(0, -0.2f, (PitEnd + 250) / 2 + 2), new Vector3(12, 0.5f, 250 - PitEnd + 10), Gravel);
-        Slab(group, "Office Road", new Vector3(45, -0.2f, 250), new Vector3(80, 0.5f, 12), Gravel);
+        Road(group, Flat(0, -20), Flat(0, SiteGate.Z), 12f);
+        Slab(group, "Haul Road", new Vector3(0, -0.24f, (SiteGate.Z + RampStart) / 2), new Vector3(12, 0.5f, RampStart - SiteGate.Z), Gravel, solid: false);
+        Slab(group, "Haul Road", new Vector3(0, -0.24f, (PitEnd + 250) / 2 + 2), new Vector3(12, 0.5f, 250 - PitEnd + 10), Gravel, solid: false);
+        Slab(group, "Office Road", new Vector3(45, -0.24f, 250), new Vector3(80, 0.5f, 12), Gravel, solid: false);
         var rnd = new Random(77);
         Blocks(group, Flat(0, -20), Flat(0, 60), rnd, facades: new[] { Color.Hex("#E3C9A5"), Color.Hex("#CFAE8A") });
 
@@ -51,8 +51,8 @@ internal sealed class Level07BuildingSite : LevelLayout
         float pitch = -MathF.Atan2(RampTop, rampLen) * Mathf.Rad2Deg;
         var ramp = Slab(group, "Ramp", new Vector3(0, RampTop / 2 - 0.25f, (RampStart + RampEnd) / 2), new Vector3(7, 0.5f, MathF.Sqrt(rampLen * rampLen + RampTop * RampTop)), Palette.Sun);
         ramp.Transform.Rotation = Mathf.Euler(pitch, 0, 0);
-        Slab(group, "Ramp Base", new Vector3(0, RampTop / 2 - 0.6f, RampEnd - 2.5f), new Vector3(6.6f, RampTop - 0.2f, 4.6f), Palette.Shade(Palette.Sun, -0.3f));
-        Slab(group, "Landing", new Vector3(0, -0.2f, (PitEnd + LandingEnd) / 2), new Vector3(12, 0.5f, LandingEnd - PitEnd), Gravel);
+        Slab(group, "Ramp Base", new Vector3(0, RampTop / 2 - 0.6f, RampEnd - 2.5f), new Vector3(6.6f, RampTop - 0.2f, 4.6f), Palette.Shade(Palette.Sun, -0.3f), solid: false);
+        Slab(group, "Landing", new Vector3(0, -0.24f, (PitEnd + LandingEnd) / 2), new Vector3(12, 0.5f, LandingEnd - PitEnd), Gravel, solid: false);
         for (int k = 0; k < 5; k++)
             Prop(group, "Chevron", Unit.Box, new Vector3(0, 0.1f + RampTop * (k + 0.5f) / 5, RampStart + rampLen * (k + 0.5f) / 5), new Vector3(5, 0.05f, 0.6f), Palette.Ink, Mathf.Euler(pitch, 0, 0));
 

@@ -24,15 +24,15 @@ internal sealed class Level08OldBridge : LevelLayout
     {
         var engine = group.SceneObject.Engine;
         CityKit.Ground(group, Flat(40, 40), new Vector2(240, 120));
-        CityKit.Ground(group, Flat(40, 215), new Vector2(240, 110));
+        CityKit.Ground(group, Flat(40, 218), new Vector2(240, 104));
         CityKit.Water(group, new Vector3(40, -2.5f, 130), new Vector2(240, 60));
         Prop(group, "River Bed", Unit.Box, new Vector3(40, -6, 130), new Vector3(240, 1, 60), Color.Hex("#3E6E8E"));
         Drop(group, "River", new Vector3(40, -4f, 130), new Vector3(240, 2f, 60));
         var rnd = new Random(88);
-        CityKit.Road(group, Flat(0, -20), Flat(0, BridgeStart - 0.5f));
-        CityKit.Road(group, Flat(0, BridgeEnd + 0.5f), Flat(0, Corner.Z - 6));
-        CityKit.Crossing(group, Corner);
-        CityKit.Road(group, Flat(6, Corner.Z), Flat(130, Corner.Z));
+        Road(group, Flat(0, -20), Flat(0, BridgeStart - 0.5f));
+        Road(group, Flat(0, BridgeEnd + 0.5f), Flat(0, Corner.Z - 6));
+        Crossing(group, Corner);
+        Road(group, Flat(6, Corner.Z), Flat(130, Corner.Z));
         Blocks(group, Flat(0, -20), Flat(0, 90), rnd);
         Blocks(group, Flat(8, 200), Flat(130, 200), rnd, left: true, right: false);
         CityKit.Building(group, new Vector3(-16, 0, 62), new Vector3(8, 6, 8), Color.Hex("#C9A27E"), 90f);
@@ -43,7 +43,8 @@ internal sealed class Level08OldBridge : LevelLayout
         bridge.Transform.Position = new Vector3(0, 0, BridgeStart);
         var entry = bridge.AddComponent<BoxCollider>();
         entry.IsTrigger = true;
-        entry.Center = new Vector3(0, 1.5f, 2f);
+        // The collapse starts once the courier is well onto the deck and then chases them across.
+        entry.Center = new Vector3(0, 1.5f, 10f);
         entry.Size = new Vector3(10, 3, 3);
         var bridg = bridge.AddComponent<Bridg>();
         int planks = (int)((BridgeEnd - BridgeStart) / PlankLength);
@@ -51,7 +52,7 @@ internal sealed class Level08OldBridge : LevelLayout
         for (int k = 0; k < planks; k++)
         {
             var plank = new SceneObject(engine, "Plank " + (k + 1), bridge.Transform);
-            plank.Transform.LocalPosition = new Vector3(0, -0.25f, PlankLength * (k + 0.5f));
+            plank.Transform.LocalPosition = new Vector3(0, -0.28f, PlankLength * (k + 0.5f));
             var look = Prop(plank.Transform, "Deck", Unit.Box, plank.Transform.Position, new Vector3(9, 0.5f, PlankLength - 0.12f), wood[k % 3]);
             look.IsStatic = false;
             var post = Prop(plank.Transform, "Rail", Unit.Box, plank.Transform.Position + new Vector3(-4.3f, 0.8f, 0), new Vector3(0.25f, 1.1f, PlankLength - 0.1f), Palette.Chocolate);
@@ -64,6 +65,10 @@ internal sealed class Level08OldBridge : LevelLayout
             rb.IsKinematic = true;
             rb.Mass = 40f;
         }
+        // The planks sit below the banks: a shallow ramp at the far end brings the courier back up.
+        var exit = Slab(group, "Bridge Exit", new Vector3(0, -0.28f, BridgeEnd + 1.5f), new Vector3(9, 0.5f, 9.2f), wood[1]);
+        exit.Transform.Rotation = Mathf.Euler(-MathF.Atan2(0.14f, 9f) * Mathf.Rad2Deg, 0, 0);
+        exit.Transform.Position = new Vector3(0, -0.03f - 0.25f + 0.04f, BridgeEnd + 1.5f);
         var warning = Sign(group, new Vector3(7, CityKit.KerbHeight, BridgeStart - 8), -90f, Palette.ButtonDanger, 3f);
         bridg.waring = warning;
         // Stone piers that stay standing.

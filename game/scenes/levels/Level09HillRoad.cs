@@ -22,43 +22,59 @@ internal sealed class Level09HillRoad : LevelLayout
         P(0, 0, 0), P(0, 150, 1), P(-60, 150, 1), P(-60, 0, 2), P(-120, 0, 2), P(-120, 150, 3),
     };
 
+    private static void EdgeLines(Transform group, Vector3 mid, float len, float pitch, float yaw)
+    {
+        var rot = Mathf.Euler(pitch, yaw, 0);
+        foreach (int side in new[] { -1, 1 })
+        {
+            var offset = Vector3.Transform(new Vector3(side * (RoadWidth / 2 - 0.5f), 0.015f, 0), rot);
+            Prop(group, "Edge Line", Unit.Box, mid + offset, new Vector3(0.2f, 0.02f, len), Palette.Cream, rot);
+        }
+    }
+
     private static readonly Color Asphalt = Palette.Road;
     private static readonly Color Rock = Color.Hex("#C9A27E");
 
     public override void Build(Transform group)
     {
         CityKit.Ground(group, Flat(-60, 75), new Vector2(260, 280), Color.Hex("#E2C08F"));
-        CityKit.Road(group, Flat(0, -20), Flat(0, 0));
+        Road(group, Flat(0, -20), Flat(0, 0));
         var pts = Route;
         for (int i = 0; i + 1 < pts.Length; i++)
         {
             var a = pts[i]; var b = pts[i + 1];
-            bool climb = MathF.Abs(b.Y - a.Y) > 0.01f;
-            var mid = (a + b) / 2;
-            var d = b - a;
-            float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            var d = Vector3.Normalize(new Vector3(b.X - a.X, 0, b.Z - a.Z));
+            float flat = new Vector2(b.X - a.X, b.Z - a.Z).Length();
             float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
-            float pitch = -MathF.Atan2(d.Y, flat) * Mathf.Rad2Deg;
-            float len = MathF.Sqrt(flat * flat + d.Y * d.Y) + (climb ? 0.4f : -RoadWidth);
-            var road = Slab(group, climb ? "Climb" : "Hairpin Straight", mid + new Vector3(0, -0.3f, 0), new Vector3(RoadWidth, 0.6f, len), Asphalt);
-            road.Transform.Rotation = Mathf.Euler(pitch, yaw, 0);
-            // the embankment below, so the hill reads as solid
-            if (a.Y + b.Y > 0.1f)
+            if (MathF.Abs(b.Y - a.Y) > 0.01f)
             {
-                var bank = Slab(group, "Embankment", new Vector3(mid.X, mid.Y / 2 - 0.7f, mid.Z), new Vector3(RoadWidth + 6, mid.Y, flat + 2), Rock, yaw, solid: false);
-                _ = bank;
+                // A climb reaches the bend's height 8 m short of the corner and starts 3 m early, sunk
+                // below the surface before it, so the courier always meets each new slab from above.
+                float run = flat - 8f;
+                float slope = (b.Y - a.Y) / run;
+                var from = a - d * 3f + new Vector3(0, -3f * slope, 0);
+                var to = a + d * run;
+                to.Y = b.Y;
+                var mid = (from + to) / 2;
+                float len = Vector3.Distance(from, to);
+                float pitch = -MathF.Atan(slope) * Mathf.Rad2Deg;
+                var rot = Mathf.Euler(pitch, yaw, 0);
+                var road = Slab(group, "Climb", mid + Vector3.Transform(new Vector3(0, -0.3f, 0), rot), new Vector3(RoadWidth, 0.6f, len), Asphalt);
+                road.Transform.Rotation = rot;
+                EdgeLines(group, mid, len, pitch, yaw);
+                if (mid.Y > 0.5f) Slab(group, "Embankment", new Vector3(mid.X, mid.Y / 2 - 0.7f, mid.Z), new Vector3(RoadWidth + 6, mid.Y, flat), Rock, yaw, solid: false);
             }
-            // edge lines
-            foreach (int side in new[] { -1, 1 })
+            else
             {
-                var line = Prop(group, "Edge Line", Unit.Box, mid + new Vector3(0, 0.02f, 0), new Vector3(0.2f, 0.02f, len), Palette.Cream, Mathf.Euler(pitch, yaw, 0));
-                line.Transform.Position = mid + line.Transform.Right * (side * (RoadWidth / 2 - 0.5f)) + new Vector3(0, 0.02f, 0);
+                // The hairpin straight runs through both bends, 3 cm under the climbs that meet it.
+                float len = flat + 8.3f * 2f;
+                var mid = (a + b) / 2 + new Vector3(0, -0.03f - 0.3f, 0);
+                Slab(group, "Hairpin", mid, new Vector3(RoadWidth + 4f, 0.6f, len), Asphalt, yaw);
+                EdgeLines(group, (a + b) / 2 - new Vector3(0, 0.03f, 0), len, 0f, yaw);
+                Slab(group, "Embankment", new Vector3(mid.X, a.Y / 2 - 0.7f, mid.Z), new Vector3(RoadWidth + 8, a.Y, len), Rock, yaw, solid: false);
             }
         }
-        // Flat bend platforms at every corner.
-        for (int i = 1; i + 1 < pts.Length; i++)
-            Slab(group, "Bend", pts[i] + new Vector3(0, -0.3f, 0), new Vector3(RoadWidth + 2, 0.6f, RoadWidth + 2), Asphalt);
-        Slab(group, "Summit", pts[^1] + new Vector3(0, -0.3f, 20), new Vector3(40, 0.6f, 50), Color.Hex("#D7C4A3"));
+        Slab(group, "Summit", pts[^1] + new Vector3(0, -0.33f, 22), new Vector3(40, 0.6f, 60), Color.Hex("#D7C4A3"));
         Slab(group, "Summit Fill", pts[^1] + new Vector3(0, -Rise * 1.5f - 0.6f, 20), new Vector3(40, Rise * 3, 50), Rock, solid: false);
 
         // Spin pads sit in the outside of each bend.

@@ -59,6 +59,23 @@ public static class LevelKit
     }
 
     /// <summary>
+    /// A street piece drawn on the ground without colliders of its own: the level's ground is the one
+    /// surface the courier rides on, so the joins between road pieces never catch the cycle.
+    /// </summary>
+    public static SceneObject Road(Transform parent, Vector3 from, Vector3 to, float width = StreetWidth)
+        => Visual(CityKit.Road(parent, from, to, width));
+
+    public static SceneObject Crossing(Transform parent, Vector3 center, float width = StreetWidth)
+        => Visual(CityKit.Crossing(parent, center, width));
+
+    /// <summary>Switches off every collider of a piece, leaving only its looks.</summary>
+    public static SceneObject Visual(SceneObject piece)
+    {
+        foreach (var c in piece.GetComponentsInChildren<Collider>(true)) c.Enabled = false;
+        return piece;
+    }
+
+    /// <summary>
     /// Streets along a polyline of straight legs: crossings at the corners, a stub behind the start,
     /// and (unless <paramref name="blocks"/> is false) houses and trees along both sides.
     /// </summary>
@@ -73,8 +90,8 @@ public static class LevelKit
             var d = Vector3.Normalize(b - a);
             var from = i == 0 ? a - d * 20f : a + d * half;
             var to = i + 2 == pts.Count ? b + d * 16f : b - d * half;
-            CityKit.Road(parent, from, to, width);
-            if (i > 0) CityKit.Crossing(parent, a, width);
+            Road(parent, from, to, width);
+            if (i > 0) Crossing(parent, a, width);
             if (blocks) Blocks(parent, from, to, rnd, width, facades ?? Palette.Facades, trees);
         }
     }

@@ -1,0 +1,100 @@
+using ConeCourier.Game.Play;
+using ConeCourier.Game.Scenes.Levels;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Physics;
+using ConeCourier.Testing;
+
+namespace ConeCourier.Game.Tests.Levels;
+
+public class LevelRunTests
+{
+    public static TheoryData<int> AllLevels()
+    {
+        var d = new TheoryData<int>();
+        for (int i = 0; i < LevelCatalog.Count; i++) d.Add(i);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void A_player_who_knows_the_level_rides_it_and_wins(int level)
+    {
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Assert.Equal(level, gm.LevelNumber);
+        Autopilot.AcceptObjective(host);
+
+        var pilot = new Autopilot(host, level);
+        var info = LevelCatalog.Infos[level];
+        float spent = pilot.RideUntilDone(info.HasTimeLimit ? info.Seconds + 5f : 200f);
+        var rider = gm.PlayerSelected!;
+        Assert.True(gm.gameStatus == GameStatus.LevelComplete,
+            $"level {level + 1}: {gm.gameStatus} after {spent:0.0} s, heading for point {pilot.NextPoint} at {rider.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
+        Assert.InRange(spent, 30f, 160f);
+        if (info.HasTimeLimit) Assert.True(spent < info.Seconds, $"won after the limit: {spent}");
+
+        host.Advance(4f);
+        if (level < LevelCatalog.Count - 1)
+        {
+            Assert.Equal(1, host.Prefs.GetInt($"levels_0_{level + 1}"));
+            Assert.Equal(level + 2, host.Prefs.GetInt("Level_Number"));
+        }
+        else
+        {
+            Assert.True(gm.IsLastLevel);
+            Assert.Equal(level + 1, host.Prefs.GetInt("Level_Number"));
+        }
+    }
+
+    [Fact]
+    public void Waiting_at_the_start_of_the_old_bridge_runs_out_of_time()
+    {
+        const int level = 7;
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        host.Advance(LevelCatalog.Infos[level].Seconds + 1f);
+        Assert.Equal(GameStatus.GameOver, gm.gameStatus);
+        Assert.Equal(level + 1, host.Prefs.GetInt("Level_Number"));
+        Assert.Equal(0, host.Prefs.GetInt($"levels_0_{level + 1}"));
+    }
+
+    [Fact]
+    public void Riding_into_the_roadworks_three_times_melts_the_ice_cream()
+    {
+        const int level = 3;
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var rider = gm.PlayerSelected!;
+        var hearts = rider.GetComponent<CollisionScript>()!;
+        Assert.True(hearts.CheckHealth);
+        rider.Transform.Position = new System.Numerics.Vector3(3.6f, 0.3f, 50f);
+
+        // Straight up the right-hand lane into the first barrier, back off, and again.
+        for (int bump = 0; bump < 3 && gm.gameStatus == GameStatus.GamePlaying; bump++)
+        {
+            host.StepUntil(() => { host.HoldKey("W", true); return hearts.HealthCounter < 3 - bump || gm.gameStatus != GameStatus.GamePlaying; }, 20f);
+            host.HoldKey("W", false);
+            host.HoldKey("S", true);
+            host.Advance(CollisionScript.GraceSeconds + 0.5f);
+            host.HoldKey("S", false);
+        }
+        Assert.Equal(GameStatus.GameOver, gm.gameStatus);
+        Assert.Equal(0, host.Prefs.GetInt($"levels_0_{level + 1}"));
+    }
+
+    [Fact]
+    public void Riding_off_the_pier_into_the_sea_fails_the_level()
+    {
+        const int level = 4;
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var rider = gm.PlayerSelected!;
+        rider.Transform.Position = new System.Numerics.Vector3(-80, 3f, 240);
+        rider.GetComponent<Rigidbody>()!.Velocity = System.Numerics.Vector3.Zero;
+        host.StepUntil(() => gm.gameStatus != GameStatus.GamePlaying, 5f);
+        Assert.Equal(GameStatus.GameOver, gm.gameStatus);
+    }
+}
