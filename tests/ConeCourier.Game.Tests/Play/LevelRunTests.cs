@@ -8,7 +8,7 @@ namespace ConeCourier.Game.Tests.Play;
 /// <summary>Whole level runs driven by the player's own keys.</summary>
 public class LevelRunTests
 {
-    /// <summary>Holds W and steers with A/D towards each task zone in turn, as a player would.</summary>
+    /// <summary>Holds W and steers with A/D along the level's riding line, point by point, as a player would.</summary>
     private static bool RideRoute(TestHost host, int level, float maxSeconds)
     {
         var gm = host.Gm();
@@ -16,12 +16,12 @@ public class LevelRunTests
         var cycle = gm.PlayerSelected!.Transform;
         host.HoldKey("W", true);
         int frames = (int)(maxSeconds / TestHost.FrameTime);
+        int next = 1;
         for (int i = 0; i < frames && gm.gameStatus == GameStatus.GamePlaying; i++)
         {
-            var tasks = TaskController.instance;
-            int next = Math.Min(route.Count - 1, (tasks?.CurrentTaskNumber ?? 1) - 1);
             var to = route[next] - cycle.Position;
             to.Y = 0;
+            if (to.Length() < 3f && next < route.Count - 1) next++;
             var f = cycle.Forward;
             f.Y = 0;
             float side = Vector3.Cross(Vector3.Normalize(f), Vector3.Normalize(to)).Y;
