@@ -86,20 +86,25 @@ internal sealed unsafe partial class Renderer
 
     private bool fogOff;
 
+    private bool maskTried;
+
     private bool EnsureMask()
     {
-        if (mask.Id != 0) return maskRectLoc >= 0;
+        // One attempt: a driver that cannot build it gets square maps rather than a retry every frame.
+        if (maskTried) return mask.Id != 0 && maskRectLoc >= 0;
+        maskTried = true;
         var fs = System.Text.Encoding.UTF8.GetBytes(Shaders.MaskFragment + "\0");
         fixed (byte* f = fs) mask = Raylib.LoadShaderFromMemory(null, (sbyte*)f);
         maskRectLoc = Raylib.GetShaderLocation(mask, "maskRect");
         maskRadiusLoc = Raylib.GetShaderLocation(mask, "maskRadius");
-        return maskRectLoc >= 0;
+        if (mask.Id == 0 || maskRectLoc < 0) Core.Log.Warn("the mini-map frame shader could not be built; maps are drawn square");
+        return mask.Id != 0 && maskRectLoc >= 0;
     }
 
     private void DisposeMiniMaps()
     {
         foreach (var rt in miniMaps.Values) Raylib.UnloadRenderTexture(rt);
         miniMaps.Clear();
-        if (mask.Id != 0) Raylib.UnloadShader(mask);
+        if (mask.Id != 0 && mask.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(mask);
     }
 }

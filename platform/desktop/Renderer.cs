@@ -24,7 +24,8 @@ internal sealed unsafe partial class Renderer : IDisposable
     private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, (Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<(MeshRenderer r, float d)> transparent = new();
-    private readonly TransparentOrder transparentOrder = new();
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<(MeshRenderer r, float d)> FarthestFirst = static (a, b) => b.d.CompareTo(a.d);
     private readonly Vector4[] planes = new Vector4[6];
     private readonly Vector4[] pointPos = new Vector4[4];
     private readonly Vector4[] pointColor = new Vector4[4];
@@ -269,7 +270,7 @@ internal sealed unsafe partial class Renderer : IDisposable
 
         if (transparent.Count > 0)
         {
-            transparent.Sort(transparentOrder);
+            transparent.Sort(FarthestFirst);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < transparent.Count; i++)
             {
@@ -280,11 +281,6 @@ internal sealed unsafe partial class Renderer : IDisposable
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
-    }
-
-    private sealed class TransparentOrder : IComparer<(MeshRenderer r, float d)>
-    {
-        public int Compare((MeshRenderer r, float d) a, (MeshRenderer r, float d) b) => b.d.CompareTo(a.d);
     }
 
     private void SetFrameUniforms()

@@ -142,9 +142,9 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec2 half = maskRect.zw * 0.5;
-            vec2 p = gl_FragCoord.xy - (maskRect.xy + half);
-            vec2 q = abs(p) - half + vec2(maskRadius);
+            vec2 halfSize = maskRect.zw * 0.5;
+            vec2 p = gl_FragCoord.xy - (maskRect.xy + halfSize);
+            vec2 q = abs(p) - halfSize + vec2(maskRadius);
             float dist = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - maskRadius;
             float a = clamp(0.5 - dist, 0.0, 1.0);
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
