@@ -76,10 +76,11 @@ internal sealed unsafe class DesktopAudio : IAudioBackend, IDisposable
         float pitch = Math.Clamp(src.Pitch, 0.05f, 4f);
         bool held = audio.Paused && !src.IgnoreListenerPause;
 
-        if (v.Clip != src.Clip)
+        var clip = src.Clip != null && src.Clip.Samples.Length > 0 ? src.Clip : null;
+        if (v.Clip != clip)
         {
             if (v.Clip != null) Raylib.StopSound(v.Sound);
-            v.Clip = src.Clip;
+            v.Clip = clip;
             if (v.Clip != null) v.Sound = SoundOf(v.Clip);
             v.Playing = false;
             v.Version = -1;
@@ -89,7 +90,9 @@ internal sealed unsafe class DesktopAudio : IAudioBackend, IDisposable
         {
             Raylib.SetSoundVolume(v.Sound, gain);
             Raylib.SetSoundPitch(v.Sound, pitch);
-            bool restarted = src.Version != v.Version && src.IsPlaying && src.Time == 0f;
+            // A Play this frame shows as a new version with the position no further on than one frame's advance.
+            float fresh = audio.Engine.Time.UnscaledDeltaTime * MathF.Max(0f, src.Pitch) + 1e-4f;
+            bool restarted = src.Version != v.Version && src.IsPlaying && src.Time <= fresh;
             v.Version = src.Version;
             if (!src.IsPlaying)
             {
@@ -121,9 +124,9 @@ internal sealed unsafe class DesktopAudio : IAudioBackend, IDisposable
             float fresh = audio.Engine.Time.UnscaledDeltaTime * MathF.Max(0f, src.Pitch) + 1e-5f;
             for (int i = 0; i < shots.Count; i++)
             {
-                var (clip, vol, time) = shots[i];
-                if (time > fresh) continue;
-                var alias = Raylib.LoadSoundAlias(SoundOf(clip));
+                var (shot, vol, time) = shots[i];
+                if (time > fresh || shot.Samples.Length == 0) continue;
+                var alias = Raylib.LoadSoundAlias(SoundOf(shot));
                 Raylib.SetSoundVolume(alias, gain * vol);
                 Raylib.SetSoundPitch(alias, pitch);
                 Raylib.PlaySound(alias);

@@ -39,6 +39,8 @@ internal sealed class DesktopInput
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].name, false);
         for (int i = 0; i < Keys.Length; i++)
             if (Raylib.IsKeyDown(Keys[i].key)) input.SetKey(Keys[i].name, true);
+        // Alt+Enter is the fullscreen switch, not a press of the focused button.
+        if (input.GetKey("LeftAlt") || input.GetKey("RightAlt")) input.SetKey("Enter", false);
 
         input.PointerPosition = painter.ToReference(Raylib.GetMousePosition());
         input.SetPointerButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
