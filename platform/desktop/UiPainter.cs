@@ -57,7 +57,17 @@ internal sealed unsafe class UiPainter : IDisposable
         return (s, new Vector2((width - Widget.ReferenceWidth * s) / 2, (height - Widget.ReferenceHeight * s) / 2));
     }
 
-    public void SetViewport(int width, int height) => (scale, offset) = Fit(width, height);
+    public void SetViewport(int width, int height)
+    {
+        (scale, offset) = Fit(width, height);
+        // On a high-density screen each interface pixel covers several real ones: pick sharper atlases.
+        var dpi = Raylib.GetWindowScaleDPI();
+        density = float.IsFinite(dpi.X) && dpi.X >= 1f ? dpi.X : 1f;
+    }
+
+    private float density = 1f;
+
+    private Font FontFor(string face, float px) => fonts.Get(face, px * density);
 
     /// <summary>Window pixels to reference pixels.</summary>
     public Vector2 ToReference(Vector2 window) => (window - offset) / scale;
@@ -65,7 +75,7 @@ internal sealed unsafe class UiPainter : IDisposable
     private float Measure(string text, float size, string face)
     {
         float px = MathF.Max(MinTextSize, size) * scale;
-        var f = fonts.Get(face, px);
+        var f = FontFor(face, px);
         return Raylib.MeasureTextEx(f, text, px, 0).X / scale;
     }
 
@@ -316,7 +326,7 @@ internal sealed unsafe class UiPainter : IDisposable
         if (string.IsNullOrEmpty(t.Value)) return;
         var r = Screen(t.Rect);
         float px = MathF.Max(MinTextSize, t.FontSize) * scale;
-        var font = fonts.Get(t.Font, px);
+        var font = FontFor(t.Font, px);
         var l = Layout(t, px, font, r.Width);
         float lineH = px * 1.15f;
         float total = l.Count * lineH - (lineH - px);
@@ -409,7 +419,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
         if (!inputs.TryGetValue(t, out var c)) inputs[t] = c = new InputCache();
         float px = MathF.Max(MinTextSize, t.FontSize) * scale;
-        var font = fonts.Get("Body", px);
+        var font = FontFor("Body", px);
         if (!string.Equals(c.Value, t.Value, StringComparison.Ordinal) || c.Caret != t.Caret || c.Anchor != t.SelectionAnchor)
         {
             c.Value = t.Value; c.Caret = t.Caret; c.Anchor = t.SelectionAnchor;
