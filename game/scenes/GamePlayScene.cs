@@ -35,7 +35,9 @@ public static partial class GamePlayScene
         // Levels and start markers.
         var levelParent = new SceneObject(engine, "LevelParent");
         var positions = new SceneObject(engine, "LevelPositionsParent");
-        LevelCatalog.Build(engine, levelParent.Transform, positions.Transform);
+        // The played level's streets stand from the first frame, behind the objective panel.
+        var scenery = new SceneObject(engine, "LevelSceneryParent");
+        LevelCatalog.Build(engine, levelParent.Transform, positions.Transform, scenery.Transform);
         gm.LevelParent = levelParent;
         gm.LevelPositionsParent = positions;
         gm.AllLevelsData = new LevelsData[LevelCatalog.Count];

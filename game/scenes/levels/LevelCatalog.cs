@@ -36,17 +36,80 @@ public static class LevelCatalog
 
     /// <summary>Builds each level's content group (inactive) under <paramref name="levelParent"/> and its start marker under <paramref name="positionsParent"/>, level i as child i.</summary>
     public static void Build(Engine engine, Transform levelParent, Transform positionsParent)
+        => Build(engine, levelParent, positionsParent, null);
+
+    /// <summary>
+    /// As above, and moves each level's static scenery (ground, streets, buildings, props that only look
+    /// and block) into its own group, child i of <paramref name="sceneryParent"/>, which a
+    /// <see cref="LevelScenery"/> shows for the level being played from the scene's start. Everything
+    /// with behaviour or a trigger stays in the content group that OK switches on.
+    /// </summary>
+    public static void Build(Engine engine, Transform levelParent, Transform positionsParent, Transform? sceneryParent)
     {
+        if (sceneryParent != null && sceneryParent.SceneObject.GetComponent<LevelScenery>() == null)
+            sceneryParent.SceneObject.AddComponent<LevelScenery>();
         for (int i = 0; i < Count; i++)
         {
             var group = new SceneObject(engine, $"Level {i + 1}", levelParent);
             group.SetActive(false);
-            group.AddComponent<LevelEnvironment>().Kind = Layouts[i].Info.Environment;
             Layouts[i].Build(group.Transform);
+
+            var scenery = group;
+            if (sceneryParent != null)
+            {
+                scenery = new SceneObject(engine, $"Scenery {i + 1}", sceneryParent);
+                scenery.SetActive(false);
+                MoveScenery(group.Transform, scenery.Transform);
+            }
+            // The light and sky of the place come with its scenery, so they show behind the objective too.
+            scenery.AddComponent<LevelEnvironment>().Kind = Layouts[i].Info.Environment;
+            LevelBounds.Wall(scenery.Transform, LevelBounds.Measure(group.Transform, scenery.Transform));
+            group.AddComponent<FallCatcher>().Route = (Vector3[])Layouts[i].Route.Clone();
 
             var marker = new SceneObject(engine, $"Start {i + 1}", positionsParent);
             marker.Transform.Position = StartPosition(i);
             marker.Transform.Rotation = Mathf.Euler(0, StartYaw(i), 0);
         }
+    }
+
+    /// <summary>Moves every shown child of <paramref name="content"/> that is pure scenery under <paramref name="scenery"/>.</summary>
+    private static void MoveScenery(Transform content, Transform scenery)
+    {
+        var children = new List<Transform>(content.ChildCount);
+        for (int c = 0; c < content.ChildCount; c++) children.Add(content.GetChild(c));
+        foreach (var child in children)
+            if (IsScenery(child.SceneObject)) child.SetParent(scenery, true);
+    }
+
+    /// <summary>
+    /// Pure scenery is shown, and holds nothing but looks, lights, solid colliders and the decorative
+    /// bobbing of <see cref="Characters.AnimationScript"/>; hidden pieces are switched on by something.
+    /// </summary>
+    public static bool IsScenery(SceneObject piece)
+    {
+        if (!AllShown(piece.Transform)) return false;
+        foreach (var c in piece.GetComponentsInChildren<Component>(true))
+        {
+            switch (c)
+            {
+                case Platform.Render.MeshRenderer:
+                case Platform.Render.Light:
+                case Characters.AnimationScript:
+                    continue;
+                case Platform.Physics.Collider col when !col.IsTrigger:
+                    continue;
+                default:
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool AllShown(Transform t)
+    {
+        if (!t.SceneObject.ActiveSelf) return false;
+        for (int c = 0; c < t.ChildCount; c++)
+            if (!AllShown(t.GetChild(c))) return false;
+        return true;
     }
 }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using ConeCourier.Game.Play;
+using ConeCourier.Game.Player;
+using ConeCourier.Game.Scenes.Levels;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Physics;
+using ConeCourier.Platform.Render;
+
+namespace ConeCourier.Game.Tests.Levels;
+
+public class SceneryAndBoundsTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void The_played_levels_streets_stand_behind_the_objective_and_OK_still_starts_the_content(int level)
+    {
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Assert.Equal(GameStatus.Start, gm.gameStatus);
+        var scenery = host.Object("LevelSceneryParent").Transform;
+        Assert.Equal(LevelCatalog.Count, scenery.ChildCount);
+        for (int i = 0; i < LevelCatalog.Count; i++)
+        {
+            Assert.Equal(i == level, scenery.GetChild(i).SceneObject.ActiveSelf);
+            Assert.False(gm.LevelParent!.Transform.GetChild(i).SceneObject.ActiveSelf);
+        }
+        // Something to look at: the ground and the houses, not an empty sky.
+        var shown = scenery.GetChild(level).SceneObject;
+        Assert.Contains(shown.GetComponentsInChildren<MeshRenderer>(), r => r.SceneObject.Name == "Ground");
+        Assert.True(shown.GetComponentsInChildren<MeshRenderer>().Length > 50);
+
+        // The view already looks down the first street from behind the start marker.
+        var cam = Camera.Main!.Transform;
+        var start = LevelCatalog.StartPosition(level);
+        var ahead = Vector3.Normalize(LevelCatalog.Route(level)[1] - LevelCatalog.Route(level)[0]);
+        Assert.True(Vector3.Distance(cam.Position, start) < 12f, $"camera at {cam.Position}, start {start}");
+        Assert.True(Vector3.Dot(cam.Forward, ahead) > 0.7f);
+
+        Autopilot.AcceptObjective(host);
+        var content = gm.LevelParent!.Transform.GetChild(level).SceneObject;
+        Assert.True(content.ActiveSelf);
+        Assert.Same(content, gm.CurrentLevel!.Levels);
+        Assert.NotNull(TaskController.instance);
+        Assert.True(scenery.GetChild(level).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Behaviour_and_triggers_stay_in_the_content_group()
+    {
+        using var host = Autopilot.StartLevel(2);
+        var scenery = host.Object("LevelSceneryParent");
+        foreach (var c in scenery.GetComponentsInChildren<Collider>(true)) Assert.False(c.IsTrigger, c.SceneObject.Name);
+        Assert.Empty(scenery.GetComponentsInChildren<TaskController>(true));
+        Assert.Empty(scenery.GetComponentsInChildren<rings_collect>(true));
+        var content = gameManager.instance!.LevelParent!.Transform.GetChild(2).SceneObject;
+        Assert.NotEmpty(content.GetComponentsInChildren<rings_collect>(true));
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, 0, 1)]
+    [InlineData(3, -1, 0)]
+    [InlineData(8, 0, -1)]
+    public void Riding_at_the_edge_of_the_world_meets_a_wall(int level, int dx, int dz)
+    {
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var rider = gm.PlayerSelected!;
+        var area = LevelBounds.Measure(gm.LevelParent!.Transform.GetChild(level), host.Object("LevelSceneryParent").Transform.GetChild(level));
+        var dir = new Vector3(dx, 0, dz);
+        // Just inside the edge, on the level's ground, heading straight out of it.
+        var centre = (area.Min + area.Max) / 2f;
+        var edge = new Vector3(dx > 0 ? area.Max.X : dx < 0 ? area.Min.X : centre.X, 0, dz > 0 ? area.Max.Z : dz < 0 ? area.Min.Z : centre.Z);
+        var startAt = edge - dir * 20f;
+        var ground = GroundAt(startAt);
+        rider.Transform.Position = new Vector3(startAt.X, ground + 0.4f, startAt.Z);
+        rider.Transform.Rotation = Mathf.Euler(0, MathF.Atan2(dx, dz) * Mathf.Rad2Deg, 0);
+        rider.GetComponent<Rigidbody>()!.Velocity = dir * 12f;
+        host.HoldKey("W", true);
+        host.Advance(6f);
+        var p = rider.Transform.Position;
+        Assert.True(area.Contains(p), $"left the level at {p}, area {area.Min}..{area.Max}");
+        Assert.True(p.Y > -2f, $"fell to {p}");
+        Assert.Equal(0, gm.LevelParent.Transform.GetChild(level).SceneObject.GetComponent<FallCatcher>()!.Catches);
+        // Stopped by the wall, not short of it.
+        Assert.True(Vector3.Dot(new Vector3(p.X, 0, p.Z) - edge, dir) > -6f, $"stopped at {p}, edge {edge}");
+    }
+
+    [Fact]
+    public void A_courier_who_falls_out_of_the_world_is_put_back_on_the_riding_line_at_rest()
+    {
+        const int level = 0;
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var rider = gm.PlayerSelected!;
+        var route = LevelCatalog.Route(level);
+        var catcher = gm.LevelParent!.Transform.GetChild(level).SceneObject.GetComponent<FallCatcher>()!;
+
+        // Past the bakery, then somehow through the ground.
+        rider.Transform.Position = route[1] + new Vector3(0, 0.3f, 2f);
+        host.Step(2);
+        Assert.Equal(1, catcher.Passed);
+        var body = rider.GetComponent<Rigidbody>()!;
+        rider.Transform.Position = new Vector3(500, -40, 500);
+        body.Velocity = new Vector3(3, -60, 5);
+        host.Step(2);
+
+        Assert.Equal(1, catcher.Catches);
+        var p = rider.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(p.X, 0, p.Z), route[1]) < 1f, $"put back at {p}");
+        Assert.True(body.Velocity.Length() < 2f, $"still moving {body.Velocity}");
+        var ahead = Vector3.Normalize(route[2] - route[1]);
+        Assert.True(Vector3.Dot(rider.Transform.Forward, ahead) > 0.95f);
+        Assert.Equal(GameStatus.GamePlaying, gm.gameStatus);
+        host.Advance(1f);
+        Assert.True(rider.Transform.Position.Y > -1f);
+    }
+
+    [Fact]
+    public void Before_any_point_is_passed_the_net_puts_the_courier_back_at_the_start()
+    {
+        const int level = 5;
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var rider = gm.PlayerSelected!;
+        rider.Transform.Position = new Vector3(0, -30, -900);
+        host.Step(2);
+        var p = rider.Transform.Position;
+        Assert.True(Vector3.Distance(p, LevelCatalog.StartPosition(level)) < 1f, $"at {p}");
+    }
+
+    [Fact]
+    public void The_sea_still_ends_the_run_before_the_net_catches_anyone()
+    {
+        const int level = 4;
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var rider = gm.PlayerSelected!;
+        rider.Transform.Position = new Vector3(-80, 3f, 240);
+        rider.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        host.StepUntil(() => gm.gameStatus != GameStatus.GamePlaying, 5f);
+        Assert.Equal(GameStatus.GameOver, gm.gameStatus);
+        host.Advance(10f);
+        Assert.Equal(0, gm.LevelParent!.Transform.GetChild(level).SceneObject.GetComponent<FallCatcher>()!.Catches);
+        Assert.True(rider.Transform.Position.Y > -20f, $"kept falling to {rider.Transform.Position}");
+    }
+
+    private static float GroundAt(Vector3 at)
+        => PhysicsWorld.Raycast(new Vector3(at.X, 50, at.Z), -Vector3.UnitY, out var hit, 200f) ? hit.Point.Y : 0f;
+}
