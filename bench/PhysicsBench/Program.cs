@@ -77,12 +77,13 @@ Console.WriteLine($"bodies {world.BodyCount} (static colliders {statics + 1}, dy
 
 const int Steps = 2000;
 GC.Collect();
+// Timestamps, not a Stopwatch object: the counter must see only what the steps allocate.
 long before = GC.GetAllocatedBytesForCurrentThread();
-var sw = Stopwatch.StartNew();
+long t0 = Stopwatch.GetTimestamp();
 Step(Steps);
-sw.Stop();
+long t1 = Stopwatch.GetTimestamp();
 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-double us = sw.Elapsed.TotalMilliseconds * 1000.0 / Steps;
+double us = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds * 1000.0 / Steps;
 Console.WriteLine($"steps {Steps}: {us:F1} us/step, {(double)bytes / Steps:F1} bytes/step ({bytes} bytes total)");
 Console.WriteLine(us < 500 && bytes == 0 ? "goal met (< 0.5 ms, 0 bytes)" : "goal missed (< 0.5 ms, 0 bytes)");
 engine.Dispose();

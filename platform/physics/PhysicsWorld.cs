@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld : IPhysicsBackend, IDisposable
         Array.Fill(layerMasks, uint.MaxValue);
         InitQueries();
         PrewarmPairs();
+        PrewarmLibrary();
         engine.Physics = this;
     }
 
@@ -122,6 +123,7 @@ public sealed partial class PhysicsWorld : IPhysicsBackend, IDisposable
         jb.Friction = rb.Friction;
         jb.Restitution = rb.Restitution;
         jb.AffectedByGravity = rb.UseGravity;
+        PresizeBody(jb, true);
         var body = new PhysicsBody(this, jb, rb, null) { SyncedVersion = t.Version };
         rb.body = body;
         movers.Add(body);
@@ -233,6 +235,7 @@ public sealed partial class PhysicsWorld : IPhysicsBackend, IDisposable
             jb.Position = ct.Position.ToJ();
             jb.Orientation = c is CharacterController ? JQuaternion.Identity : ct.Rotation.ToJ();
             jb.Damping = (0f, 0f);
+            PresizeBody(jb, c is CharacterController);
             body = new PhysicsBody(this, jb, null, c) { SyncedVersion = ct.Version };
             if (c is CharacterController) movers.Add(body); else scenery.Add(body);
             rot = Quaternion.Identity;

@@ -1,0 +1,85 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace ConeCourier.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // The library grows its contact bookkeeping lazily: a fresh arbiter whenever its pool runs dry, and
+    // per-body contact sets, connection lists and island sets that start empty. In a city that means a few
+    // hundred bytes every time a car first touches a wall it never touched before. Everything is sized up
+    // front instead, so a running world allocates nothing per step.
+    private const int ArbiterReserve = 512;
+    private const int ContactsPerBody = 8;
+    private const int ConnectionsPerMover = 8;
+    private const int BodiesPerIsland = 32;
+
+    private static bool presizeBroken;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(World w);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactsOf(RigidBody b);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> ConnectionsOf(RigidBody b);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> BodiesOf(Island i);
+
+    private void PrewarmLibrary()
+    {
+        if (presizeBroken) return;
+        try
+        {
+            var pool = ArbiterPool(world);
+            for (int i = pool.Count; i < ArbiterReserve; i++) pool.Push(new Arbiter());
+            PresizeArbiterTable(world, ArbiterReserve);
+        }
+        catch (Exception e) when (e is MissingMemberException or InvalidCastException or NullReferenceException)
+        {
+            NotePresizeBroken(e);
+        }
+    }
+
+    // The pair table is split into shards of plain dictionaries; reached once, by reflection, at creation.
+    private static void PresizeArbiterTable(World w, int pairs)
+    {
+        var field = typeof(World).GetField("arbiters", BindingFlags.NonPublic | BindingFlags.Instance)
+            ?? throw new MissingFieldException(nameof(World), "arbiters");
+        var sharded = field.GetValue(w) ?? throw new MissingFieldException(nameof(World), "arbiters");
+        var shardsField = sharded.GetType().GetField("dictionaries", BindingFlags.NonPublic | BindingFlags.Instance)
+            ?? throw new MissingFieldException(sharded.GetType().Name, "dictionaries");
+        var shards = (Dictionary<ArbiterKey, Arbiter>[])shardsField.GetValue(sharded)!;
+        int each = pairs / Math.Max(1, shards.Length) + 16;
+        foreach (var d in shards) d.EnsureCapacity(each);
+    }
+
+    /// <summary>Gives a new body room for its contacts (and a mover room in its island) before it first touches anything.</summary>
+    private static void PresizeBody(RigidBody jb, bool mover)
+    {
+        if (presizeBroken) return;
+        try
+        {
+            ContactsOf(jb).EnsureCapacity(ContactsPerBody);
+            if (!mover) return;
+            ConnectionsOf(jb).EnsureCapacity(ConnectionsPerMover);
+            BodiesOf(jb.Island).EnsureCapacity(BodiesPerIsland);
+        }
+        catch (Exception e) when (e is MissingMemberException or NullReferenceException)
+        {
+            NotePresizeBroken(e);
+        }
+    }
+
+    private static void NotePresizeBroken(Exception e)
+    {
+        // A library without these internals still simulates correctly; it just allocates a little as it warms.
+        presizeBroken = true;
+        Core.Log.Warn("physics: contact bookkeeping could not be sized up front (" + e.GetType().Name + ")");
+    }
+}
