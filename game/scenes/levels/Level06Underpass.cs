@@ -16,20 +16,20 @@ internal sealed class Level06Underpass : LevelLayout
         "The market moved into the underpass. Meet the delivery van at the tunnel and follow it through the stalls to the fruit stand.",
         true, 100f, false, EnvironmentKind.Subway);
 
-    private static readonly Vector3 Meet = Flat(0, 50), TunnelEnd = Flat(0, 250), FruitStand = Flat(70, 250);
+    private static readonly Vector3 Meet = Flat(0, 50), TunnelEnd = Flat(0, 250), FruitStand = Flat(200, 250);
     private const float TunnelStart = 70f, TunnelLast = 240f, Half = 9f, Ceiling = 5.2f;
 
     public override Vector3[] Route { get; } = { Flat(0, 0), Meet, TunnelEnd, FruitStand };
 
     public override void Build(Transform group)
     {
-        CityKit.Ground(group, Flat(40, 130), new Vector2(220, 320), Color.Hex("#5A5870"));
+        CityKit.Ground(group, Flat(95, 130), new Vector2(330, 320), Color.Hex("#5A5870"));
         Road(group, Flat(0, -20), Flat(0, 244), 10f);
         Crossing(group, TunnelEnd, 10f);
-        Road(group, Flat(5, 250), Flat(120, 250), 10f);
+        Road(group, Flat(5, 250), Flat(250, 250), 10f);
         var rnd = new Random(66);
         Blocks(group, Flat(0, -20), Flat(0, TunnelStart - 4), rnd, 10f, new[] { Color.Hex("#8D8AA6"), Color.Hex("#A7A3BF"), Color.Hex("#6F6C8A") });
-        Blocks(group, Flat(10, 250), Flat(120, 250), rnd, 10f, new[] { Color.Hex("#8D8AA6"), Color.Hex("#C7A3BF") });
+        Blocks(group, Flat(10, 250), Flat(250, 250), rnd, 10f, new[] { Color.Hex("#8D8AA6"), Color.Hex("#C7A3BF") });
 
         // The tunnel: tiled walls, a low ceiling, strip lights.
         float len = TunnelLast - TunnelStart;
@@ -71,9 +71,19 @@ internal sealed class Level06Underpass : LevelLayout
         }
 
         // The fruit stand round the corner.
-        Slab(group, "Fruit Stand", new Vector3(70, 0.6f, 259), new Vector3(8, 1.2f, 3), Palette.Chocolate);
-        for (int k = 0; k < 4; k++) Prop(group, "Fruit", Unit.Sphere, new Vector3(67 + k * 2, 1.5f, 259), new Vector3(1.6f, 0.8f, 1.8f), goods[k]);
-        Prop(group, "Fruit Awning", Unit.Box, new Vector3(70, 3.2f, 259), new Vector3(9, 0.2f, 4), Palette.Mint);
+        Slab(group, "Fruit Stand", new Vector3(200, 0.6f, 259), new Vector3(8, 1.2f, 3), Palette.Chocolate);
+        for (int k = 0; k < 4; k++) Prop(group, "Fruit", Unit.Sphere, new Vector3(197 + k * 2, 1.5f, 259), new Vector3(1.6f, 0.8f, 1.8f), goods[k]);
+        Prop(group, "Fruit Awning", Unit.Box, new Vector3(200, 3.2f, 259), new Vector3(9, 0.2f, 4), Palette.Mint);
+
+        // Arcade Row: barrows of flowers and bread out on the pavements past the tunnel.
+        for (int k = 0; k < 6; k++)
+        {
+            float x = 40 + k * 24, z = k % 2 == 0 ? 242.8f : 257.2f;
+            Prop(group, "Barrow", Unit.Box, new Vector3(x, CityKit.KerbHeight + 0.6f, z), new Vector3(3.2f, 0.8f, 1.6f), Palette.Chocolate);
+            Prop(group, "Barrow Goods", Unit.Sphere, new Vector3(x, CityKit.KerbHeight + 1.15f, z), new Vector3(2.8f, 0.5f, 1.3f), goods[k % goods.Length]);
+            Prop(group, "Barrow Awning", Unit.Box, new Vector3(x, CityKit.KerbHeight + 2.5f, z), new Vector3(3.6f, 0.12f, 2f), awnings[k % awnings.Length]);
+        }
+        Walker(group, "Shopper", new[] { new Vector3(60, CityKit.KerbHeight, 255.6f), new Vector3(140, CityKit.KerbHeight, 255.6f) }, 1.1f);
 
         // The van, tagged for the remover past the fruit stand.
         var van = new SceneObject(group.SceneObject.Engine, "Delivery Van", group) { Tag = "tarqo" };
@@ -90,11 +100,11 @@ internal sealed class Level06Underpass : LevelLayout
         var vanBody = van.AddComponent<Rigidbody>();
         vanBody.IsKinematic = true;
         var driver = van.AddComponent<VanDriver>();
-        driver.Route = new[] { Flat(0, 250), Flat(100, 250) };
+        driver.Route = new[] { Flat(0, 250), Flat(230, 250) };
         driver.Speed = 8.5f;
 
         var remover = new SceneObject(group.SceneObject.Engine, "Van Depot", group);
-        remover.Transform.Position = new Vector3(98, 1.5f, 250);
+        remover.Transform.Position = new Vector3(228, 1.5f, 250);
         var rt = remover.AddComponent<BoxCollider>();
         rt.IsTrigger = true;
         rt.Size = new Vector3(4, 3, 10);

@@ -19,7 +19,7 @@ internal sealed class Level07BuildingSite : LevelLayout
         "The bridge road is closed - take the shortcut through the building site. Jump the foundation pit from the ramp, and keep clear of the blinking blasting charges!",
         false, 0f, true, EnvironmentKind.Desert);
 
-    private static readonly Vector3 SiteGate = Flat(0, 70), Office = Flat(80, 250);
+    private static readonly Vector3 SiteGate = Flat(0, 70), Office = Flat(210, 250);
     private const float RampStart = 122f, RampEnd = 136f, RampTop = 2.2f, PitEnd = 156f, LandingEnd = 172f;
 
     public override Vector3[] Route { get; } = { Flat(0, 0), SiteGate, Flat(0, 118), Flat(0, 200), Flat(0, 250), Office };
@@ -31,18 +31,18 @@ internal sealed class Level07BuildingSite : LevelLayout
     {
         var engine = group.SceneObject.Engine;
         CityKit.Ground(group, Flat(40, 60), new Vector2(200, 140), Dirt);
-        CityKit.Ground(group, Flat(40, (PitEnd + 290) / 2), new Vector2(200, 290 - PitEnd), Dirt);
+        CityKit.Ground(group, Flat(85, (PitEnd + 290) / 2), new Vector2(290, 290 - PitEnd), Dirt);
         // The pit: open between the ramp and the landing, with a floor far below.
         Slab(group, "Pit Floor", new Vector3(0, -6.5f, (RampEnd + PitEnd) / 2), new Vector3(60, 1, PitEnd - RampEnd + 4), Color.Hex("#8A6E55"));
         Slab(group, "Pit Side", new Vector3(-22, -3, 146), new Vector3(16, 7, 24), Dirt);
         Slab(group, "Pit Side", new Vector3(22, -3, 146), new Vector3(16, 7, 24), Dirt);
         Slab(group, "Ground West", new Vector3(-70, -0.5f, 146), new Vector3(80, 1, 28), Dirt);
-        Slab(group, "Ground East", new Vector3(110, -0.5f, 146), new Vector3(160, 1, 28), Dirt);
+        Slab(group, "Ground East", new Vector3(130, -0.5f, 146), new Vector3(200, 1, 28), Dirt);
 
         Road(group, Flat(0, -20), Flat(0, SiteGate.Z), 12f);
         Slab(group, "Haul Road", new Vector3(0, -0.24f, (SiteGate.Z + RampStart) / 2), new Vector3(12, 0.5f, RampStart - SiteGate.Z), Gravel, solid: false);
         Slab(group, "Haul Road", new Vector3(0, -0.24f, (PitEnd + 250) / 2 + 2), new Vector3(12, 0.5f, 250 - PitEnd + 10), Gravel, solid: false);
-        Slab(group, "Office Road", new Vector3(45, -0.24f, 250), new Vector3(80, 0.5f, 12), Gravel, solid: false);
+        Slab(group, "Office Road", new Vector3(110, -0.24f, 250), new Vector3(210, 0.5f, 12), Gravel, solid: false);
         var rnd = new Random(77);
         Blocks(group, Flat(0, -20), Flat(0, 60), rnd, facades: new[] { Color.Hex("#E3C9A5"), Color.Hex("#CFAE8A") });
 
@@ -93,7 +93,7 @@ internal sealed class Level07BuildingSite : LevelLayout
         kit.Resets = new[] { reset };
 
         // Blasting charges beside the haul road, warning signs at each.
-        var charges = new[] { Flat(-4.2f, 92), Flat(4.2f, 106), Flat(-4.2f, 186), Flat(4.2f, 204), Flat(-4.2f, 224), Flat(40, 254.2f) };
+        var charges = new[] { Flat(-4.2f, 92), Flat(4.2f, 106), Flat(-4.2f, 186), Flat(4.2f, 204), Flat(-4.2f, 224), Flat(40, 254.2f), Flat(95, 245.8f), Flat(140, 254.2f), Flat(175, 245.8f) };
         for (int k = 0; k < charges.Length; k++) Mine(group, "Charge " + (k + 1), charges[k]);
         for (float z = 80; z < RampStart; z += 10) { CityKit.TrafficCone(group, new Vector3(-6.2f, 0.05f, z)); CityKit.TrafficCone(group, new Vector3(6.2f, 0.05f, z)); }
         CityKit.Barrier(group, new Vector3(-4, 0.05f, 62), 0f);
@@ -103,7 +103,16 @@ internal sealed class Level07BuildingSite : LevelLayout
         Prop(group, "Crane Jib", Unit.Box, new Vector3(18, 28, 120), new Vector3(36, 1.4f, 1.4f), Palette.Sun);
         Prop(group, "Crane Weight", Unit.Box, new Vector3(40, 26, 120), new Vector3(4, 3, 3), Palette.Ink);
         for (int k = 0; k < 4; k++) Slab(group, "Beams", new Vector3(-20, 0.4f + k * 0.8f, 200), new Vector3(12, 0.7f, 2), Palette.ButtonDanger);
-        CityKit.Building(group, new Vector3(80, 0, 264), new Vector3(16, 4, 8), Color.Hex("#F2F2F2"), 180f);
+        CityKit.Building(group, new Vector3(210, 0, 264), new Vector3(16, 4, 8), Color.Hex("#F2F2F2"), 180f);
+        // The yard along the office road: pipe stacks, a digger and spoil heaps.
+        for (int k = 0; k < 3; k++)
+            for (int p = 0; p < 3 - k; p++)
+                Slab(group, "Pipe", new Vector3(70 + p * 1.3f + k * 0.65f, 0.6f + k * 1.1f, 262), new Vector3(1.2f, 1.2f, 8), Palette.Pavement);
+        Slab(group, "Digger", new Vector3(120, 1.3f, 264), new Vector3(4, 2.2f, 6), Palette.Sun);
+        Slab(group, "Digger Cab", new Vector3(120, 3.3f, 265), new Vector3(2.6f, 1.8f, 2.6f), Palette.Ink);
+        Prop(group, "Digger Arm", Unit.Box, new Vector3(120, 3.6f, 259.5f), new Vector3(0.6f, 0.6f, 6), Palette.Sun, Mathf.Euler(-25, 0, 0));
+        for (int k = 0; k < 3; k++) Prop(group, "Spoil Heap", Unit.Cone, new Vector3(150 + k * 14, 1.4f, 266 + (k % 2) * 3), new Vector3(7, 2.8f, 6), Color.Hex("#B8946C"));
+        for (float x = 60; x < 200; x += 12) { CityKit.TrafficCone(group, new Vector3(x, 0.05f, 243.8f)); CityKit.TrafficCone(group, new Vector3(x + 6, 0.05f, 256.2f)); }
         CityKit.Fence(group, Flat(-20, 64), Flat(-7, 64));
         CityKit.Fence(group, Flat(7, 64), Flat(20, 64));
 

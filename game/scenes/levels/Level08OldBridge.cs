@@ -13,28 +13,34 @@ internal sealed class Level08OldBridge : LevelLayout
 {
     public override LevelInfo Info { get; } = new(
         "The old bridge is shaking! Pick up the order at the tollhouse, race across before the bridge falls into the river, and deliver to the riverside cafe.",
-        true, 60f, false, EnvironmentKind.City);
+        true, 90f, false, EnvironmentKind.City);
 
     private const float BridgeStart = 100f, BridgeEnd = 160f, PlankLength = 3f;
-    private static readonly Vector3 Tollhouse = Flat(0, 60), Corner = Flat(0, 200), Cafe = Flat(80, 200);
+    private static readonly Vector3 Tollhouse = Flat(0, 60), Corner = Flat(0, 200), Cafe = Flat(180, 200);
 
-    public override Vector3[] Route { get; } = { Flat(0, 0), Tollhouse, Corner, Cafe };
+    public override Vector3[] Route { get; } = { Flat(0, -60), Tollhouse, Corner, Cafe };
 
     public override void Build(Transform group)
     {
         var engine = group.SceneObject.Engine;
-        CityKit.Ground(group, Flat(40, 40), new Vector2(240, 120));
-        CityKit.Ground(group, Flat(40, 218), new Vector2(240, 104));
-        CityKit.Water(group, new Vector3(40, -2.5f, 130), new Vector2(240, 60));
-        Prop(group, "River Bed", Unit.Box, new Vector3(40, -6, 130), new Vector3(240, 1, 60), Color.Hex("#3E6E8E"));
-        Drop(group, "River", new Vector3(40, -4f, 130), new Vector3(240, 2f, 60));
+        CityKit.Ground(group, Flat(75, 10), new Vector2(310, 180));
+        CityKit.Ground(group, Flat(75, 218), new Vector2(310, 104));
+        CityKit.Water(group, new Vector3(75, -2.5f, 130), new Vector2(310, 60));
+        Prop(group, "River Bed", Unit.Box, new Vector3(75, -6, 130), new Vector3(310, 1, 60), Color.Hex("#3E6E8E"));
+        Drop(group, "River", new Vector3(75, -4f, 130), new Vector3(310, 2f, 60));
         var rnd = new Random(88);
-        Road(group, Flat(0, -20), Flat(0, BridgeStart - 0.5f));
+        Road(group, Flat(0, -80), Flat(0, BridgeStart - 0.5f));
         Road(group, Flat(0, BridgeEnd + 0.5f), Flat(0, Corner.Z - 6));
         Crossing(group, Corner);
-        Road(group, Flat(6, Corner.Z), Flat(130, Corner.Z));
-        Blocks(group, Flat(0, -20), Flat(0, 90), rnd);
-        Blocks(group, Flat(8, 200), Flat(130, 200), rnd, left: true, right: false);
+        Road(group, Flat(6, Corner.Z), Flat(216, Corner.Z));
+        Blocks(group, Flat(0, -80), Flat(0, 90), rnd);
+        Blocks(group, Flat(8, 200), Flat(216, 200), rnd, left: true, right: false);
+        // River Row's river side: benches and lamps looking out over the water.
+        for (float x = 20; x < 210; x += 16)
+        {
+            CityKit.Bench(group, new Vector3(x, CityKit.KerbHeight, 191.8f), 180f);
+            CityKit.LampPost(group, new Vector3(x + 8, CityKit.KerbHeight, 191.5f));
+        }
         CityKit.Building(group, new Vector3(-16, 0, 62), new Vector3(8, 6, 8), Color.Hex("#C9A27E"), 90f);
         Sign(group, new Vector3(-8.5f, CityKit.KerbHeight, 54), 90f, Palette.Sun, 3f);
 

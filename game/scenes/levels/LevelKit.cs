@@ -92,12 +92,12 @@ public static class LevelKit
             var to = i + 2 == pts.Count ? b + d * 16f : b - d * half;
             Road(parent, from, to, width);
             if (i > 0) Crossing(parent, a, width);
-            if (blocks) Blocks(parent, from, to, rnd, width, facades ?? Palette.Facades, trees);
+            if (blocks) Blocks(parent, from, to, rnd, width, facades ?? Palette.Facades, trees, clearStart: i > 0);
         }
     }
 
     /// <summary>Houses of varied heights along both sides of one straight street.</summary>
-    public static void Blocks(Transform parent, Vector3 from, Vector3 to, Random rnd, float width = StreetWidth, Color[]? facades = null, bool trees = true, bool left = true, bool right = true)
+    public static void Blocks(Transform parent, Vector3 from, Vector3 to, Random rnd, float width = StreetWidth, Color[]? facades = null, bool trees = true, bool left = true, bool right = true, bool clearStart = false)
     {
         facades ??= Palette.Facades;
         var d = to - from;
@@ -118,9 +118,14 @@ public static class LevelKit
                 float yaw = MathF.Atan2(face.X, face.Z) * Mathf.Rad2Deg;
                 float h = 7f + (float)rnd.NextDouble() * 14f;
                 CityKit.Building(parent, pos, new Vector3(15f, h, depth), facades[rnd.Next(facades.Length)], yaw);
+                // Just round a corner the pavement stays clear: a wide turn must not end against a tree.
+                bool clear = clearStart && s < 20f;
                 if (trees && rnd.NextDouble() < 0.55)
-                    CityKit.Tree(parent, mid + d * 9f + r * (side * (kerb + 0.4f)) + new Vector3(0, CityKit.KerbHeight, 0), 0.9f + (float)rnd.NextDouble() * 0.3f);
-                else if (rnd.NextDouble() < 0.5)
+                {
+                    if (!clear) CityKit.Tree(parent, mid + d * 9f + r * (side * (kerb + 0.4f)) + new Vector3(0, CityKit.KerbHeight, 0), 0.9f + (float)rnd.NextDouble() * 0.3f);
+                    else rnd.NextDouble();
+                }
+                else if (rnd.NextDouble() < 0.5 && !clear)
                     CityKit.LampPost(parent, mid + d * 9f + r * (side * kerb) + new Vector3(0, CityKit.KerbHeight, 0));
             }
         }

@@ -30,8 +30,9 @@ public class LevelRunTests
         var rider = gm.PlayerSelected!;
         Assert.True(gm.gameStatus == GameStatus.LevelComplete,
             $"level {level + 1}: {gm.gameStatus} after {spent:0.0} s, heading for point {pilot.NextPoint} at {rider.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
-        Assert.InRange(spent, 30f, 160f);
-        if (info.HasTimeLimit) Assert.True(spent < info.Seconds, $"won after the limit: {spent}");
+        // A player who knows the level needs 45-150 s; a timed level leaves a human a clear margin.
+        Assert.True(spent is >= 45f and <= 150f, $"level {level + 1} ridden in {spent:0.0} s");
+        if (info.HasTimeLimit) Assert.True(info.Seconds >= 1.6f * spent, $"level {level + 1}: {spent:0.0} s ridden against a {info.Seconds} s limit");
 
         host.Advance(4f);
         if (level < LevelCatalog.Count - 1)
