@@ -14,6 +14,9 @@ public static class CycleFactory
     public const string RootName = "PlayerCycle";
     /// <summary>Seconds for one turn of the cranks at playback speed 1.</summary>
     public const float PedalCycleSeconds = 0.9f;
+    /// <summary>Height of the chassis collider's underside above the tyres' contact patch: clears a kerb with room to spare.</summary>
+    public const float ChassisClearance = 0.3f;
+    private const float ChassisTop = 1.44f;
 
     // Child order of the rider, which the pedalling clip walks by index so it never looks names up per frame.
     private const int HipsIndex = 0, CranksIndex = 1;
@@ -50,11 +53,18 @@ public static class CycleFactory
         rb.AngularDrag = 2f;
         rb.Drag = 0.05f;
         var chassis = root.AddComponent<BoxCollider>();
-        // From the tyres' contact patch to the rider's shoulders; the umbrella rides above it.
-        chassis.Center = new Vector3(0f, 0.72f, -0.03f);
-        chassis.Size = new Vector3(1.32f, 1.44f, 2.26f);
+        // From above kerb height to the rider's shoulders; the umbrella rides above it. The wheels carry the
+        // cycle on the controller's suspension, so the box never drags over road joins or kerbs.
+        chassis.Center = new Vector3(0f, (ChassisClearance + ChassisTop) / 2f, -0.03f);
+        chassis.Size = new Vector3(1.32f, ChassisTop - ChassisClearance, 2.26f);
 
         var vehicle = root.AddComponent<VehicleController>();
+        vehicle.WheelContacts = new[]
+        {
+            new Vector3(-CycleModel.FrontTrack, 0f, CycleModel.FrontAxleZ),
+            new Vector3(CycleModel.FrontTrack, 0f, CycleModel.FrontAxleZ),
+            new Vector3(0f, 0f, CycleModel.RearAxleZ),
+        };
         TuneVehicle(vehicle);
 
         var cycle = root.AddComponent<icecremecycle>();

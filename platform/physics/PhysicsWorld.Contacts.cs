@@ -64,10 +64,15 @@ public sealed partial class PhysicsWorld
     private sealed class ContactRecorder : INarrowPhaseFilter
     {
         private readonly PhysicsWorld owner;
+        // The library's own filter bends contact normals at the inner edges between a mesh's triangles,
+        // so bodies slide across a ground mesh instead of catching on its joins; ours must not replace it.
+        private readonly TriangleEdgeCollisionFilter meshEdges = new();
         public ContactRecorder(PhysicsWorld owner) => this.owner = owner;
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
+            if ((shapeA is TriangleShape || shapeB is TriangleShape)
+                && !meshEdges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
             var ca = owner.OwnerOf(shapeA);
             var cb = owner.OwnerOf(shapeB);
             if (ca == null || cb == null) return true;

@@ -17,8 +17,12 @@ public class VehicleController : Component
 {
     private const float SteerRampSeconds = 0.15f;
     private const float ThrottleRampSeconds = 0.08f;
-    private const float GroundProbe = 0.6f;
     private const float UprightStiffness = 10f;
+    private const float Gravity = 9.81f;
+    /// <summary>Fastest the suspension may lift the body, so a kerb taken at speed is a bump, not a hop.</summary>
+    private const float MaxLiftSpeed = 2.5f;
+    private const float BumpSeconds = 0.35f;
+    private const float BumpBackSpeed = 1.5f;
 
     /// <summary>The control flag: when false the vehicle ignores the player's driving input.</summary>
     public bool canControl = true;
@@ -40,8 +44,23 @@ public class VehicleController : Component
     /// <summary>Largest lean away from the ground's up, degrees.</summary>
     public float MaxTilt = 35f;
 
+    /// <summary>
+    /// Where the wheels touch the ground, in the vehicle's own axes. Each is probed by a ray and sprung, so
+    /// the body rides on its wheels over seams between flush pieces, kerbs and ramps instead of dragging its
+    /// collider along the surface. Empty: one probe at the origin.
+    /// </summary>
+    public Vector3[] WheelContacts = Array.Empty<Vector3>();
+    /// <summary>How far above a wheel's contact point its probe starts: the highest step it can climb onto.</summary>
+    public float ProbeLift = 0.5f;
+    /// <summary>How far below a wheel's contact point the ground still holds it.</summary>
+    public float ProbeReach = 0.35f;
+    /// <summary>Suspension bounce rate in hertz; critically damped, so it settles without rebound.</summary>
+    public float SuspensionFrequency = 3f;
+
     private Rigidbody? body;
     private float steer, throttle;
+    private float bumpLeft, bumpSign = -1f;
+    private Vector3 groundNormal = Vector3.UnitY;
     private float savedDrag = -1f;
 
     /// <summary>Overrides the player's input while set (for script drivers such as a delivery van).</summary>
@@ -82,14 +101,25 @@ public class VehicleController : Component
         if (body == null || body.IsDestroyed) return;
         float dt = GameTime.FixedDeltaTime;
         ReadInput(dt, out bool driven);
+        if (bumpLeft > 0f) bumpLeft -= dt;
 
         var rot = Transform.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var v = body.Velocity;
 
-        var probeFrom = Transform.Position + up * 0.5f;
-        IsGrounded = PhysicsWorld.For(SceneObject.Engine).CastRay(probeFrom, -up, out var ground, 0.5f + GroundProbe, ~0, false, body.body);
-        var groundUp = IsGrounded && ground.Normal.Y > 0.5f ? ground.Normal : Vector3.UnitY;
+        IsGrounded = ProbeGround(rot, up, out float sink, out var groundUp);
+        if (IsGrounded)
+        {
+            // Holds the wheels on the surface: a spring that only pushes, with gravity carried while in reach.
+            float omega = MathF.Tau * MathF.Max(0.5f, SuspensionFrequency);
+            float vn = Vector3.Dot(v, groundUp);
+            float push = MathF.Max(0f, Gravity + omega * omega * sink - 2f * omega * vn);
+            v += Vector3.UnitY * (Gravity * dt);
+            v += groundUp * ((push - Gravity) * dt);
+            vn = Vector3.Dot(v, groundUp);
+            if (vn > MaxLiftSpeed) v -= groundUp * (vn - MaxLiftSpeed);
+        }
+        else groundUp = Vector3.UnitY;
 
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         forward = Vector3.Normalize(forward - groundUp * Vector3.Dot(forward, groundUp) + new Vector3(0f, 1e-6f, 0f));
@@ -98,12 +128,13 @@ public class VehicleController : Component
 
         if (IsGrounded)
         {
-            float target = TargetForward(fwd, driven, dt);
+            float target = bumpLeft > 0f ? Approach(fwd, BumpTarget(), BrakeDeceleration * 2f * dt) : TargetForward(fwd, driven, dt);
             v += forward * (target - fwd);
             float side = Vector3.Dot(v, right);
             v -= right * side * MathF.Min(1f, Grip * dt);
             fwd = target;
         }
+        if (bumpLeft > 0f && v.Y > 0.5f) v.Y = 0.5f; // a knock never throws the vehicle up
 
         // Turning: none at a standstill, gentler at speed, reversed when backing up.
         float speedShare = Math.Clamp(MathF.Abs(fwd) / MathF.Max(0.1f, TopSpeed), 0f, 1f);
@@ -129,6 +160,74 @@ public class VehicleController : Component
         ForwardSpeed = Vector3.Dot(body.Velocity, forward);
         CurrentSpeed = body.Velocity.Length();
     }
+
+    /// <summary>
+    /// Casts one ray per wheel. <paramref name="sink"/> is how far the wheels sit below the surface on
+    /// average (negative: above it); <paramref name="groundUp"/> the mean walkable normal, tilted at most
+    /// <see cref="MaxTilt"/>. Rays see the top of whichever piece is under the wheel, so joins do not exist for them.
+    /// </summary>
+    private bool ProbeGround(Quaternion rot, Vector3 up, out float sink, out Vector3 groundUp)
+    {
+        var world = PhysicsWorld.For(SceneObject.Engine);
+        var origin = Transform.Position;
+        int count = WheelContacts.Length == 0 ? 1 : WheelContacts.Length;
+        float reach = ProbeLift + ProbeReach;
+        float sum = 0f;
+        var normals = Vector3.Zero;
+        int hits = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var contact = WheelContacts.Length == 0 ? origin : origin + Vector3.Transform(WheelContacts[i], rot);
+            if (!world.CastRay(contact + up * ProbeLift, -up, out var hit, reach, ~0, false, body!.body)) continue;
+            if (hit.Normal.Y < 0.5f) continue; // a wall, not a road
+            sum += ProbeLift - hit.Distance;
+            normals += hit.Normal;
+            hits++;
+        }
+        if (hits == 0)
+        {
+            sink = 0f;
+            groundUp = Vector3.UnitY;
+            return false;
+        }
+        sink = sum / hits;
+        var n = Vector3.Normalize(normals);
+        float maxTilt = MaxTilt * (MathF.PI / 180f);
+        if (MathF.Acos(Math.Clamp(n.Y, -1f, 1f)) > maxTilt)
+        {
+            var flat = Vector3.Normalize(new Vector3(n.X, 0f, n.Z));
+            n = Vector3.UnitY * MathF.Cos(maxTilt) + flat * MathF.Sin(maxTilt);
+        }
+        // Eased, so a wheel dropping onto a kerb nods the body rather than snapping it.
+        groundNormal = Vector3.Normalize(Vector3.Lerp(groundNormal, n, 0.35f));
+        groundUp = groundNormal;
+        return true;
+    }
+
+    protected internal override void OnCollisionEnter(Collision collision) => NoteKnock(collision);
+    protected internal override void OnCollisionStay(Collision collision) => NoteKnock(collision);
+
+    // Running into something head-on (a barrier, a parked car) stops the vehicle and rolls it back a
+    // little; the solver alone would keep pushing into it and could pop the body over the top.
+    private void NoteKnock(Collision collision)
+    {
+        var n = collision.Normal;
+        if (n.Y > 0.6f || collision.Rigidbody is { IsKinematic: false }) return;
+        var flatN = new Vector3(n.X, 0f, n.Z);
+        if (flatN.LengthSquared() < 0.04f) return;
+        flatN = Vector3.Normalize(flatN);
+        var f = Transform.Forward;
+        var flatF = new Vector3(f.X, 0f, f.Z);
+        if (flatF.LengthSquared() < 1e-4f) return;
+        float against = Vector3.Dot(flatN, Vector3.Normalize(flatF));
+        if ((against < -0.5f && ForwardSpeed > 0.5f) || (against > 0.5f && ForwardSpeed < -0.5f))
+        {
+            bumpSign = against < 0f ? -1f : 1f;
+            bumpLeft = BumpSeconds;
+        }
+    }
+
+    private float BumpTarget() => bumpSign * BumpBackSpeed * (bumpLeft / BumpSeconds);
 
     private void ReadInput(float dt, out bool driven)
     {
@@ -158,7 +257,10 @@ public class VehicleController : Component
         {
             if (fwd < -0.2f) return Approach(fwd, 0f, BrakeDeceleration * dt);
             float top = TopSpeed * t;
-            return fwd > top ? Approach(fwd, top, CoastDeceleration * dt) : Approach(fwd, top, Acceleration * dt);
+            if (fwd > top) return Approach(fwd, top, CoastDeceleration * dt);
+            // Strong pull away, easing off into top speed instead of hitting it with a jolt.
+            float share = Math.Clamp(fwd / MathF.Max(0.1f, TopSpeed), 0f, 1f);
+            return Approach(fwd, top, Acceleration * (1.25f - 0.6f * share * share) * dt);
         }
         if (t < -0.01f)
         {

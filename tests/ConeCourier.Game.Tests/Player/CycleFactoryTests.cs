@@ -75,6 +75,153 @@ public class CycleFactoryTests
         Assert.False(cycle.ani.IsPlaying());
     }
 
+    /// <summary>The ground under one riding course, as flush separate colliders (the way levels lay roads).</summary>
+    public enum Course { FlushRoadThenKerb, RoadThenRamp }
+
+    private static void Piece(Engine engine, string name, float zStart, float length, float top)
+    {
+        var o = new SceneObject(engine, name);
+        o.IsStatic = true;
+        o.Transform.Position = new Vector3(0f, top - 0.5f, zStart + length / 2f);
+        o.AddComponent<BoxCollider>().Size = new Vector3(12f, 1f, length);
+    }
+
+    private static void Lay(Engine engine, Course course)
+    {
+        for (int i = 0; i < 6; i++) Piece(engine, "Road" + i, -6f + i * 12f, 12f, 0f);
+        if (course == Course.FlushRoadThenKerb)
+        {
+            Piece(engine, "Kerb", 66f, 2f, 0.15f);
+            Piece(engine, "Pavement", 68f, 40f, 0.15f);
+            return;
+        }
+        // An 8 degree ramp, 10 m long, meeting a deck at its top edge.
+        const float pitch = 8f, len = 10f;
+        float rise = len * MathF.Sin(pitch * Mathf.Deg2Rad), run = len * MathF.Cos(pitch * Mathf.Deg2Rad);
+        var ramp = new SceneObject(engine, "Ramp");
+        ramp.IsStatic = true;
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch * Mathf.Deg2Rad);
+        ramp.Transform.Rotation = rot;
+        // Top face centre halfway up the slope; the box hangs below it.
+        ramp.Transform.Position = new Vector3(0f, rise / 2f, 66f + run / 2f) + Vector3.Transform(new Vector3(0f, -0.5f, 0f), rot);
+        ramp.AddComponent<BoxCollider>().Size = new Vector3(12f, 1f, len);
+        Piece(engine, "Deck", 66f + run, 40f, rise);
+    }
+
+    [Theory]
+    [InlineData(Course.FlushRoadThenKerb)]
+    [InlineData(Course.RoadThenRamp)]
+    public void Riding_across_road_joins_a_kerb_and_a_ramp_keeps_its_speed(Course course)
+    {
+        using var host = TestHost.Start(engine =>
+        {
+            Lay(engine, course);
+            CycleFactory.Build(engine, null).Transform.Position = new Vector3(0f, 0.05f, 0f);
+        });
+        var root = host.Object(CycleFactory.RootName);
+        var vehicle = root.GetComponent<VehicleController>()!;
+        host.HoldKey("W", true);
+        Assert.True(host.StepUntil(() => vehicle.CurrentSpeed > 9f, 4f), $"only {vehicle.CurrentSpeed} after 4 s");
+
+        // Five joins, then the kerb or the ramp, then well onto the top.
+        float slowest = float.MaxValue, fastest = 0f, highestLift = 0f, lowestUp = 1f;
+        int frames = 0;
+        while (root.Transform.Position.Z < 80f && frames++ < 60 * 12)
+        {
+            host.Step();
+            var t = root.Transform;
+            slowest = MathF.Min(slowest, vehicle.ForwardSpeed);
+            fastest = MathF.Max(fastest, vehicle.CurrentSpeed);
+            highestLift = MathF.Max(highestLift, root.GetComponent<Rigidbody>()!.Velocity.Y);
+            lowestUp = MathF.Min(lowestUp, t.Up.Y);
+        }
+        var end = root.Transform.Position;
+        Assert.True(end.Z >= 80f, $"stuck at {end} (slowest {slowest})");
+        Assert.True(slowest > 8f, $"snagged down to {slowest} u/s");
+        Assert.True(fastest < 11f, $"kicked up to {fastest} u/s");
+        float climb = course == Course.RoadThenRamp ? 10f * MathF.Sin(8f * Mathf.Deg2Rad) : 0f;
+        Assert.True(highestLift < 1.2f + climb, $"launched upward at {highestLift} u/s");
+        Assert.True(lowestUp > 0.95f, "stays upright");
+        float top = course == Course.FlushRoadThenKerb ? 0.15f : 10f * MathF.Sin(8f * Mathf.Deg2Rad);
+        Assert.InRange(end.Y, top - 0.05f, top + 0.1f);
+        Assert.InRange(MathF.Abs(end.X), 0f, 0.3f);
+    }
+
+    [Fact]
+    public void A_head_on_knock_into_a_road_barrier_stops_and_rolls_back_without_a_launch()
+    {
+        using var host = TestHost.Start(engine =>
+        {
+            Street(engine);
+            CycleFactory.Build(engine, null).Transform.Position = new Vector3(0f, 0.05f, 0f);
+            var barrier = new SceneObject(engine, "Barrier") { Tag = CityKit.ObstacleTag };
+            barrier.IsStatic = true;
+            barrier.Transform.Position = new Vector3(0f, 0.5f, 30f);
+            barrier.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 0.4f);
+        });
+        var root = host.Object(CycleFactory.RootName);
+        var vehicle = root.GetComponent<VehicleController>()!;
+        host.HoldKey("W", true);
+        Assert.True(host.StepUntil(() => vehicle.ForwardSpeed < 0f, 6f), "never pushed back off the barrier");
+        float front = 30f - 0.2f - 2.26f / 2f + 0.03f;
+        Assert.True(root.Transform.Position.Z < front + 0.1f, $"inside the barrier at {root.Transform.Position.Z}");
+
+        float highest = 0f, farthest = 0f, lowestUp = 1f;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            highest = MathF.Max(highest, root.Transform.Position.Y);
+            farthest = MathF.Max(farthest, root.Transform.Position.Z);
+            lowestUp = MathF.Min(lowestUp, root.Transform.Up.Y);
+        }
+        Assert.True(highest < 0.15f, $"thrown up to {highest}");
+        Assert.True(farthest < front + 0.1f, $"went through to {farthest}");
+        Assert.True(lowestUp > 0.95f);
+        // Still the player's to drive: backing away works at once.
+        host.HoldKey("W", false);
+        host.HoldKey("S", true);
+        host.Advance(1.5f);
+        Assert.True(root.Transform.Position.Z < front - 1f, $"did not back away: {root.Transform.Position.Z}");
+    }
+
+    [Fact]
+    public void A_full_lock_turn_at_top_speed_stays_upright_and_turns_more_gently_than_at_low_speed()
+    {
+        using var host = Ride();
+        var root = host.Object(CycleFactory.RootName);
+        var vehicle = root.GetComponent<VehicleController>()!;
+        host.HoldKey("W", true);
+        host.Advance(3.5f);
+        host.SetAxis("Horizontl", 1f);
+        host.Advance(0.2f);
+        float lowestUp = 1f;
+        float yaw0 = MathF.Atan2(root.Transform.Forward.X, root.Transform.Forward.Z);
+        host.Advance(0.5f);
+        float fastTurn = Turned(yaw0);
+        for (int i = 0; i < 150; i++) { host.Step(); lowestUp = MathF.Min(lowestUp, root.Transform.Up.Y); }
+        Assert.True(lowestUp > 0.95f, $"leaned to {lowestUp}");
+        Assert.True(vehicle.CurrentSpeed > 8f, "keeps riding through the turn");
+
+        host.HoldKey("W", false);
+        host.SetAxis("Horizontl", 0f);
+        host.StepUntil(() => vehicle.CurrentSpeed < 1f, 6f);
+        // Rolling slowly, the same lock turns it faster.
+        vehicle.ExternalInput = new VehicleInput(0.35f, 0f);
+        host.Advance(2f);
+        vehicle.ExternalInput = new VehicleInput(0.35f, 1f);
+        host.Advance(0.2f);
+        float y1 = MathF.Atan2(root.Transform.Forward.X, root.Transform.Forward.Z);
+        host.Advance(0.5f);
+        float slowTurn = Turned(y1);
+        Assert.True(slowTurn > fastTurn * 1.3f, $"slow {slowTurn} vs fast {fastTurn}");
+
+        float Turned(float from)
+        {
+            float d = MathF.Atan2(root.Transform.Forward.X, root.Transform.Forward.Z) - from;
+            return MathF.IEEERemainder(d, MathF.Tau);
+        }
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.2f)]
