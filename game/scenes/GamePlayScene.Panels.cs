@@ -43,18 +43,21 @@ public static partial class GamePlayScene
         UiKit.Button(pauseCard.Transform, "Retry", "Restart level", 0.5f, 0f, 0, 256, 340, 72, gm.Retry, ButtonStyle.Secondary, Icons.Retry);
         UiKit.Button(pauseCard.Transform, "Menu", "Main menu", 0.5f, 0f, 0, 344, 340, 72, gm.Menu, ButtonStyle.Secondary, Icons.Home);
 
-        var (won, wonCard) = Modal(t, "Level Complete Dialog", 600, 470);
+        // The run's tally (time left, rings, bonus scoops, hearts) fills the lower half of both win cards.
+        var (won, wonCard) = Modal(t, "Level Complete Dialog", 600, 560);
         UiKit.Icon(wonCard.Transform, "Trophy", Icons.Trophy, 0.5f, 0f, 0, 22, 96, 96, Palette.Gold);
         UiKit.Label(wonCard.Transform, "Title", "Delivered!", 0.5f, 0f, 0, 122, 520, 64, 52f, TextAlign.Center, Palette.TextDark, "Title");
         for (int s = 0; s < 3; s++) UiKit.Icon(wonCard.Transform, "Star " + (s + 1), Icons.Star, 0.5f, 0f, (s - 1) * 70, 192, 58, 58, Palette.Gold);
-        UiKit.Label(wonCard.Transform, "Text", "The customers are happy. On to the next street!", 0.5f, 0f, 0, 258, 520, 60, 26f);
+        var wonTally = UiKit.Label(wonCard.Transform, "Text", "The customers are happy. On to the next street!", 0.5f, 0f, 0, 260, 520, 150, 28f, TextAlign.Center, Palette.Chocolate, "Title");
         EndButtons(wonCard.Transform, gm, withNext: true);
 
-        var last = Modal(t, "Last Level Dialog", 620, 470);
+        var last = Modal(t, "Last Level Dialog", 620, 580);
         UiKit.Icon(last.card.Transform, "Trophy", Icons.Trophy, 0.5f, 0f, 0, 22, 110, 110, Palette.Gold);
         UiKit.Label(last.card.Transform, "Title", "Every cone delivered!", 0.5f, 0f, 0, 136, 560, 64, 46f, TextAlign.Center, Palette.TextDark, "Title");
-        UiKit.Label(last.card.Transform, "Text", "All ten levels done. The whole city loves your ice cream.", 0.5f, 0f, 0, 214, 540, 80, 26f);
+        UiKit.Label(last.card.Transform, "Text", "All ten levels done. The whole city loves your ice cream.", 0.5f, 0f, 0, 204, 540, 70, 26f);
+        var lastTally = UiKit.Label(last.card.Transform, "Tally", "", 0.5f, 0f, 0, 280, 540, 150, 28f, TextAlign.Center, Palette.Chocolate, "Title");
         EndButtons(last.card.Transform, gm, withNext: false);
+        gm.SceneObject.AddComponent<LevelTally>().Targets = new Text?[] { wonTally, lastTally };
 
         var (failed, failedCard) = Modal(t, "Level Failed Dialog", 580, 460);
         var title = UiKit.Icon(failedCard.Transform, "Title Picture", Icons.Cross, 0.5f, 0f, 0, 24, 96, 96, Palette.ButtonDanger);
