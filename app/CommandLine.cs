@@ -1,4 +1,5 @@
 using System.Globalization;
+using ConeCourier.Platform.Desktop;
 
 namespace ConeCourier.App;
 
@@ -18,6 +19,9 @@ internal sealed record AppOptions
     public int Frames { get; init; }
     public bool Mute { get; init; }
     public bool Offline { get; init; }
+    public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
+    public IReadOnlyList<ScriptedHold> Holds { get; init; } = [];
+    public bool Stats { get; init; }
 }
 
 /// <summary>Parses the command line; a bad one gives an error message and no options.</summary>
@@ -39,6 +43,14 @@ internal static class CommandLine
           --mute               no sound
           --offline            act as if there is no network connection
 
+        Testing:
+          --click NAME@SECONDS click the first active button named or labelled NAME,
+                               SECONDS of real time after the first scene frame (repeatable)
+          --hold KEY@SECONDS   hold KEY (W, A, S, D, Up, Down, Left, Right, Space, Enter,
+                               Escape...) from SECONDS on (repeatable)
+          --stats              log frame rate, frame times and bytes allocated every 5 s
+          e.g. --scene GamePlay --click OK@4 --hold W@5 --screenshot shot.png --frames 600
+
         Keys: W/S or Up/Down pedal, A/D or Left/Right steer, Escape goes back,
         Tab and the arrows move between buttons, Enter presses, F11 or Alt+Enter toggles fullscreen.
         """;
@@ -49,6 +61,8 @@ internal static class CommandLine
         error = null;
         var o = new AppOptions();
         bool framesGiven = false;
+        var clicks = new List<ScriptedClick>();
+        var holds = new List<ScriptedHold>();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -75,6 +89,25 @@ internal static class CommandLine
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
+                case "--stats": o = o with { Stats = true }; break;
+                case "--click":
+                {
+                    var v = Value();
+                    if (v == null || !TrySplitTimed(v, out var name, out double at))
+                    { error = $"--click needs NAME@SECONDS (e.g. OK@4), got '{v}'"; return false; }
+                    clicks.Add(new ScriptedClick(name, at));
+                    break;
+                }
+                case "--hold":
+                {
+                    var v = Value();
+                    if (v == null || !TrySplitTimed(v, out var name, out double at))
+                    { error = $"--hold needs KEY@SECONDS (e.g. W@5), got '{v}'"; return false; }
+                    var key = DesktopHost.KeyName(name);
+                    if (key == null) { error = $"--hold: unknown key '{name}' (keys: letters, digits, F1-F12, Up, Down, Left, Right, Space, Enter, Escape, Tab...)"; return false; }
+                    holds.Add(new ScriptedHold(key, at));
+                    break;
+                }
                 case "--size":
                 {
                     var v = Value();
@@ -116,15 +149,26 @@ internal static class CommandLine
                     error = $"unknown option '{args[i]}'";
                     return false;
             }
-            if (inline != null && a is "--help" or "-h" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--offline")
+            if (inline != null && a is "--help" or "-h" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--offline" or "--stats")
             {
                 error = $"{a} takes no value";
                 return false;
             }
         }
         if (o.Screenshot != null && !framesGiven) o = o with { Frames = 60 };
-        options = o;
+        options = o with { Clicks = clicks, Holds = holds };
         return true;
+    }
+
+    /// <summary>Splits "NAME@SECONDS" at its last '@' (a name may hold one); seconds are finite and not negative.</summary>
+    private static bool TrySplitTimed(string s, out string name, out double seconds)
+    {
+        seconds = 0;
+        int at = s.LastIndexOf('@');
+        name = at > 0 ? s[..at] : "";
+        if (at <= 0 || string.IsNullOrWhiteSpace(name)) return false;
+        return double.TryParse(s.AsSpan(at + 1), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds)
+               && double.IsFinite(seconds);
     }
 
     private static bool TryParseSize(string s, out int w, out int h)

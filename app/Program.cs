@@ -76,6 +76,9 @@ internal static class Program
             Mute = o.Mute,
             ScreenshotPath = o.Screenshot,
             Frames = o.Frames,
+            Clicks = o.Clicks,
+            Holds = o.Holds,
+            Stats = o.Stats,
         };
         var host = new DesktopHost(engine, options);
         try

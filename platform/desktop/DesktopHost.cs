@@ -21,6 +21,12 @@ public sealed record DesktopOptions
     public int Frames { get; init; }
     /// <summary>Draws as fast as it can, without vsync or a frame-rate cap (benchmarks).</summary>
     public bool Unpaced { get; init; }
+    /// <summary>Buttons clicked at set times (testing and demos).</summary>
+    public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
+    /// <summary>Keys held from set times on (testing and demos).</summary>
+    public IReadOnlyList<ScriptedHold> Holds { get; init; } = [];
+    /// <summary>Logs a frame-time and allocation summary every few seconds.</summary>
+    public bool Stats { get; init; }
 }
 
 /// <summary>
@@ -38,6 +44,8 @@ public sealed class DesktopHost : IDisposable
     private Fonts fonts = null!;
     private DesktopAudio? audio;
     private AppFocus focus = null!;
+    private readonly ScriptedInput script;
+    private readonly FrameStats? stats;
     private bool open, quitRequested;
     private int targetFps = int.MinValue;
 
@@ -45,7 +53,12 @@ public sealed class DesktopHost : IDisposable
     {
         this.engine = engine;
         this.options = options;
+        script = new ScriptedInput(options.Clicks, options.Holds);
+        if (options.Stats) stats = new FrameStats();
     }
+
+    /// <summary>The name the game reads for a key ("W", "Up", "Escape"...), matched without regard to case; null if unknown.</summary>
+    public static string? KeyName(string name) => DesktopInput.CanonicalName(name);
 
     /// <summary>The interface input router, so the app can hook 3D picking into it.</summary>
     public UiInput Ui => ui;
@@ -166,10 +179,15 @@ public sealed class DesktopHost : IDisposable
     {
         if (!open) throw new InvalidOperationException("the window is not open");
         var frameClock = Stopwatch.StartNew();
+        // Scripted clicks and holds count from the first scene frame, so start-up time does not shift them.
+        var sceneClock = new Stopwatch();
+        var part = new Stopwatch();
         bool first = true;
         int code = 0;
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            part.Restart();
             ApplyFrameRate();
             HandleWindowKeys();
             focus.Set(Raylib.IsWindowFocused());
@@ -177,14 +195,21 @@ public sealed class DesktopHost : IDisposable
             int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
             painter.SetViewport(sw, sh);
             input.Fill(engine.Input, painter);
+            double scriptTime = sceneClock.Elapsed.TotalSeconds;
+            if (!script.IsEmpty && sceneClock.IsRunning) script.ApplyHolds(engine.Input, scriptTime);
 
             // The real frame time; the engine itself cuts stalls.
             float dt = first ? 1f / 60f : (float)frameClock.Elapsed.TotalSeconds;
+            double frameMs = frameClock.Elapsed.TotalMilliseconds;
             frameClock.Restart();
             first = false;
             ui.Update(dt);
+            if (!script.IsEmpty && sceneClock.IsRunning) script.RunClicks(ui, scriptTime);
             engine.Tick(dt);
+            double tickMs = part.Elapsed.TotalMilliseconds;
+            long allocatedTick = GC.GetAllocatedBytesForCurrentThread();
 
+            part.Restart();
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             ui.Refresh();
@@ -192,16 +217,30 @@ public sealed class DesktopHost : IDisposable
             FramesDrawn++;
             bool last = options.Frames > 0 && FramesDrawn >= options.Frames;
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) code = 1;
+            double drawMs = part.Elapsed.TotalMilliseconds;
+            long allocatedDraw = GC.GetAllocatedBytesForCurrentThread();
+            part.Restart();
             Raylib.EndDrawing();
+            double presentMs = part.Elapsed.TotalMilliseconds;
             NoteFirstFrame();
             if (FramesDrawn == 1)
             {
                 FirstSceneFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 Log.Info($"first scene frame drawn {FirstSceneFrameSeconds:0.000} s after start");
+                sceneClock.Start();
             }
             FrameDrawn?.Invoke(FramesDrawn);
+            if (stats != null)
+            {
+                // The first frame's time is start-up, not a frame.
+                if (FramesDrawn > 1)
+                    stats.Add(frameMs, tickMs, drawMs, presentMs, allocatedTick - allocatedBefore, allocatedDraw - allocatedTick,
+                        GC.GetAllocatedBytesForCurrentThread() - allocatedDraw, renderer.DrawCalls);
+                stats.Update(engine.ActiveSceneName, sceneClock.Elapsed.TotalSeconds);
+            }
             if (last) break;
         }
+        stats?.Flush(sceneClock.Elapsed.TotalSeconds);
         return code;
     }
 

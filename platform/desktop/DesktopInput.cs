@@ -11,8 +11,27 @@ internal sealed class DesktopInput
     public const float MouseAxisPerPixel = 0.1f;
 
     private static readonly (KeyboardKey key, string name)[] Keys = BuildKeys();
+    private static readonly Dictionary<string, string> Canonical = BuildCanonical();
+    private static readonly Dictionary<KeyboardKey, string> NameOf = BuildNameOf();
     private readonly System.Text.StringBuilder typed = new();
     private string lastTyped = "";
+
+    /// <summary>The name the game reads for a key, whatever its case ("w" gives "W"); null if unknown.</summary>
+    public static string? CanonicalName(string name) => Canonical.GetValueOrDefault(name);
+
+    private static Dictionary<string, string> BuildCanonical()
+    {
+        var d = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (_, name) in Keys) d[name] = name;
+        return d;
+    }
+
+    private static Dictionary<KeyboardKey, string> BuildNameOf()
+    {
+        var d = new Dictionary<KeyboardKey, string>();
+        foreach (var (key, name) in Keys) d[key] = name;
+        return d;
+    }
 
     private static (KeyboardKey, string)[] BuildKeys()
     {
@@ -39,6 +58,10 @@ internal sealed class DesktopInput
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].name, false);
         for (int i = 0; i < Keys.Length; i++)
             if (Raylib.IsKeyDown(Keys[i].key)) input.SetKey(Keys[i].name, true);
+        // A tap shorter than a frame is pressed and released before the frame reads the keyboard, so it
+        // never shows as held; raylib still queues the press. Hold it for this one frame so it is seen.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (NameOf.TryGetValue((KeyboardKey)k, out var tapped)) input.SetKey(tapped, true);
         // Alt+Enter is the fullscreen switch, not a press of the focused button.
         if (input.GetKey("LeftAlt") || input.GetKey("RightAlt")) input.SetKey("Enter", false);
 

@@ -293,7 +293,16 @@ internal sealed unsafe class UiPainter : IDisposable
         if (string.Equals(l.Value, t.Value, StringComparison.Ordinal) && l.Size == px && l.Width == widthPx && l.Face == t.Font && l.Wrap == t.Wrap) return l;
         l.Value = t.Value; l.Size = px; l.Width = widthPx; l.Face = t.Font; l.Wrap = t.Wrap;
         l.Count = 0;
-        foreach (var para in (t.Value ?? "").Split('\n'))
+        string value = t.Value ?? "";
+        // Most changes are short HUD labels (a distance, a clock) on one line: lay those out without
+        // splitting, so a changing label costs no garbage here.
+        if (value.IndexOf('\n') < 0)
+        {
+            AddLine(l, value, font, px);
+            if (!t.Wrap || l.Widths[0] <= widthPx) return l;
+            l.Count = 0;
+        }
+        foreach (var para in value.Split('\n'))
         {
             if (!t.Wrap) { AddLine(l, para, font, px); continue; }
             var words = para.Split(' ');
@@ -316,8 +325,10 @@ internal sealed unsafe class UiPainter : IDisposable
     private static void AddLine(TextLayout l, string s, Font font, float px)
     {
         if (l.Count == l.Lines.Count) { l.Lines.Add(new Utf8Text()); l.Widths.Add(0); }
-        l.Lines[l.Count].Set(s);
-        l.Widths[l.Count] = Raylib.MeasureTextEx(font, s, px, 0).X;
+        var line = l.Lines[l.Count];
+        line.Set(s);
+        // Measured from the line's own UTF-8 bytes: passing the string would encode it again.
+        fixed (byte* b = line.Bytes) l.Widths[l.Count] = Raylib.MeasureTextEx(font, (sbyte*)b, px, 0).X;
         l.Count++;
     }
 

@@ -1,4 +1,5 @@
 using ConeCourier.App;
+using ConeCourier.Platform.Desktop;
 
 namespace ConeCourier.Desktop.Tests;
 
@@ -54,10 +55,43 @@ public sealed class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--data-dir", "")]
     [InlineData("--mute=yes")]
+    [InlineData("--stats=yes")]
+    [InlineData("--click")]
+    [InlineData("--click", "OK")]
+    [InlineData("--click", "@4")]
+    [InlineData("--click", "OK@")]
+    [InlineData("--click", "OK@-1")]
+    [InlineData("--click", "OK@soon")]
+    [InlineData("--click", "OK@NaN")]
+    [InlineData("--hold", "W")]
+    [InlineData("--hold", "W@x")]
+    [InlineData("--hold", "Hyper@1")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Timed_clicks_and_holds_keep_their_order_and_holds_use_the_names_the_game_reads()
+    {
+        var o = Parse("--click", "OK@4", "--click=Let's ride!@0.5", "--click", "name@home@2", "--hold", "w@5", "--hold=up@6.25", "--stats");
+        Assert.Equal(new[] { new ScriptedClick("OK", 4), new ScriptedClick("Let's ride!", 0.5), new ScriptedClick("name@home", 2) }, o.Clicks);
+        Assert.Equal(new[] { new ScriptedHold("W", 5), new ScriptedHold("Up", 6.25) }, o.Holds);
+        Assert.True(o.Stats);
+        var plain = Parse();
+        Assert.Empty(plain.Clicks);
+        Assert.Empty(plain.Holds);
+        Assert.False(plain.Stats);
+    }
+
+    [Fact]
+    public void The_testing_options_are_listed_under_their_own_heading()
+    {
+        int heading = CommandLine.Usage.IndexOf("Testing:", StringComparison.Ordinal);
+        Assert.True(heading > 0);
+        foreach (var option in new[] { "--click NAME@SECONDS", "--hold KEY@SECONDS", "--stats" })
+            Assert.True(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal) > heading, option);
     }
 
     [Fact]

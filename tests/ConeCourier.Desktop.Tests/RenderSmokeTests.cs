@@ -83,6 +83,8 @@ public sealed class RenderSmokeTests : IDisposable
     [Theory]
     [InlineData(2, "Usage", "--no-such-option")]
     [InlineData(2, "no scene named 'Nowhere'", "--scene", "Nowhere")]
+    [InlineData(2, "--click needs NAME@SECONDS", "--click", "OK")]
+    [InlineData(2, "Usage", "--hold", "Hyper@1")]
     [InlineData(0, "cone-courier 0.", "--version")]
     [InlineData(0, "--screenshot FILE", "--help")]
     public void The_command_line_answers_before_any_window_opens(int expected, string says, params string[] args)
