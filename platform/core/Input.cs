@@ -68,7 +68,8 @@ public sealed class InputState
     internal void EndFrame()
     {
         previous.Clear();
-        previous.UnionWith(held);
+        // Not UnionWith: it walks an IEnumerable and boxes the enumerator every frame.
+        foreach (var k in held) previous.Add(k);
         Array.Copy(buttons, previousButtons, buttons.Length);
         TypedText = "";
     }
