@@ -24,14 +24,14 @@ public sealed class HouseAdsOverlay : Component
     private static readonly string[] BannerLines =
     {
         "New: the old bridge — play level 8!",
-        "Visit the garage: new rides inside!",
-        "Item store: shiny cycle extras!",
+        "Ring master? Ride the Old Town rings in level 3!",
+        "Hold on tight: the hill road waits in level 9!",
         "Summer festival: reach level 10!",
     };
 
     private static readonly string[] CustomBannerLines =
     {
-        "The garage has new rides",
+        "School's out on Station Road",
         "Beach deliveries in level 5",
         "Ring master? Try level 3",
     };
@@ -39,8 +39,8 @@ public sealed class HouseAdsOverlay : Component
     private static readonly (string title, string body, string action)[] Promotions =
     {
         ("The old bridge is shaking!", "Race across before it falls into the river. Level 8 is waiting for you.", "Play level 8"),
-        ("New rides in the garage", "Earn cash on your deliveries and pick your next vehicle in the garage.", "Open the garage"),
-        ("Treat your cycle", "Fresh paint and shiny extras are waiting for you in the item store.", "Visit the store"),
+        ("Jump the building site", "Take the shortcut over the pit, and keep clear of the blasting charges, in level 7.", "Play level 7"),
+        ("Market day underground", "Follow the delivery van through the stalls of the underpass market in level 6.", "Play level 6"),
         ("Summer festival tonight", "Serve the stage, the Ferris wheel and the band before the fireworks start.", "Reach level 10"),
         ("Beach front deliveries", "Sunbathers are melting! Cool them down on the pier in level 5.", "Play level 5"),
     };
