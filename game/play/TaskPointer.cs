@@ -51,24 +51,7 @@ public sealed class TaskPointer : Component
         Show(true);
         Vector3 goal = target.Position + new Vector3(0, 3f, 0);
         var p = Project(cam, goal, out bool inFront);
-        Vector2 centre = new(Widget.ReferenceWidth / 2, Widget.ReferenceHeight / 2);
-        bool onScreen = inFront && p.X > EdgeMargin && p.X < Widget.ReferenceWidth - EdgeMargin
-                        && p.Y > EdgeMargin && p.Y < Widget.ReferenceHeight - EdgeMargin;
-        Vector2 at;
-        float angle;
-        if (onScreen)
-        {
-            at = p;
-            angle = -90f; // pointing down at the zone
-        }
-        else
-        {
-            Vector2 d = p - centre;
-            if (!inFront) d = -d;
-            if (d.LengthSquared() < 1e-4f) d = new Vector2(0, -1);
-            angle = MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI);
-            at = EdgePoint(centre, d);
-        }
+        var at = Place(p, inFront, out bool onScreen, out float angle);
         if (Arrow != null)
         {
             Arrow.AnchorMin = Arrow.AnchorMax = Vector2.Zero;
@@ -80,7 +63,7 @@ public sealed class TaskPointer : Component
         {
             Label.AnchorMin = Label.AnchorMax = Vector2.Zero;
             Label.Pivot = new Vector2(0.5f, 0.5f);
-            Label.Position = at + new Vector2(0, onScreen ? -52f : 52f * MathF.Sign(centre.Y - at.Y + 0.01f));
+            Label.Position = at + new Vector2(0, LabelAbove(at, onScreen) ? -52f : 52f);
             float metres = Player != null ? Vector3.Distance(Player.Position, target.Position) : 0f;
             int m = (int)MathF.Round(metres);
             if (m != shownMetres)
@@ -132,12 +115,45 @@ public sealed class TaskPointer : Component
         return new Vector2(Widget.ReferenceWidth / 2 * (1 + nx), Widget.ReferenceHeight / 2 * (1 - ny));
     }
 
-    private static Vector2 EdgePoint(Vector2 centre, Vector2 d)
+    // Where the HUD lives (reference pixels): the top bar with the clock and its alarm badge, the
+    // mini-map, the steering stick and the pedals. An arrow or its distance label there hides both.
+    private const float TopBar = 190f, BottomBand = 390f, SideInset = 84f;
+    private const float MapLeft = 1040f, MapBottom = 336f;
+    private const float MarkerTop = 200f, MarkerBottom = 560f;
+
+    /// <summary>
+    /// Where the arrow goes for a zone projected at <paramref name="p"/>: over the zone when it is in view
+    /// and clear of the HUD, else on the edge of the HUD-free middle of the screen, pointing towards it.
+    /// </summary>
+    public static Vector2 Place(Vector2 p, bool inFront, out bool onScreen, out float angle)
     {
-        float hx = centre.X - EdgeMargin, hy = centre.Y - EdgeMargin;
+        onScreen = inFront && p.X > EdgeMargin && p.X < Widget.ReferenceWidth - EdgeMargin
+                   && p.Y > MarkerTop && p.Y < MarkerBottom && !(p.X > MapLeft && p.Y < MapBottom);
+        if (onScreen)
+        {
+            angle = -90f; // pointing down at the zone
+            return p;
+        }
+        Vector2 centre = new(Widget.ReferenceWidth / 2, (TopBar + BottomBand) / 2);
+        Vector2 d = p - centre;
+        if (!inFront) d = -d;
+        if (d.LengthSquared() < 1e-4f) d = new Vector2(0, -1);
+        angle = MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI);
+        float hx = centre.X - SideInset, hy = (BottomBand - TopBar) / 2;
         float s = MathF.Min(hx / MathF.Max(MathF.Abs(d.X), 1e-4f), hy / MathF.Max(MathF.Abs(d.Y), 1e-4f));
-        return centre + d * s;
+        var at = centre + d * s;
+        // Up and to the right is the mini-map: slide along the nearer of its edges.
+        if (at.X > MapLeft && at.Y < MapBottom)
+        {
+            if (at.X - MapLeft < MapBottom - at.Y) at.X = MapLeft;
+            else at.Y = MapBottom;
+        }
+        return at;
     }
+
+    // Below the arrow except near the bottom of the band; never up into the mini-map.
+    private static bool LabelAbove(Vector2 at, bool onScreen)
+        => onScreen || (at.Y > (TopBar + BottomBand) / 2 && at.X <= MapLeft);
 
     /// <summary>Which of <paramref name="count"/> pictures (0 = right, counter-clockwise) is nearest the angle in degrees.</summary>
     public static int DirectionIndex(float angleDegrees, int count)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ConeCourier.Game.Play;
 using ConeCourier.Platform.Render;
 
@@ -25,6 +26,39 @@ public class TaskPointerTests
         Assert.Equal(255, Alpha(copies[1], 2, 0)); // up
         Assert.Equal(255, Alpha(copies[2], 0, 2)); // left
         Assert.Equal(255, Alpha(copies[3], 2, 4)); // down
+    }
+
+    // Clock and alarm badge, mini-map, steering stick and its label, both pedals (reference pixels).
+    private static readonly (float x0, float y0, float x1, float y1)[] Hud =
+    {
+        (20, 20, 1260, 144), (1080, 112, 1260, 292), (40, 420, 260, 680), (960, 530, 1240, 680),
+    };
+
+    [Theory]
+    [InlineData(640f, -400f, true)]   // far above: the old spot on top of the clock
+    [InlineData(1500f, -300f, true)]  // up and right: towards the mini-map
+    [InlineData(1400f, 360f, true)]   // right
+    [InlineData(1500f, 900f, true)]   // down and right: towards the pedals
+    [InlineData(-300f, 900f, true)]   // down and left: towards the stick
+    [InlineData(-300f, 100f, true)]
+    [InlineData(640f, 360f, false)]   // straight behind
+    [InlineData(1200f, 150f, true)]   // in view but under the mini-map
+    [InlineData(640f, 60f, true)]     // in view but behind the clock
+    public void Edge_arrows_stay_clear_of_the_hud(float x, float y, bool inFront)
+    {
+        var at = TaskPointer.Place(new Vector2(x, y), inFront, out bool onScreen, out _);
+        Assert.False(onScreen);
+        foreach (var r in Hud)
+            Assert.False(at.X + 32 > r.x0 && at.X - 32 < r.x1 && at.Y + 32 > r.y0 && at.Y - 32 < r.y1, $"arrow at {at} overlaps {r}");
+    }
+
+    [Fact]
+    public void A_zone_in_open_view_gets_the_marker_over_it()
+    {
+        var at = TaskPointer.Place(new Vector2(700, 330), true, out bool onScreen, out float angle);
+        Assert.True(onScreen);
+        Assert.Equal(new Vector2(700, 330), at);
+        Assert.Equal(-90f, angle);
     }
 
     private static byte Alpha(Texture t, int x, int y) => t.Pixels[(y * t.Width + x) * 4 + 3];
