@@ -78,9 +78,11 @@ internal static class Backdrops
         spin.DegreesPerSecond = new Vector3(0, 18f, 0);
         DisplayCycle(turn.Transform);
 
-        var cam = MainCamera(engine, null, 42f);
-        cam.Transform.Position = new Vector3(-0.6f, 2.1f, -7.2f);
-        cam.Transform.LookAt(new Vector3(-0.9f, 1.0f, 0.5f));
+        // Far enough back that the whole cycle, umbrella included, sits in the open space right of the
+        // menu column, with the shop front behind it.
+        var cam = MainCamera(engine, null, 38f);
+        cam.Transform.Position = new Vector3(-2.2f, 2.3f, -9.4f);
+        cam.Transform.LookAt(new Vector3(-1.4f, 1.45f, 0f));
     }
 
     /// <summary>The cycle and its rider as a still model (no physics, no controls) for display.</summary>
