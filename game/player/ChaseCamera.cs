@@ -33,7 +33,12 @@ public sealed class ChaseCamera : Component
     // The ray starts above the cycle's own collider so it never hits the cycle itself.
     private const float PivotHeight = 1.7f;
 
-    private bool placed;
+    /// <summary>Extra height and distance of the view over the street while the rider is not out yet.</summary>
+    public float PreviewRise = 1.6f, PreviewBack = 2.4f, PreviewLookAhead = 14f;
+
+    private bool placed, previewing;
+    private Vector3 previewAt;
+    private float previewYaw;
     private Vector3 focus, focusVelocity, lastTarget;
     private float yaw, yawVelocity, reach;
 
@@ -53,8 +58,30 @@ public sealed class ChaseCamera : Component
         Apply(GameTime.DeltaTime, snap: true);
     }
 
+    /// <summary>
+    /// Until the target is out in the world, frames the street from behind where it will stand
+    /// (<paramref name="at"/>, facing <paramref name="yawDegrees"/>), a little higher than the ride view.
+    /// </summary>
+    public void Preview(Vector3 at, float yawDegrees)
+    {
+        previewing = true;
+        previewAt = at;
+        previewYaw = yawDegrees;
+        if (Target == null || !Target.SceneObject.ActiveInHierarchy) ApplyPreview();
+    }
+
+    private void ApplyPreview()
+    {
+        placed = false; // the ride view cuts in when the target appears
+        var dir = new Vector3(MathF.Sin(previewYaw * Mathf.Deg2Rad), 0f, MathF.Cos(previewYaw * Mathf.Deg2Rad));
+        Transform.Position = previewAt - dir * (Distance + PreviewBack) + new Vector3(0f, Height + PreviewRise, 0f);
+        Transform.LookAt(previewAt + dir * PreviewLookAhead + new Vector3(0f, LookHeight, 0f));
+    }
+
     protected override void LateUpdate()
     {
+        if (previewing && (Target == null || !Target.SceneObject.ActiveInHierarchy)) { ApplyPreview(); return; }
+        previewing = false;
         if (Target == null) { placed = false; return; }
         if (!placed || Vector3.Distance(Target.Position, lastTarget) > TeleportDistance) { Snap(); return; }
         float dt = GameTime.DeltaTime;

@@ -20,7 +20,7 @@ internal sealed class Level02CityPark : LevelLayout
     public override void Build(Transform group)
     {
         CityKit.Ground(group, Flat(40, 115), new Vector2(260, 300), Palette.Grass);
-        var path = Color.Hex("#E8D9BE");
+        var path = Color.Hex("#C9B48F");
         // Gravel paths: flat, kerb-free, wide enough for the chase camera.
         var legs = Route;
         for (int i = 0; i + 1 < legs.Length; i++)

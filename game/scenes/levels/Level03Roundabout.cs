@@ -35,6 +35,28 @@ internal sealed class Level03Roundabout : LevelLayout
             Blocks(group, from, to, rnd, facades: OldTown, right: i == 0 || i == 4 ? false : false, left: true);
         }
 
+        // Old Town round the loop: a house on each outer corner, a taller row of roofs behind the
+        // street fronts, so the view off the end of a street is town, not an empty field.
+        var corner = new Vector3(15f, 0, 14f);
+        CityKit.Building(group, new Vector3(-21, 0, 141), corner, OldTown[1], 135f);
+        CityKit.Building(group, new Vector3(121, 0, 141), corner, OldTown[3], 225f);
+        CityKit.Building(group, new Vector3(121, 0, -1), corner, OldTown[0], 315f);
+        for (float x = -50; x <= 150; x += 20)
+        {
+            Backdrop(group, new Vector3(x, 0, 166), 180f, rnd);
+            Backdrop(group, new Vector3(x, 0, -44), 0f, rnd);
+        }
+        for (float z = -24; z <= 146; z += 20)
+        {
+            Backdrop(group, new Vector3(-48, 0, z), 90f, rnd);
+            Backdrop(group, new Vector3(148, 0, z), 270f, rnd);
+        }
+        for (int k = 0; k < 10; k++)
+        {
+            CityKit.Tree(group, new Vector3(-10 + k * 13, 0, 153), 1.1f + (k % 3) * 0.12f);
+            CityKit.Tree(group, new Vector3(135, 0, 10 + k * 13), 1.1f + (k % 3) * 0.12f);
+        }
+
         // The island: lawn, flower beds, the clock tower.
         CityKit.Ground(group, new Vector3(50, 0.05f, 70), new Vector2(80, 88), Palette.Grass);
         Prop(group, "Tower", Unit.Box, new Vector3(50, 9, 70), new Vector3(6, 18, 6), Color.Hex("#E8B38A"));
@@ -67,4 +89,7 @@ internal sealed class Level03Roundabout : LevelLayout
         ZoneTask(chain, "Clock Tower Square", Square, Palette.Gold);
         Finish(chain);
     }
+
+    private static void Backdrop(Transform group, Vector3 at, float yaw, Random rnd)
+        => CityKit.Building(group, at, new Vector3(19f, 12f + (float)rnd.NextDouble() * 14f, 14f), OldTown[rnd.Next(OldTown.Length)], yaw);
 }

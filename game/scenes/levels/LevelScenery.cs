@@ -1,4 +1,6 @@
 using ConeCourier.Game.Play;
+using ConeCourier.Game.Player;
+using ConeCourier.Platform.Render;
 using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Game.Scenes.Levels;
@@ -20,5 +22,6 @@ public sealed class LevelScenery : Component
         // The controller has read the stored level in its Awake.
         Shown = Math.Clamp(gm.LevelNumber, 0, n - 1);
         for (int i = 0; i < n; i++) Transform.GetChild(i).SceneObject.SetActive(i == Shown);
+        Camera.Main?.SceneObject.GetComponent<ChaseCamera>()?.Preview(LevelCatalog.StartPosition(Shown), LevelCatalog.StartYaw(Shown));
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using ConeCourier.Game.Content;
 using ConeCourier.Game.Play;
 using ConeCourier.Game.Player;
 using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 using ConeCourier.Platform.Render;
+using ConeCourier.Testing;
 
 namespace ConeCourier.Game.Tests.Levels;
 
@@ -37,6 +39,9 @@ public class SceneryAndBoundsTests
         var ahead = Vector3.Normalize(LevelCatalog.Route(level)[1] - LevelCatalog.Route(level)[0]);
         Assert.True(Vector3.Distance(cam.Position, start) < 12f, $"camera at {cam.Position}, start {start}");
         Assert.True(Vector3.Dot(cam.Forward, ahead) > 0.7f);
+        // From behind where the cycle will stand and above the ride view, not down at the pavement.
+        Assert.True(Vector3.Dot(start - cam.Position, ahead) > 4f, $"camera at {cam.Position}, start {start}");
+        Assert.True(cam.Position.Y - start.Y > 3.5f, $"camera at {cam.Position}, start {start}");
 
         Autopilot.AcceptObjective(host);
         var content = gm.LevelParent!.Transform.GetChild(level).SceneObject;
@@ -44,6 +49,32 @@ public class SceneryAndBoundsTests
         Assert.Same(content, gm.CurrentLevel!.Levels);
         Assert.NotNull(TaskController.instance);
         Assert.True(scenery.GetChild(level).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_goal_beam_fades_out_as_the_camera_rides_into_it()
+    {
+        using var host = TestHost.Start(engine =>
+        {
+            var cam = new SceneObject(engine, "Cam") { Tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 3, -40);
+            CityKit.GoalZone(new SceneObject(engine, "Level").Transform, "Goal", Vector3.Zero, LevelKit.ZoneRadius, Palette.Gold);
+        });
+        host.Step();
+        var beam = host.Object("Goal").Transform.Find("Beam")!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.True(beam.Enabled);
+        Assert.Equal(GoalPulse.BeamAlpha, beam.Material!.Color.a, 2);
+
+        var cam = host.Object("Cam").Transform;
+        cam.Position = new Vector3(0, 3, -9);
+        host.Step();
+        Assert.True(beam.Enabled);
+        Assert.InRange(beam.Material!.Color.a, 0.01f, GoalPulse.BeamAlpha - 0.05f);
+
+        cam.Position = new Vector3(1, 3, -2);
+        host.Step();
+        Assert.False(beam.Enabled);
     }
 
     [Fact]
