@@ -59,7 +59,8 @@ public static class MainMenuScene
         var logo = UiKit.Icon(side.Transform, "Logo", Icons.Logo, 0.5f, 0f, 0, 10, 400, 200);
         LogoTitle(logo.Transform, 230, 33f);
 
-        UiKit.Button(side.Transform, "PlayButton", "Play", 0.5f, 0f, 0, 210, 340, 84, menu.MainToLevelsNext, ButtonStyle.Primary, Icons.Play);
+        var play = UiKit.Button(side.Transform, "PlayButton", "Play", 0.5f, 0f, 0, 210, 340, 84, menu.MainToLevelsNext, ButtonStyle.Primary, Icons.Play);
+        page.AddComponent<DefaultFocus>().Target = play;
         UiKit.Button(side.Transform, "SettingsButton", "Settings", 0.5f, 0f, 0, 314, 340, 64, menu.MainToSettings, ButtonStyle.Secondary, Icons.Gear);
         UiKit.Button(side.Transform, "PrivacyButton", "Privacy", 0.5f, 0f, 0, 392, 340, 64, menu.mainToPrivacyNext, ButtonStyle.Secondary, Icons.Shield);
         UiKit.Button(side.Transform, "RateButton", "Rate us", 0.5f, 0f, 0, 470, 340, 64, menu.RateUs, ButtonStyle.Secondary, Icons.Star);
@@ -71,24 +72,40 @@ public static class MainMenuScene
 
     private static SceneObject LevelPage(Transform canvas, MainMenuController menu, levelManager levels)
     {
+        var engine = canvas.SceneObject.Engine;
         var page = Group(canvas, "LevelPage");
         page.SetActive(false);
         var panel = UiKit.Panel(page.Transform, "Panel", 0.5f, 0.5f, 0, 30, 1000, 560);
         UiKit.Label(panel.Transform, "Heading", "Choose a level", 0.5f, 0f, 0, 22, 800, 60, 46f, TextAlign.Center, Palette.TextDark, "Title");
         UiKit.Label(panel.Transform, "Sub", "Win a level to open the next one", 0.5f, 0f, 0, 82, 800, 30, 22f, TextAlign.Center, Palette.Chocolate);
 
+        var next = UiKit.Button(panel.Transform, "NextButton", "Play", 0.5f, 1f, 0, -24, 300, 80, menu.levelsToGamePlay, ButtonStyle.Primary, Icons.Play);
+        next.Interactable = false;
         var buttons = new Button[LevelCount];
         for (int i = 0; i < LevelCount; i++)
         {
             int number = i + 1;
             float x = -340 + (i % 5) * 170, y = 130 + (i / 5) * 170;
-            buttons[i] = LevelButton(panel.Transform, number, x, y, () => levels.levelSetting(number));
+            // Picking a level moves the keyboard on to Play, so Enter, Enter starts it.
+            buttons[i] = LevelButton(panel.Transform, number, x, y, () =>
+            {
+                levels.levelSetting(number);
+                DefaultFocus.Request(engine, next);
+            });
         }
+        // Level buttons come first in the tab order, then Play.
+        next.Transform.SetAsLastSibling();
         levels.levelButton = buttons;
 
         UiKit.Button(page.Transform, "BackButton", "Back", 0f, 0f, 40, 30, 180, 64, menu.LevelsToMainBack, ButtonStyle.Secondary, Icons.Back);
-        var next = UiKit.Button(panel.Transform, "NextButton", "Play", 0.5f, 1f, 0, -24, 300, 80, menu.levelsToGamePlay, ButtonStyle.Primary, Icons.Play);
-        next.Interactable = false;
+        // On opening: Play when a level is already picked, else the newest open level.
+        page.AddComponent<DefaultFocus>().Choose = () =>
+        {
+            if (next.Interactable) return next;
+            for (int i = buttons.Length - 1; i >= 0; i--)
+                if (buttons[i].Interactable) return buttons[i];
+            return null;
+        };
         var pulse = next.SceneObject.AddComponent<Animation>();
         pulse.AddClip(new AnimationClip("Pulse", 1.1f, (root, t) =>
         {
@@ -130,7 +147,11 @@ public static class MainMenuScene
         glow.Outline = Palette.Shade(Palette.Gold, -0.2f);
         glow.CornerRadius = 36f;
         glow.BlocksPointer = false;
-        UiKit.Icon(highlightObj.Transform, "Tick", Icons.Check, 0f, 0f, -10, -10, 44, 44, Palette.Chocolate);
+        // The tick sits on a round badge where a lock would be, so the chosen level reads at a glance.
+        var badge = UiKit.Panel(highlightObj.Transform, "Badge", 1f, 0f, 14, -14, 52, 52, Palette.ButtonPrimary, 26f);
+        badge.Outline = Palette.Shade(Palette.ButtonPrimary, -0.3f);
+        badge.BlocksPointer = false;
+        UiKit.Icon(badge.Transform, "Tick", Icons.Check, 0.5f, 0.5f, 0, 0, 32, 32, Palette.TextLight);
         highlightObj.SetActive(false);
 
         var label = UiKit.Label(o.Transform, "Number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0.5f, 0, -6, 120, 90, 60f, TextAlign.Center, Palette.Chocolate, "Title");
@@ -151,7 +172,8 @@ public static class MainMenuScene
         UiKit.Label(panel.Transform, "Body",
             "Cone Courier keeps your progress and settings on this computer. The house ads are chosen without tracking you. Please read and accept our privacy policy to continue.",
             0.5f, 0f, 0, 124, 620, 150, 24f, TextAlign.Top, Palette.TextDark);
-        UiKit.Button(panel.Transform, "AcceptButton", "Accept", 0.5f, 1f, 150, -96, 250, 70, menu.PolicyAccept, ButtonStyle.Primary, Icons.Check);
+        var accept = UiKit.Button(panel.Transform, "AcceptButton", "Accept", 0.5f, 1f, 150, -96, 250, 70, menu.PolicyAccept, ButtonStyle.Primary, Icons.Check);
+        canvas.SceneObject.AddComponent<DefaultFocus>().Target = accept;
         UiKit.Button(panel.Transform, "DeclineButton", "Decline", 0.5f, 1f, -150, -96, 250, 70, menu.PolicyDecline, ButtonStyle.Secondary, Icons.Cross);
         UiKit.Button(panel.Transform, "ReadPolicyButton", "Read the policy", 0.5f, 1f, 0, -24, 300, 52, menu.OpenPrivacyUrl, ButtonStyle.Round);
         canvas.SceneObject.SetActive(false);
@@ -169,7 +191,8 @@ public static class MainMenuScene
         menu.MusicToggle = SettingRow(panel.Transform, "MusicToggle", "Mute music", Icons.Music, 140, _ => menu.MusicController());
         menu.SoundToggle = SettingRow(panel.Transform, "SoundToggle", "Mute sound effects", Icons.Sound, 212, _ => menu.SoundController());
         menu.VibrationToggle = SettingRow(panel.Transform, "VibrationToggle", "Vibration off", Icons.Vibration, 284, _ => menu.VibrationController());
-        UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, menu.Settongs_ok, ButtonStyle.Primary, Icons.Check);
+        var ok = UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, menu.Settongs_ok, ButtonStyle.Primary, Icons.Check);
+        canvas.SceneObject.AddComponent<DefaultFocus>().Target = ok;
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -188,7 +211,9 @@ public static class MainMenuScene
         UiKit.Icon(panel.Transform, "Icon", Icons.Cone, 0.5f, 0f, 0, -44, 96, 96);
         UiKit.Label(panel.Transform, "Heading", "Leaving already?", 0.5f, 0f, 0, 60, 500, 56, 40f, TextAlign.Center, Palette.TextDark, "Title");
         UiKit.Label(panel.Transform, "Body", "The scoops will wait for you.", 0.5f, 0f, 0, 118, 500, 36, 24f, TextAlign.Center, Palette.Chocolate);
-        UiKit.Button(panel.Transform, "NoButton", "Stay", 0.5f, 1f, -125, -30, 220, 70, menu.ExitNo, ButtonStyle.Primary, Icons.Back);
+        // Staying is the safe default: Enter on an unexpected exit dialog must not quit.
+        var stay = UiKit.Button(panel.Transform, "NoButton", "Stay", 0.5f, 1f, -125, -30, 220, 70, menu.ExitNo, ButtonStyle.Primary, Icons.Back);
+        canvas.SceneObject.AddComponent<DefaultFocus>().Target = stay;
         UiKit.Button(panel.Transform, "YesButton", "Quit", 0.5f, 1f, 125, -30, 220, 70, menu.ExitYes, ButtonStyle.Danger, Icons.Exit);
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
@@ -209,6 +234,8 @@ public static class MainMenuScene
             if (i > 0) shown[i].SetActive(false);
         }
         canvas.SceneObject.AddComponent<loadingbgchange>().loadingimage = shown;
+        // Nothing to press while loading.
+        canvas.SceneObject.AddComponent<DefaultFocus>();
 
         var bottom = UiKit.Panel(canvas.Transform, "Band", 0.5f, 1f, 0, 0, 1280, 200, Palette.Ink.WithAlpha(0.6f), 0f);
         bottom.Outline = Color.Clear;

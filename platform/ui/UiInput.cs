@@ -22,6 +22,9 @@ public interface IPointerDragHandler
 /// Keyboard: Tab and Shift+Tab cycle through the selectables the pointer could reach on the top-most
 /// canvas that has any; the arrows move to the nearest one in their direction once something has focus;
 /// Enter presses the focused widget. A focused text input takes typed text and the editing keys.
+/// Focus requests (<see cref="RequestFocus"/>) wait until their widget is reachable: a dialog's default
+/// button under another dialog takes focus once that one closes, and closing a dialog hands focus
+/// back to the widget that had it when the dialog took it.
 /// </summary>
 public sealed class UiInput
 {
@@ -35,6 +38,7 @@ public sealed class UiInput
     private readonly List<Canvas> orderCanvas = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<Selectable> candidates = new();
+    private readonly List<Selectable> focusRequests = new();
 
     private Selectable? pressed;
     private IPointerDragHandler? dragging;
@@ -69,6 +73,7 @@ public sealed class UiInput
         var input = engine.Input;
         Rebuild();
         DropVanished();
+        GrantFocusRequests();
 
         var p = input.PointerPosition;
         PointerTarget = HitTest(p);
@@ -173,6 +178,50 @@ public sealed class UiInput
         if (Focus != null && !Focus.IsActiveAndEnabled) Focus = null;
         if (Editing != null && !Editing.IsActiveAndEnabled) Editing = null;
         if (worldPressed != null && worldPressed.IsDestroyed) worldPressed = null;
+    }
+
+    /// <summary>
+    /// Asks for keyboard focus on a widget (a dialog's default button as it opens). Granted on a later
+    /// update once the widget can be pressed and nothing covers it; dropped if it goes inactive first.
+    /// Among several waiting requests the latest reachable one wins.
+    /// </summary>
+    public void RequestFocus(Selectable target)
+    {
+        focusRequests.Remove(target);
+        focusRequests.Add(target);
+    }
+
+    /// <summary>Drops keyboard focus and every waiting request (a screen with nothing to press).</summary>
+    public void ClearFocus()
+    {
+        focusRequests.Clear();
+        Focus = null;
+    }
+
+    private void GrantFocusRequests()
+    {
+        if (focusRequests.Count == 0 || Editing != null) return;
+        Selectable? granted = null;
+        for (int i = focusRequests.Count - 1; i >= 0; i--)
+        {
+            var s = focusRequests[i];
+            if (s.IsDestroyed || !s.SceneObject.ActiveInHierarchy) { focusRequests.RemoveAt(i); continue; }
+            if (!s.CanInteract || !IsReachable(s)) continue;
+            // Reachable now: the latest takes focus, older reachable ones lost and are dropped;
+            // covered ones keep waiting.
+            focusRequests.RemoveAt(i);
+            granted ??= s;
+        }
+        if (granted == null || granted == Focus) return;
+        // Focus taken by a dialog on another canvas comes back when the dialog goes away.
+        if (Focus != null && Focus.IsActiveAndEnabled && CanvasOf(Focus) != CanvasOf(granted)) focusRequests.Insert(0, Focus);
+        Focus = granted;
+    }
+
+    private Canvas? CanvasOf(Widget w)
+    {
+        int at = order.IndexOf(w);
+        return at < 0 ? null : orderCanvas[at];
     }
 
     // ------------------------------------------------------------------ pointer

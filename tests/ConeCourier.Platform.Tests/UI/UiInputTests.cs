@@ -366,3 +366,92 @@ public sealed class UiInputKeyboardTests
         rig.Frame();
     }
 }
+
+public sealed class UiInputFocusRequestTests
+{
+    /// <summary>A page with two buttons and, on a canvas above it, a closed dialog with one button.</summary>
+    private sealed class Rig : IDisposable
+    {
+        public readonly UiRig Ui;
+        public Button PageA = null!, PageB = null!, DialogOk = null!;
+        public SceneObject Dialog = null!;
+
+        public Rig()
+        {
+            Ui = new UiRig((e, c) =>
+            {
+                PageA = UiRig.Add<Button>(e, c.Transform, "A", 100, 100, 200, 60);
+                PageB = UiRig.Add<Button>(e, c.Transform, "B", 100, 200, 200, 60);
+                var top = new SceneObject(e, "DialogCanvas").AddComponent<Canvas>();
+                top.SortOrder = 10;
+                Dialog = top.SceneObject;
+                var dim = UiRig.Add<Image>(e, top.Transform, "Dim", 0, 0, 1280, 720);
+                dim.BlocksPointer = true;
+                DialogOk = UiRig.Add<Button>(e, dim.Transform, "Ok", 500, 300, 200, 60);
+                Dialog.SetActive(false);
+            });
+        }
+
+        public void Dispose() => Ui.Dispose();
+    }
+
+    [Fact]
+    public void A_request_under_an_open_dialog_waits_until_the_dialog_closes()
+    {
+        using var r = new Rig();
+        r.Dialog.SetActive(true);
+        r.Ui.Ui.RequestFocus(r.PageA);
+        r.Ui.Ui.RequestFocus(r.DialogOk);
+        r.Ui.Frame();
+        Assert.Same(r.DialogOk, r.Ui.Ui.Focus);
+
+        r.Dialog.SetActive(false);
+        r.Ui.Frame();
+        Assert.Same(r.PageA, r.Ui.Ui.Focus);
+    }
+
+    [Fact]
+    public void Closing_a_dialog_gives_focus_back_to_the_button_that_had_it()
+    {
+        using var r = new Rig();
+        int clicks = 0;
+        r.PageB.OnClick.AddListener(() => clicks++);
+        r.Ui.Tap("Tab");
+        r.Ui.Tap("Tab");
+        Assert.Same(r.PageB, r.Ui.Ui.Focus);
+
+        r.Dialog.SetActive(true);
+        r.Ui.Ui.RequestFocus(r.DialogOk);
+        r.Ui.Frame();
+        Assert.Same(r.DialogOk, r.Ui.Ui.Focus);
+        r.Ui.Tap("Enter"); // B is covered: Enter presses only the dialog's button
+        Assert.Equal(0, clicks);
+
+        r.Dialog.SetActive(false);
+        r.Ui.Frame();
+        Assert.Same(r.PageB, r.Ui.Ui.Focus);
+    }
+
+    [Fact]
+    public void Moving_focus_within_one_canvas_does_not_bounce_back_and_stale_requests_are_dropped()
+    {
+        using var r = new Rig();
+        r.Ui.Ui.RequestFocus(r.PageA);
+        r.Ui.Frame();
+        r.Ui.Ui.RequestFocus(r.PageB);
+        r.Ui.Frame();
+        r.Ui.Frame();
+        Assert.Same(r.PageB, r.Ui.Ui.Focus);
+
+        // A request for a dialog that closes before it was granted is forgotten.
+        r.Ui.Ui.RequestFocus(r.DialogOk);
+        r.Ui.Frame();
+        r.Dialog.SetActive(true);
+        r.Ui.Frame();
+        Assert.Same(r.PageB, r.Ui.Ui.Focus);
+
+        r.Ui.Ui.ClearFocus();
+        r.Ui.Frame();
+        Assert.Null(r.Ui.Ui.Focus);
+    }
+}
