@@ -19,6 +19,7 @@ internal sealed unsafe class UiPainter : IDisposable
     private const float MinTextSize = 12f;
     private static readonly CColor Accent = new(1f, 0.78f, 0.2f);
     private static readonly CColor FocusRing = new(1f, 0.86f, 0.3f);
+    private static readonly CColor FocusEdge = new(0.2f, 0.13f, 0.25f);
 
     private readonly Engine engine;
     private readonly UiInput ui;
@@ -272,7 +273,11 @@ internal sealed unsafe class UiPainter : IDisposable
         var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         var img = s.SceneObject.GetComponent<UiImage>();
         float radius = ((img?.CornerRadius ?? 8f) + 4f) * scale;
-        RoundedOutline(ring, radius, MathF.Max(2f, 3f * scale), Rl(FocusRing, alpha));
+        float width = MathF.Max(2f, 3f * scale);
+        // A dark edge outside the gold ring keeps focus visible on pale buttons and panels too.
+        var edge = new Rectangle(ring.X - width, ring.Y - width, ring.Width + 2 * width, ring.Height + 2 * width);
+        RoundedOutline(edge, radius + width, width, Rl(FocusEdge, alpha));
+        RoundedOutline(ring, radius, width, Rl(FocusRing, alpha));
     }
 
     // ------------------------------------------------------------------ text
