@@ -14,6 +14,9 @@ public sealed class VanDriver : Component
     public float Speed = 8f;
     public float WakeDistance = 16f;
     public float MaxLead = 30f;
+    /// <summary>Closer than this the van pulls away, so it leads the courier instead of filling their view.</summary>
+    public float MinLead = 15f;
+    public float CatchUpSpeed = 15f;
 
     private int next;
     private bool moving;
@@ -28,7 +31,8 @@ public sealed class VanDriver : Component
             if (courier == null || gap > WakeDistance) return;
             moving = true;
         }
-        float speed = gap > MaxLead ? Speed * 0.35f : Speed;
+        float speed = gap > MaxLead ? Speed * 0.35f
+            : gap < MinLead ? Mathf.Lerp(CatchUpSpeed, Speed, gap / MinLead) : Speed;
         var pos = Transform.Position;
         var goal = Route[next];
         goal.Y = pos.Y;

@@ -48,6 +48,27 @@ public class LevelRunTests
     }
 
     [Fact]
+    public void The_underpass_van_leads_the_courier_through_the_tunnel_instead_of_filling_the_view()
+    {
+        using var host = Autopilot.StartLevel(5);
+        Autopilot.AcceptObjective(host);
+        var pilot = new Autopilot(host, 5);
+        var rider = gameManager.instance!.PlayerSelected!.Transform;
+        var van = host.Object("Delivery Van").Transform;
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 40 && rider.Position.Z < 230f; i++)
+        {
+            pilot.Drive();
+            host.Step();
+            // Inside the tunnel, once the van has pulled away from where it waits.
+            if (rider.Position.Z > 90f && van.Position.Z < 249f)
+                closest = MathF.Min(closest, van.Position.Z - rider.Position.Z);
+        }
+        Assert.True(rider.Position.Z >= 230f, $"courier stuck at {rider.Position}");
+        Assert.True(closest > 9f, $"van came within {closest:0.0} m ahead of the courier");
+    }
+
+    [Fact]
     public void Waiting_at_the_start_of_the_old_bridge_runs_out_of_time()
     {
         const int level = 7;
