@@ -33,7 +33,13 @@ internal sealed class Level10Festival : LevelLayout
         {
             for (int k = -2; k <= 2; k++)
                 Prop(group, "Bunting", Unit.Cone, new Vector3(k * 2.4f, 6.2f - MathF.Abs(k) * 0.25f, z), new Vector3(0.9f, 1.1f, 0.1f), flags[(int)(z / 8 + k + 5) % 5], Mathf.Euler(180, 0, 0));
-            var lantern = Prop(group, "Lantern", Unit.Sphere, new Vector3(z % 16 < 8 ? -7.5f : 7.5f, 4.2f, z), new Vector3(0.7f), Palette.Sun, glow: true);
+            // The flags hang from a cord strung between two poles at the pavement's edge; the lantern hangs off one pole.
+            float side = z % 16 < 8 ? -1f : 1f;
+            Slab(group, "Bunting Pole", new Vector3(-7.6f, 3.5f, z), new Vector3(0.2f, 7f, 0.2f), Palette.Ink);
+            Slab(group, "Bunting Pole", new Vector3(7.6f, 3.5f, z), new Vector3(0.2f, 7f, 0.2f), Palette.Ink);
+            Prop(group, "Bunting Cord", Unit.Box, new Vector3(0, 6.8f, z), new Vector3(15.2f, 0.05f, 0.05f), Palette.Cream);
+            Prop(group, "Lantern Arm", Unit.Box, new Vector3(side * 7.15f, 4.8f, z), new Vector3(0.9f, 0.08f, 0.08f), Palette.Ink);
+            var lantern = Prop(group, "Lantern", Unit.Sphere, new Vector3(side * 6.75f, 4.4f, z), new Vector3(0.7f), Palette.Sun, glow: true);
             lantern.IsStatic = false;
         }
 
