@@ -1,4 +1,5 @@
 using ConeCourier.Game.Content;
+using ConeCourier.Game.Frontend;
 using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.UI;
@@ -27,6 +28,8 @@ public static partial class GamePlayScene
         gm.textComp = UiKit.Label(card.Transform, "Objective", "", 0f, 0f, 140, 120, 600, 190, 30f, TextAlign.TopLeft, Palette.TextDark);
         var ok = UiKit.Button(card.Transform, "OK", "Let's ride!", 0.5f, 1f, 0, -30, 300, 76, null, ButtonStyle.Primary, Icons.Check);
         ok.OnClick.AddListener(() => { gm.buttonClick(); gm.OK_Objective(); });
+        // Enter starts the ride without a Tab first.
+        root.AddComponent<DefaultFocus>().Target = ok;
         root.SetActive(false);
         gm.Story = root;
     }
@@ -39,7 +42,8 @@ public static partial class GamePlayScene
         var (pause, pauseCard) = Modal(t, "Pause Dialog", 520, 470);
         UiKit.Icon(pauseCard.Transform, "Icon", Icons.Pause, 0.5f, 0f, 0, 26, 64, 64, Palette.ButtonPrimary);
         UiKit.Label(pauseCard.Transform, "Title", "Paused", 0.5f, 0f, 0, 92, 440, 60, 46f, TextAlign.Center, Palette.TextDark, "Title");
-        UiKit.Button(pauseCard.Transform, "Resume", "Resume", 0.5f, 0f, 0, 168, 340, 72, gm.Resume, ButtonStyle.Primary, Icons.Play);
+        var resume = UiKit.Button(pauseCard.Transform, "Resume", "Resume", 0.5f, 0f, 0, 168, 340, 72, gm.Resume, ButtonStyle.Primary, Icons.Play);
+        pause.AddComponent<DefaultFocus>().Target = resume;
         UiKit.Button(pauseCard.Transform, "Retry", "Restart level", 0.5f, 0f, 0, 256, 340, 72, gm.Retry, ButtonStyle.Secondary, Icons.Retry);
         UiKit.Button(pauseCard.Transform, "Menu", "Main menu", 0.5f, 0f, 0, 344, 340, 72, gm.Menu, ButtonStyle.Secondary, Icons.Home);
 
@@ -49,14 +53,15 @@ public static partial class GamePlayScene
         UiKit.Label(wonCard.Transform, "Title", "Delivered!", 0.5f, 0f, 0, 122, 520, 64, 52f, TextAlign.Center, Palette.TextDark, "Title");
         for (int s = 0; s < 3; s++) UiKit.Icon(wonCard.Transform, "Star " + (s + 1), Icons.Star, 0.5f, 0f, (s - 1) * 70, 192, 58, 58, Palette.Gold);
         var wonTally = UiKit.Label(wonCard.Transform, "Text", "The customers are happy. On to the next street!", 0.5f, 0f, 0, 260, 520, 150, 28f, TextAlign.Center, Palette.Chocolate, "Title");
-        EndButtons(wonCard.Transform, gm, withNext: true);
+        won.AddComponent<DefaultFocus>().Target = EndButtons(wonCard.Transform, gm, withNext: true);
 
         var last = Modal(t, "Last Level Dialog", 620, 580);
         UiKit.Icon(last.card.Transform, "Trophy", Icons.Trophy, 0.5f, 0f, 0, 22, 110, 110, Palette.Gold);
         UiKit.Label(last.card.Transform, "Title", "Every cone delivered!", 0.5f, 0f, 0, 136, 560, 64, 46f, TextAlign.Center, Palette.TextDark, "Title");
         UiKit.Label(last.card.Transform, "Text", "All ten levels done. The whole city loves your ice cream.", 0.5f, 0f, 0, 204, 540, 70, 26f);
         var lastTally = UiKit.Label(last.card.Transform, "Tally", "", 0.5f, 0f, 0, 280, 540, 150, 28f, TextAlign.Center, Palette.Chocolate, "Title");
-        EndButtons(last.card.Transform, gm, withNext: false);
+        // The last level has no Next: Menu is the way on.
+        last.root.AddComponent<DefaultFocus>().Target = EndButtons(last.card.Transform, gm, withNext: false, focusMenu: true);
         gm.SceneObject.AddComponent<LevelTally>().Targets = new Text?[] { wonTally, lastTally };
 
         var (failed, failedCard) = Modal(t, "Level Failed Dialog", 580, 460);
@@ -65,7 +70,7 @@ public static partial class GamePlayScene
         gm.TimeOverSprite = Icons.Clock;
         UiKit.Label(failedCard.Transform, "Title", "Delivery failed", 0.5f, 0f, 0, 140, 520, 64, 48f, TextAlign.Center, Palette.TextDark, "Title");
         UiKit.Label(failedCard.Transform, "Text", "The ice cream melted… give it another go!", 0.5f, 0f, 0, 214, 520, 60, 26f);
-        EndButtons(failedCard.Transform, gm, withNext: false);
+        failed.AddComponent<DefaultFocus>().Target = EndButtons(failedCard.Transform, gm, withNext: false);
 
         var (settings, settingsCard) = Modal(t, "Settings Dialog", 560, 400);
         UiKit.Icon(settingsCard.Transform, "Icon", Icons.Gear, 0.5f, 0f, 0, 24, 60, 60, Palette.ButtonSecondary);
@@ -73,24 +78,24 @@ public static partial class GamePlayScene
         // Inverted like the main menu's: on means that sound is off.
         gm.MusicToggle = UiKit.Toggle(settingsCard.Transform, "Music", "Mute music", 0.5f, 0f, 0, 160, 420, 56, SettingsToggles.MusicController);
         gm.SoundToggle = UiKit.Toggle(settingsCard.Transform, "Sound", "Mute sounds", 0.5f, 0f, 0, 226, 420, 56, SettingsToggles.SoundController);
-        UiKit.Button(settingsCard.Transform, "OK", "OK", 0.5f, 1f, 0, -28, 240, 70, gm.Oka_Settings, ButtonStyle.Primary, Icons.Check);
+        var close = UiKit.Button(settingsCard.Transform, "OK", "OK", 0.5f, 1f, 0, -28, 240, 70, gm.Oka_Settings, ButtonStyle.Primary, Icons.Check);
+        settings.AddComponent<DefaultFocus>().Target = close;
 
         gm.Dialogs = new SceneObject?[] { pause, won, last.root, failed, settings };
     }
 
-    private static void EndButtons(Transform card, gameManager gm, bool withNext)
+    /// <summary>Adds the card's end buttons and returns the default one (Next, else Retry or Menu).</summary>
+    private static Button EndButtons(Transform card, gameManager gm, bool withNext, bool focusMenu = false)
     {
         if (withNext)
         {
             UiKit.Button(card, "Menu", "", 0.5f, 1f, -190, -30, 84, 84, gm.Menu, ButtonStyle.Round, Icons.Home);
             UiKit.Button(card, "Retry", "", 0.5f, 1f, -90, -30, 84, 84, gm.Retry, ButtonStyle.Round, Icons.Retry);
-            UiKit.Button(card, "Next", "Next", 0.5f, 1f, 90, -30, 230, 84, gm.Next, ButtonStyle.Primary, Icons.Next);
+            return UiKit.Button(card, "Next", "Next", 0.5f, 1f, 90, -30, 230, 84, gm.Next, ButtonStyle.Primary, Icons.Next);
         }
-        else
-        {
-            UiKit.Button(card, "Menu", "Menu", 0.5f, 1f, -130, -30, 230, 80, gm.Menu, ButtonStyle.Secondary, Icons.Home);
-            UiKit.Button(card, "Retry", "Retry", 0.5f, 1f, 130, -30, 230, 80, gm.Retry, ButtonStyle.Primary, Icons.Retry);
-        }
+        var menu = UiKit.Button(card, "Menu", "Menu", 0.5f, 1f, -130, -30, 230, 80, gm.Menu, ButtonStyle.Secondary, Icons.Home);
+        var retry = UiKit.Button(card, "Retry", "Retry", 0.5f, 1f, 130, -30, 230, 80, gm.Retry, ButtonStyle.Primary, Icons.Retry);
+        return focusMenu ? menu : retry;
     }
 
     private static void BuildRewardPanels(Engine engine, gameManager gm)
