@@ -1,4 +1,5 @@
 using ConeCourier.Game.Play;
+using ConeCourier.Platform.Services;
 using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Tests.Play;
@@ -56,6 +57,66 @@ public class ControllerTests
         Assert.Equal(togglesOn, gm.MusicToggle!.IsOn);
         Assert.Equal(togglesOn, gm.SoundToggle!.IsOn);
         Assert.Equal(1, host.Ads.Banners);
+    }
+
+    [Theory]
+    // stored value, then: music still playing, music volume, toggles on, listener volume
+    [InlineData(1, true, 1f, false, 1f)]
+    [InlineData(0, false, 0.3f, true, 0f)]
+    [InlineData(2, true, 0.3f, true, 0f)]
+    [InlineData(-1, true, 0.3f, true, 0f)]
+    public void Only_stored_values_1_and_0_change_music_and_sound(int stored, bool playing, float volume, bool togglesOn, float listener)
+    {
+        using var host = PlayHost.Start(1, music: 0, sound: 0);
+        var gm = host.Gm();
+        gm.BgmSFX!.Volume = 0.3f;
+        gm.BgmSFX.Play();
+        int plays = gm.BgmSFX.PlayCount;
+        host.Prefs.SetInt("Music", stored);
+        host.Prefs.SetInt("Sound", stored);
+        gm.MusicBehaviour();
+        gm.SoundBehaviour();
+        Assert.Equal(playing, gm.BgmSFX.IsPlaying);
+        Assert.Equal(plays, gm.BgmSFX.PlayCount);
+        Assert.Equal(volume, gm.BgmSFX.Volume);
+        Assert.Equal(togglesOn, gm.MusicToggle!.IsOn);
+        Assert.Equal(togglesOn, gm.SoundToggle!.IsOn);
+        Assert.Equal(listener, host.ListenerVolume);
+    }
+
+    [Fact]
+    public void In_the_editor_the_level_set_in_the_scene_plays_and_the_stored_one_is_left_alone()
+    {
+        using var host = ConeCourier.Testing.TestHost.Start("MainMenu");
+        host.Device.PlatformCode = 0;
+        host.Prefs.SetInt("FirstPlay", 1);
+        host.Prefs.SetInt("Level_Number", 6);
+        host.Engine.LoadNow("GamePlay");
+        host.Step();
+        Assert.Equal(0, host.Gm().LevelNumber);
+        Assert.Equal(6, host.Prefs.GetInt("Level_Number"));
+    }
+
+    [Theory]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, true)]
+    [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, true)]
+    [InlineData(NetworkReachability.NotReachable, false)]
+    public void The_loading_screen_picks_its_title_by_connection_and_shows_an_interstitial_after_two_seconds(NetworkReachability network, bool adTitle)
+    {
+        using var host = PlayHost.Start(1);
+        var gm = host.Play();
+        var sceneTitle = gm.LoadingTitile!.Picture;
+        Assert.NotSame(sceneTitle, gm.LoadingAd);
+        host.Network = network;
+        int ads = host.Ads.Interstitials;
+        gm.Next();
+        Assert.Same(adTitle ? gm.LoadingAd : sceneTitle, gm.LoadingTitile.Picture);
+        Assert.Equal(0f, gm.BgmSFX!.Volume);
+        host.Advance(1.9f);
+        Assert.Equal(ads, host.Ads.Interstitials);
+        host.Advance(0.2f);
+        Assert.Equal(ads + 1, host.Ads.Interstitials);
+        Assert.Equal("GamePlay", host.SceneName);
     }
 
     [Fact]
