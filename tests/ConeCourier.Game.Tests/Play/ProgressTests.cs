@@ -75,6 +75,37 @@ public class ProgressTests
         Assert.Equal(ads + 1, host.Ads.Interstitials);
     }
 
+    [Theory]
+    // stored "Vibration", vibrations for the ending (once on the call, once in the sequence)
+    [InlineData(1, 2)]
+    [InlineData(0, 0)]
+    [InlineData(2, 0)]
+    public void The_fail_sequence_stops_the_music_then_shows_its_panel_then_pauses_the_listener(int vibration, int vibrations)
+    {
+        using var host = PlayHost.Start(2, vibration: vibration);
+        var gm = host.Play();
+        Assert.True(gm.BgmSFX!.IsPlaying);
+        gm.OnLevelFail();
+        Assert.Equal(GameStatus.GameOver, gm.gameStatus);
+        Assert.Equal(vibrations, host.Vibrations);
+        Assert.False(gm.BgmSFX.IsPlaying);
+        Assert.Equal(1f, host.TimeScale);
+        host.Advance(0.9f);
+        Assert.False(gm.Dialogs[3]!.ActiveSelf);
+        Assert.False(gm.isGameOver);
+        host.Advance(0.2f);
+        Assert.True(gm.Dialogs[3]!.ActiveSelf);
+        Assert.True(gm.LevelFail!.IsPlaying);
+        Assert.True(gm.isGameOver);
+        Assert.False(gm.hud!.ActiveSelf);
+        Assert.False(host.ListenerPaused);
+        int ads = host.Ads.Interstitials;
+        host.Advance(0.25f);
+        Assert.True(host.ListenerPaused);
+        Assert.Equal(ads + 1, host.Ads.Interstitials);
+        Assert.Equal(2, host.Prefs.GetInt("Level_Number"));
+    }
+
     [Fact]
     public void A_win_after_a_failure_and_a_failure_after_a_win_are_ignored()
     {
