@@ -7,6 +7,9 @@ namespace ConeCourier.Game.Content;
 
 public enum EnvironmentKind { City, Beach, Subway, Desert, Evening }
 
+/// <summary>What stands around a level beyond its edge.</summary>
+public enum SkylineStyle { City, Park, Beach, Hills, Site, Tunnel }
+
 /// <summary>
 /// Low-poly city pieces built from primitives. Each piece is one scene object under the given parent,
 /// its parts merged into one vertex-coloured mesh; scenery is marked static. Pieces face local +Z.
@@ -239,6 +242,61 @@ public static class CityKit
         return o;
     }
 
+    /// <summary>A park kiosk: a small booth with a serving hatch and counter on its +Z front, striped awnings, a sign board on the roof.</summary>
+    public static SceneObject Kiosk(Transform parent, Vector3 footCenter, float yaw, string sign)
+    {
+        var o = Piece(parent, sign, footCenter, yaw);
+        var size = new Vector3(5f, 3.2f, 3.6f);
+        var wall = Color.Hex("#FFD3E0");
+        var p = new Parts();
+        p.Box(new Vector3(0, size.Y / 2, 0), size, wall);
+        p.Box(new Vector3(0, 0.25f, 0), new Vector3(size.X + 0.1f, 0.5f, size.Z + 0.1f), Palette.Shade(wall, -0.25f));
+        // corner posts and a roof overhang in cream
+        for (int i = 0; i < 4; i++)
+            p.Box(new Vector3((i % 2 == 0 ? -1 : 1) * (size.X / 2), size.Y / 2, (i < 2 ? -1 : 1) * (size.Z / 2)), new Vector3(0.3f, size.Y, 0.3f), Palette.Cream);
+        p.Box(new Vector3(0, size.Y + 0.15f, 0), new Vector3(size.X + 0.8f, 0.3f, size.Z + 0.8f), Palette.Cream);
+        float front = size.Z / 2;
+        // the hatch: a dark opening, the ice-cream tubs inside, the counter shelf under it
+        p.Box(new Vector3(0, 1.85f, front + 0.02f), new Vector3(3.6f, 1.3f, 0.06f), Color.Hex("#4A3A52"));
+        for (int i = 0; i < 4; i++)
+            p.Box(new Vector3(-1.2f + i * 0.8f, 1.35f, front - 0.05f), new Vector3(0.55f, 0.25f, 0.1f), i % 2 == 0 ? Palette.Mint : Palette.Vanilla);
+        p.Box(new Vector3(0, 1.15f, front + 0.35f), new Vector3(4.2f, 0.14f, 0.7f), Wood);
+        p.Box(new Vector3(-1.6f, 0.6f, front + 0.6f), new Vector3(0.12f, 1.0f, 0.12f), Palette.Shade(Wood, -0.2f));
+        p.Box(new Vector3(1.6f, 0.6f, front + 0.6f), new Vector3(0.12f, 1.0f, 0.12f), Palette.Shade(Wood, -0.2f));
+        // striped awning over the hatch, with a scalloped valance
+        const int stripes = 8;
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
+        for (int i = 0; i < stripes; i++)
+        {
+            float x = -size.X / 2 + (i + 0.5f) * size.X / stripes;
+            var c = i % 2 == 0 ? Palette.Strawberry : Palette.Cream;
+            p.Box(new Vector3(x, 2.95f, front + 0.75f), new Vector3(size.X / stripes + 0.01f, 0.08f, 1.6f), c, tilt);
+            p.Box(new Vector3(x, 2.45f, front + 1.5f), new Vector3(size.X / stripes + 0.01f, 0.35f, 0.05f), c);
+        }
+        // a menu board and a cone on the side wall
+        p.Box(new Vector3(size.X / 2 + 0.03f, 1.7f, 0), new Vector3(0.06f, 1.2f, 1.8f), Palette.Chocolate);
+        p.Box(new Vector3(size.X / 2 + 0.05f, 1.7f, 0), new Vector3(0.04f, 1.0f, 1.6f), Palette.Cream);
+        p.Box(new Vector3(-size.X / 2 - 0.03f, 1.7f, 0), new Vector3(0.06f, 1.2f, 1.8f), Palette.Chocolate);
+        p.Box(new Vector3(-size.X / 2 - 0.05f, 1.7f, 0), new Vector3(0.04f, 1.0f, 1.6f), Palette.Vanilla);
+        // the sign board on two posts, readable from the front and back
+        p.Box(new Vector3(-1.8f, size.Y + 0.8f, 0), new Vector3(0.15f, 1.2f, 0.15f), Metal);
+        p.Box(new Vector3(1.8f, size.Y + 0.8f, 0), new Vector3(0.15f, 1.2f, 0.15f), Metal);
+        p.Box(new Vector3(0, size.Y + 1.7f, 0), new Vector3(4.6f, 1.2f, 0.3f), Palette.Strawberry);
+        p.Box(new Vector3(0, size.Y + 1.7f, 0), new Vector3(4.2f, 0.9f, 0.4f), Palette.Cream);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 1.3f;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                p.Add(Unit("cone"), new Vector3(x, size.Y + 1.5f, side * 0.24f), new Vector3(0.5f, -0.6f, 0.1f), Color.Hex("#E9B872"));
+                p.Add(Unit("sphere-lo"), new Vector3(x, size.Y + 1.9f, side * 0.24f), new Vector3(0.55f, 0.5f, 0.12f), i == 0 ? Palette.Strawberry : i == 1 ? Palette.Mint : Palette.Vanilla);
+            }
+        }
+        p.Finish(o, null);
+        Box(o, new Vector3(0, size.Y / 2, 0), size);
+        return o;
+    }
+
     // ---- street furniture --------------------------------------------------------------------
 
     public static SceneObject Tree(Transform parent, Vector3 pos, float scale = 1f)
@@ -412,6 +470,281 @@ public static class CityKit
         return o;
     }
 
+    // ---- skyline -----------------------------------------------------------------------------
+
+    /// <summary>How far the skyline reaches out from a level's edge.</summary>
+    public const float SkylineDepth = 56f;
+    /// <summary>Clear strip between the edge and the first row, so the invisible wall stands in open ground.</summary>
+    public const float SkylineGap = 3f;
+
+    /// <summary>
+    /// Rows of cheap scenery all round the rectangle <paramref name="min"/>..<paramref name="max"/> (its
+    /// edges, outside them) on a ground apron, merged into one static mesh with no collider: the world
+    /// looks continuous past the invisible wall. Stretches of edge over <paramref name="water"/>
+    /// (x/z rectangles with their surface height) carry the water on instead.
+    /// </summary>
+    public static SceneObject Skyline(Transform parent, Vector3 min, Vector3 max, SkylineStyle style,
+        IReadOnlyList<(Vector2 min, Vector2 max, float level)> water, int seed)
+    {
+        var o = Piece(parent, "Skyline", Vector3.Zero, 0f);
+        var p = new Parts();
+        var rng = new Random(seed);
+        const float d = SkylineDepth;
+        // The ±X edges run on past the corners, so the corner squares are filled once.
+        Edge(p, rng, style, water, new Vector3(min.X, 0, min.Z - d), new Vector3(min.X, 0, max.Z + d), -Vector3.UnitX);
+        Edge(p, rng, style, water, new Vector3(max.X, 0, max.Z + d), new Vector3(max.X, 0, min.Z - d), Vector3.UnitX);
+        Edge(p, rng, style, water, new Vector3(max.X, 0, min.Z), new Vector3(min.X, 0, min.Z), -Vector3.UnitZ);
+        Edge(p, rng, style, water, new Vector3(min.X, 0, max.Z), new Vector3(max.X, 0, max.Z), Vector3.UnitZ);
+        p.Finish(o, "Skyline");
+        o.GetComponent<MeshRenderer>()!.CastShadow = false;
+        return o;
+    }
+
+    /// <summary>One edge from <paramref name="a"/> to <paramref name="b"/>, <paramref name="n"/> pointing out of the level.</summary>
+    private static void Edge(Parts p, Random rng, SkylineStyle style, IReadOnlyList<(Vector2 min, Vector2 max, float level)> water, Vector3 a, Vector3 b, Vector3 n)
+    {
+        float length = Vector3.Distance(a, b);
+        var t = (b - a) / length;
+        var e = new SkylineEdge(p, a, t, n, rng);
+        float s = 0f;
+        while (s < length)
+        {
+            // Modules stop where water starts, so a sea or river runs on out of the level.
+            var inner = a + t * (s + 1f) - n * 1.5f;
+            float? sea = WaterAt(water, inner);
+            float step;
+            if (sea is float level)
+            {
+                step = MathF.Min(8f, length - s);
+                e.Slab(s, step, 0f, SkylineDepth + 40f, level - 8f, level, WaterBlue);
+            }
+            else
+            {
+                step = MathF.Min(Module(e, style, s), length - s);
+                e.Slab(s, step, 0f, SkylineDepth + 40f, -6f, 0f, ApronColor(style));
+            }
+            s += step;
+        }
+    }
+
+    private static readonly Color WaterBlue = Color.Hex("#4FA7DB");
+
+    private static float? WaterAt(IReadOnlyList<(Vector2 min, Vector2 max, float level)> water, Vector3 p)
+    {
+        foreach (var w in water)
+            if (p.X >= w.min.X && p.X <= w.max.X && p.Z >= w.min.Y && p.Z <= w.max.Y) return w.level;
+        return null;
+    }
+
+    private static Color ApronColor(SkylineStyle style) => style switch
+    {
+        SkylineStyle.Park => Palette.Grass,
+        SkylineStyle.Beach => Color.Hex("#F2DDA4"),
+        SkylineStyle.Hills => Color.Hex("#D7B784"),
+        SkylineStyle.Site => Color.Hex("#B08A62"),
+        SkylineStyle.Tunnel => Color.Hex("#3C3B4E"),
+        _ => Palette.Pavement,
+    };
+
+    /// <summary>Adds one stretch of the style's scenery starting at <paramref name="s"/> along the edge; returns its length.</summary>
+    private static float Module(SkylineEdge e, SkylineStyle style, float s)
+    {
+        var r = e.Rng;
+        float F(float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
+        float g = SkylineGap;
+        switch (style)
+        {
+            case SkylineStyle.Park:
+            {
+                // hedge and a tree line, the city's backs behind
+                float w = F(10f, 15f);
+                e.Block(s, w, g, 1.6f, 0f, 1.3f, Color.Hex("#5FAE62"));
+                for (float x = 2f; x < w; x += F(4.5f, 6.5f)) e.Tree(s + x, g + F(3.5f, 6f), F(1.1f, 1.7f));
+                e.House(s, w, g + 12f, F(12f, 16f), F(10f, 22f));
+                e.House(s + F(-2f, 2f), w, g + 28f, 14f, F(18f, 34f), windows: false);
+                return w;
+            }
+            case SkylineStyle.Beach:
+            {
+                float w = F(12f, 20f);
+                var sand = Color.Hex("#EBD08E");
+                e.Lump(s + w / 2, w * 1.3f, g + F(5f, 9f), F(8f, 12f), F(2.5f, 4.5f), Palette.Shade(sand, F(-0.05f, 0.08f)));
+                e.Lump(s + w * F(0.2f, 0.8f), w * 1.6f, g + F(20f, 28f), F(16f, 22f), F(6f, 11f), Palette.Shade(sand, F(-0.12f, 0f)));
+                for (int k = 0; k < 2; k++) e.Tuft(s + F(0f, w), g + F(1f, 8f), Color.Hex("#9BBF63"));
+                if (r.NextDouble() < 0.8) e.Palm(s + F(2f, w - 2f), g + F(2f, 7f), F(6.5f, 9.5f));
+                if (r.NextDouble() < 0.5) e.Palm(s + F(2f, w - 2f), g + F(12f, 18f), F(7f, 11f));
+                return w;
+            }
+            case SkylineStyle.Hills:
+            {
+                float w = F(9f, 16f);
+                var rock = Palette.Shade(Color.Hex("#A8876A"), F(-0.12f, 0.1f));
+                float h = F(12f, 26f);
+                e.Rock(s + w / 2, w + 4f, g + 10f, 16f, h * 0.55f, rock, F(-8f, 8f));
+                e.Rock(s + w / 2 + F(-2f, 2f), w * 0.8f + 3f, g + 16f, 14f, h, Palette.Shade(rock, -0.08f), F(-10f, 10f));
+                e.Block(s + w * 0.1f, w * 0.8f, g + 10f, 12f, h - 0.1f, h + 0.8f, Color.Hex("#8DB45F"));
+                e.Rock(s + w / 2, w * 1.2f, g + 30f, 14f, h + F(6f, 14f), Palette.Shade(rock, -0.18f), F(-6f, 6f));
+                for (float x = 1.5f; x < w; x += F(3.5f, 6f)) e.Pine(s + x, g + F(1.5f, 7f), F(0.9f, 1.5f));
+                return w;
+            }
+            case SkylineStyle.Site:
+            {
+                // painted hoarding on posts, stacked containers behind, a half-built frame at the back
+                float w = 12f;
+                for (int k = 0; k < 4; k++)
+                    e.Block(s + k * 3f + 0.05f, 2.9f, g, 0.15f, 0f, 2.4f, k % 2 == 0 ? Color.Hex("#F4F1EA") : Orange);
+                for (int k = 0; k <= 4; k++) e.Block(s + k * 3f - 0.1f, 0.2f, g + 0.15f, 0.2f, 0f, 2.6f, Metal);
+                e.Block(s, w, g - 0.02f, 0.2f, 2.3f, 2.45f, Color.Hex("#2E8B57"));
+                Color[] boxes = { Color.Hex("#C8553D"), Color.Hex("#2A93C0"), Color.Hex("#3C8D5A"), Color.Hex("#E0A43A"), Color.Hex("#7A6BB0") };
+                int stack = r.Next(1, 4);
+                for (int k = 0; k < stack; k++) e.Container(s + F(0.5f, 2f), g + 4f + F(0f, 1f), k * 2.6f, boxes[r.Next(boxes.Length)]);
+                if (r.NextDouble() < 0.6) e.Container(s + F(0.5f, 2f), g + 8f, 0f, boxes[r.Next(boxes.Length)]);
+                e.Frame(s, w, g + 18f, F(12f, 16f), r.Next(2, 6));
+                return w;
+            }
+            case SkylineStyle.Tunnel:
+            {
+                // the dark retaining wall of the cutting, pilasters and a lamp-lit cable run
+                float w = 8f;
+                var wall = Color.Hex("#4A4858");
+                e.Block(s, w, g, 3f, -1f, 16f, wall);
+                e.Block(s - 0.4f, 0.8f, g - 0.6f, 0.7f, -1f, 16f, Palette.Shade(wall, -0.2f));
+                e.Block(s, w, g - 0.15f, 0.2f, 0f, 0.8f, Palette.Shade(wall, -0.3f));
+                e.Block(s, w, g - 0.25f, 0.3f, 4.2f, 4.5f, Color.Hex("#5E5C70"));
+                e.Block(s + 3f, 2f, g - 0.3f, 0.3f, 4.6f, 4.8f, Color.Hex("#FFE2A8"));
+                e.Block(s, w, g + 3f, 20f, 15.5f, 17f, Palette.Shade(wall, -0.35f));
+                return w;
+            }
+            default:
+            {
+                // a street runs along the edge, its far side lined with blocks
+                float w = F(9f, 16f);
+                e.Block(s, w, g, 8f, 0f, RoadTop, Asphalt);
+                for (float x = 1f; x + 2f < w; x += 4f) e.Block(s + x, 2f, g + 3.9f, 0.2f, 0f, RoadTop + 0.01f, Marking);
+                e.Block(s, w, g + 8f, 3f, 0f, KerbHeight, Kerb);
+                if (r.NextDouble() < 0.35) e.Tree(s + w / 2, g + 9.5f, F(0.9f, 1.2f));
+                float d0 = g + 11f;
+                e.House(s, w, d0, F(8f, 12f), F(7f, 17f));
+                e.House(s + F(-3f, 3f), w + F(0f, 4f), d0 + 14f, F(12f, 16f), F(16f, 30f));
+                if (r.NextDouble() < 0.5) e.House(s + F(-2f, 2f), w, d0 + 30f, 12f, F(26f, 44f), windows: false);
+                return w;
+            }
+        }
+    }
+
+    /// <summary>Places boxes and shapes in an edge's frame: s along it, d out from it, y up.</summary>
+    private sealed class SkylineEdge
+    {
+        private readonly Parts p;
+        private readonly Vector3 a, t, n;
+        private readonly Quaternion facing;
+        public readonly Random Rng;
+
+        public SkylineEdge(Parts p, Vector3 a, Vector3 t, Vector3 n, Random rng)
+        {
+            this.p = p; this.a = a; this.t = t; this.n = n; Rng = rng;
+            // panels face back into the level
+            facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-n.X, -n.Z));
+        }
+
+        private Vector3 At(float s, float d, float y) => a + t * s + n * d + Vector3.UnitY * y;
+        private Vector3 Size(float along, float h, float depth) => MathF.Abs(n.X) > 0.5f ? new Vector3(depth, h, along) : new Vector3(along, h, depth);
+
+        /// <summary>A box from s to s+w along, d to d+depth out, y0 to y1 up.</summary>
+        public void Block(float s, float w, float d, float depth, float y0, float y1, Color c)
+            => p.Box(At(s + w / 2, d + depth / 2, (y0 + y1) / 2), Size(w, y1 - y0, depth), c);
+
+        public void Slab(float s, float w, float d, float depth, float y0, float y1, Color c) => Block(s, w, d, depth, y0, y1, c);
+
+        /// <summary>A block of flats facing the level: plinth, roof trim, rows of windows on the near face.</summary>
+        public void House(float s, float w, float d, float depth, float h, bool windows = true)
+        {
+            var c = Palette.Facades[Rng.Next(Palette.Facades.Length)];
+            Block(s, w, d, depth, -0.5f, h, c);
+            Block(s - 0.2f, w + 0.4f, d - 0.2f, depth + 0.4f, h, h + 0.4f, Palette.Shade(c, 0.45f));
+            Block(s, w, d - 0.05f, depth + 0.1f, -0.5f, 0.7f, Palette.Shade(c, -0.2f));
+            if (Rng.NextDouble() < 0.5) Block(s + w * 0.3f, MathF.Min(3f, w * 0.3f), d + depth * 0.4f, 2.4f, h, h + 1.6f, Palette.Shade(c, -0.1f));
+            // far blocks get a band per floor instead of single windows: they only ever show small
+            if (!windows)
+            {
+                for (float y = 2f; y + 1.6f < h; y += 3f) p.Panel(At(s + w / 2, d - 0.03f, y), facing, new Vector2(w - 1.6f, 1.2f), Palette.Shade(Glass, 0.15f));
+                return;
+            }
+            int cols = Math.Max(1, (int)((w - 1.5f) / 2.8f));
+            for (float y = 2f; y + 1.6f < h; y += 3f)
+                for (int k = 0; k < cols; k++)
+                    p.Panel(At(s + w / 2 + (k - (cols - 1) / 2f) * 2.8f, d - 0.03f, y), facing, new Vector2(1.3f, 1.4f), Glass);
+        }
+
+        public void Tree(float s, float d, float scale)
+        {
+            var b = At(s, d, 0);
+            p.Add(Unit("cyl8"), b + new Vector3(0, 1.2f * scale, 0), new Vector3(0.35f, 2.4f, 0.35f) * scale, Trunk);
+            p.Add(Unit("sphere-lo"), b + new Vector3(0, 3.1f * scale, 0), new Vector3(3f, 2.6f, 3f) * scale, Rng.NextDouble() < 0.5 ? Leaf : LeafLight);
+        }
+
+        public void Pine(float s, float d, float scale)
+        {
+            var b = At(s, d, 0);
+            var green = Palette.Shade(Color.Hex("#3F7F55"), (float)Rng.NextDouble() * 0.15f);
+            p.Add(Unit("cyl8"), b + new Vector3(0, 0.8f * scale, 0), new Vector3(0.35f, 1.6f, 0.35f) * scale, Trunk);
+            p.Add(Unit("cone"), b + new Vector3(0, 3f * scale, 0), new Vector3(3.2f, 3.6f, 3.2f) * scale, green);
+            p.Add(Unit("cone"), b + new Vector3(0, 5f * scale, 0), new Vector3(2.2f, 3f, 2.2f) * scale, Palette.Shade(green, 0.1f));
+        }
+
+        /// <summary>A flattened mound (dune) centred at s.</summary>
+        public void Lump(float s, float w, float d, float depth, float h, Color c)
+            => p.Add(Unit("sphere-lo"), At(s, d, 0), Size(w, h * 2f, depth), c);
+
+        public void Tuft(float s, float d, Color c)
+            => p.Add(Unit("cone"), At(s, d, 0.3f), new Vector3(0.9f, 0.9f, 0.9f), c);
+
+        /// <summary>A leaning palm: a trunk of rings and a crown of drooping fronds.</summary>
+        public void Palm(float s, float d, float h)
+        {
+            var b = At(s, d, 0);
+            var lean = Vector3.Normalize(t * (float)(Rng.NextDouble() - 0.5) - n * 0.4f) * 0.18f;
+            var top = b;
+            for (int k = 0; k < 3; k++)
+            {
+                var c = b + new Vector3(0, h * (k + 0.5f) / 3f, 0) + lean * h * (k + 0.5f) / 3f * ((k + 0.5f) / 3f);
+                p.Add(Unit("cyl8"), c, new Vector3(0.45f - k * 0.06f, h / 3f + 0.05f, 0.45f - k * 0.06f), k % 2 == 0 ? Trunk : Palette.Shade(Trunk, 0.12f));
+                top = c + new Vector3(0, h / 6f, 0);
+            }
+            for (int f = 0; f < 6; f++)
+            {
+                float yaw = f * MathF.PI / 3f + (float)Rng.NextDouble() * 0.4f;
+                var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+                var dir = new Vector3(MathF.Sin(yaw), -0.35f, MathF.Cos(yaw));
+                p.Box(top + dir * 1.4f, new Vector3(0.7f, 0.08f, 3f), f % 2 == 0 ? Leaf : Color.Hex("#4FA35E"), rot);
+            }
+            p.Add(Unit("sphere-lo"), top + new Vector3(0, -0.3f, 0), new Vector3(0.7f), Color.Hex("#7A5632"));
+        }
+
+        /// <summary>A rough rock mass tilted a little about the edge.</summary>
+        public void Rock(float s, float w, float d, float depth, float h, Color c, float tiltDeg)
+        {
+            var rot = Quaternion.CreateFromAxisAngle(t, tiltDeg * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)(Rng.NextDouble() - 0.5) * 0.3f);
+            p.Box(At(s, d + depth / 2, h / 2 - 1f), Size(w, h + 2f, depth), c, rot);
+        }
+
+        public void Container(float s, float d, float y, Color c)
+        {
+            Block(s, 6.1f, d, 2.44f, y, y + 2.59f, c);
+            for (int k = 1; k < 4; k++) Block(s + k * 1.52f - 0.05f, 0.1f, d - 0.06f, 0.06f, y + 0.15f, y + 2.45f, Palette.Shade(c, -0.2f));
+        }
+
+        /// <summary>The bare concrete frame of a block going up: slabs on columns.</summary>
+        public void Frame(float s, float w, float d, float depth, int floors)
+        {
+            var concrete = Color.Hex("#B9B4AC");
+            for (int f = 0; f <= floors; f++) Block(s, w, d, depth, f * 3.2f, f * 3.2f + 0.35f, concrete);
+            for (int k = 0; k < 3; k++)
+                for (int j = 0; j < 2; j++)
+                    Block(s + k * (w - 0.5f) / 2f, 0.5f, d + j * (depth - 0.5f), 0.5f, 0f, floors * 3.2f, Palette.Shade(concrete, -0.12f));
+        }
+    }
+
     // ---- helpers -----------------------------------------------------------------------------
 
     private static SceneObject Piece(Transform parent, string name, Vector3 pos, float yaw)
@@ -459,6 +792,7 @@ public static class CityKit
                 "cone12" => Primitives.Cone(12),
                 "cone" => Primitives.Cone(10),
                 "sphere" => Primitives.Sphere(6, 10),
+                "sphere-lo" => Primitives.Sphere(4, 7),
                 "plane" => Primitives.Plane(),
                 "quad" => Primitives.Plane(),
                 "goalring" => Primitives.Torus(0.5f, 0.035f, 40, 8),
@@ -493,7 +827,7 @@ public static class CityKit
 
         /// <summary>A flat panel facing the rotated +Z (windows on a wall).</summary>
         public void Panel(Vector3 center, Quaternion rotation, Vector2 size, Color color)
-            => Add(Unit("quad"), center, new Vector3(size.X, 1, size.Y), color, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2) * rotation);
+            => Add(Unit("quad"), center, new Vector3(size.X, 1, size.Y), color, rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
 
         public Mesh Merge(string name) => MeshMerge.Merge(parts, name);
 

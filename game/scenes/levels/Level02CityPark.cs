@@ -9,6 +9,8 @@ namespace ConeCourier.Game.Scenes.Levels;
 /// <summary>The city park: paths round the fountain, three children waiting, bonus scoops on the lawns' edges.</summary>
 internal sealed class Level02CityPark : LevelLayout
 {
+    public override SkylineStyle Skyline => SkylineStyle.Park;
+
     public override LevelInfo Info { get; } = new(
         "Three children are waiting in the park. Serve each of them before the park bell rings - grab the bonus scoops on the way!",
         true, 120f, false, EnvironmentKind.City);
@@ -60,7 +62,7 @@ internal sealed class Level02CityPark : LevelLayout
         CityKit.Bench(group, Flat(-6.5f, 120), 90f);
         CityKit.Bench(group, Flat(40, 156.5f), 180f);
         CityKit.Fence(group, Flat(-30, -25), Flat(110, -25));
-        CityKit.Shop(group, Flat(-13f, 200f), 90f, "KIOSK");
+        CityKit.Kiosk(group, Flat(-11f, 200f), 90f, "KIOSK");
 
         // Bonus scoops come back 20 s after they are taken.
         var sound = Speaker(group, "Scoop Sound", Sounds.Pickup);

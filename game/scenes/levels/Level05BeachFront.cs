@@ -9,6 +9,8 @@ namespace ConeCourier.Game.Scenes.Levels;
 /// <summary>The beach front: the promenade, the lifeguard tower, a slow-motion moment onto the pier, and the sea.</summary>
 internal sealed class Level05BeachFront : LevelLayout
 {
+    public override SkylineStyle Skyline => SkylineStyle.Beach;
+
     public override LevelInfo Info { get; } = new(
         "Sunbathers are melting! Serve the surf school, deliver to the lifeguard tower, then ride out to the end of the pier. Mind the sea - and the deck chairs!",
         true, 120f, true, EnvironmentKind.Beach);

@@ -12,6 +12,8 @@ namespace ConeCourier.Game.Scenes.Levels;
 /// <summary>The underpass market: follow the delivery van through the stalls of a low tunnel to the fruit stand.</summary>
 internal sealed class Level06Underpass : LevelLayout
 {
+    public override SkylineStyle Skyline => SkylineStyle.Tunnel;
+
     public override LevelInfo Info { get; } = new(
         "The market moved into the underpass. Meet the delivery van at the tunnel and follow it through the stalls to the fruit stand.",
         true, 100f, false, EnvironmentKind.Subway);
@@ -41,12 +43,13 @@ internal sealed class Level06Underpass : LevelLayout
         Slab(group, "Portal", new Vector3(0, Ceiling + 2.2f, TunnelStart), new Vector3(Half * 2 + 6, 3.2f, 1.5f), Color.Hex("#7E7A96"));
         for (float z = TunnelStart + 6; z < TunnelLast; z += 12)
         {
-            var strip = new SceneObject(group.SceneObject.Engine, "Strip Light", group);
+            // A metal fitting holds the diffuser; a faint halo under it softens the line of light.
+            var strip = new SceneObject(group.SceneObject.Engine, "Strip Light", group) { IsStatic = true };
             strip.Transform.Position = new Vector3(0, Ceiling - 0.05f, z);
-            strip.Transform.LocalScale = new Vector3(3.5f, 0.1f, 0.5f);
-            var r = strip.AddComponent<MeshRenderer>();
-            r.Mesh = Unit.Box;
-            r.Material = Materials.Glow(Color.Hex("#FFF3C4"));
+            Prop(strip.Transform, "Fitting", Unit.Box, new Vector3(0, Ceiling + 0.02f, z), new Vector3(3.9f, 0.16f, 0.75f), Color.Hex("#6A6880"));
+            Prop(strip.Transform, "Diffuser", Unit.Box, new Vector3(0, Ceiling - 0.08f, z), new Vector3(3.5f, 0.08f, 0.42f), Color.Hex("#FFF3C4"), glow: true);
+            var halo = Prop(strip.Transform, "Glow", Unit.Box, new Vector3(0, Ceiling - 0.14f, z), new Vector3(5.2f, 0.02f, 1.7f), Color.Hex("#FFE9B540"), glow: true);
+            halo.GetComponent<MeshRenderer>()!.CastShadow = false;
             var lamp = strip.AddComponent<Light>();
             lamp.Kind = LightKind.Point;
             lamp.Range = 12f;

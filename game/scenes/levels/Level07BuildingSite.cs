@@ -15,6 +15,8 @@ namespace ConeCourier.Game.Scenes.Levels;
 /// </summary>
 internal sealed class Level07BuildingSite : LevelLayout
 {
+    public override SkylineStyle Skyline => SkylineStyle.Site;
+
     public override LevelInfo Info { get; } = new(
         "The bridge road is closed - take the shortcut through the building site. Jump the foundation pit from the ramp, and keep clear of the blinking blasting charges!",
         false, 0f, true, EnvironmentKind.Desert);

@@ -9,6 +9,8 @@ namespace ConeCourier.Game.Scenes.Levels;
 /// <summary>The hill road: three climbing legs joined by hairpins, spin pads in the bends, the observatory on top.</summary>
 internal sealed class Level09HillRoad : LevelLayout
 {
+    public override SkylineStyle Skyline => SkylineStyle.Hills;
+
     public override LevelInfo Info { get; } = new(
         "The astronomers ordered a dozen cones. Climb the hill road to the observatory before they melt - the spinning pads in the bends will twirl you round!",
         true, 150f, true, EnvironmentKind.Desert);
@@ -34,6 +36,38 @@ internal sealed class Level09HillRoad : LevelLayout
 
     private static readonly Color Asphalt = Palette.Road;
     private static readonly Color Rock = Color.Hex("#C9A27E");
+
+    private static readonly Color Grass = Color.Hex("#9CC46A");
+
+    /// <summary>
+    /// An embankment shaped as a hillside: the core under the road, a lower terrace stepping out on each
+    /// side with grass on it, and boulders at the foot. A grass top only where the road on it is level.
+    /// </summary>
+    private static void Hillside(Transform group, Vector3 center, Vector3 size, float yaw, bool grassTop)
+    {
+        Slab(group, "Embankment", center, size, Rock, yaw, solid: false);
+        var rot = Mathf.Euler(0, yaw, 0);
+        Vector3 At(float x, float y, float z) => center + Vector3.Transform(new Vector3(x, y, z), rot);
+        float bottom = -size.Y / 2, top = size.Y / 2;
+        if (grassTop) Slab(group, "Embankment Grass", At(0, top + 0.1f, 0), new Vector3(size.X + 0.3f, 0.3f, size.Z - 0.4f), Grass, yaw, solid: false);
+        if (size.Y < 1.5f) return;
+        float th = size.Y * 0.55f;
+        var stone = Palette.Shade(Rock, -0.12f);
+        var rnd = new Random((int)(center.X * 7 + center.Z * 13));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * (size.X / 2 + 2.5f);
+            Slab(group, "Terrace", At(x, bottom + th / 2, 0), new Vector3(5f, th, size.Z - 2f), stone, yaw, solid: false);
+            Slab(group, "Terrace Grass", At(x + side * 0.2f, bottom + th + 0.12f, 0), new Vector3(4.8f, 0.25f, size.Z - 2.4f), Grass, yaw, solid: false);
+            for (int k = 0; k < 4; k++)
+            {
+                float z = (k + 0.5f) / 4f * (size.Z - 4f) - (size.Z - 4f) / 2 + (float)rnd.NextDouble() * 3f;
+                float b = 1.2f + (float)rnd.NextDouble() * 1.6f;
+                var boulder = Slab(group, "Boulder", At(side * (size.X / 2 + 5.6f + b * 0.3f), bottom + b * 0.35f, z), new Vector3(b, b * 0.8f, b * 1.2f), Palette.Shade(Rock, -0.2f + (float)rnd.NextDouble() * 0.1f), yaw, solid: false);
+                boulder.Transform.Rotation = Mathf.Euler(rnd.Next(-15, 15), yaw + rnd.Next(0, 90), rnd.Next(-12, 12));
+            }
+        }
+    }
 
     public override void Build(Transform group)
     {
@@ -62,7 +96,7 @@ internal sealed class Level09HillRoad : LevelLayout
                 var road = Slab(group, "Climb", mid + Vector3.Transform(new Vector3(0, -0.3f, 0), rot), new Vector3(RoadWidth, 0.6f, len), Asphalt);
                 road.Transform.Rotation = rot;
                 EdgeLines(group, mid, len, pitch, yaw);
-                if (mid.Y > 0.5f) Slab(group, "Embankment", new Vector3(mid.X, mid.Y / 2 - 0.7f, mid.Z), new Vector3(RoadWidth + 6, mid.Y, flat), Rock, yaw, solid: false);
+                if (mid.Y > 0.5f) Hillside(group, new Vector3(mid.X, mid.Y / 2 - 0.7f, mid.Z), new Vector3(RoadWidth + 6, mid.Y, flat), yaw, grassTop: false);
             }
             else
             {
@@ -71,7 +105,7 @@ internal sealed class Level09HillRoad : LevelLayout
                 var mid = (a + b) / 2 + new Vector3(0, -0.03f - 0.3f, 0);
                 Slab(group, "Hairpin", mid, new Vector3(RoadWidth + 4f, 0.6f, len), Asphalt, yaw);
                 EdgeLines(group, (a + b) / 2 - new Vector3(0, 0.03f, 0), len, 0f, yaw);
-                Slab(group, "Embankment", new Vector3(mid.X, a.Y / 2 - 0.7f, mid.Z), new Vector3(RoadWidth + 8, a.Y, len), Rock, yaw, solid: false);
+                Hillside(group, new Vector3(mid.X, a.Y / 2 - 0.7f, mid.Z), new Vector3(RoadWidth + 8, a.Y, len), yaw, grassTop: true);
             }
         }
         Slab(group, "Summit", pts[^1] + new Vector3(0, -0.33f, 22), new Vector3(40, 0.6f, 60), Color.Hex("#D7C4A3"));

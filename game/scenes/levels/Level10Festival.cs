@@ -10,6 +10,8 @@ namespace ConeCourier.Game.Scenes.Levels;
 /// <summary>The summer festival at dusk: the stage, the Ferris wheel and the band, with rings, a push pad and crowds.</summary>
 internal sealed class Level10Festival : LevelLayout
 {
+    public override SkylineStyle Skyline => SkylineStyle.Park;
+
     public override LevelInfo Info { get; } = new(
         "It's the summer festival! Serve the stage crew, the Ferris wheel and the band before the fireworks start. Golden rings are a bonus - the stalls and cones are not!",
         true, 180f, true, EnvironmentKind.Evening);

@@ -63,13 +63,31 @@ public static class LevelCatalog
             }
             // The light and sky of the place come with its scenery, so they show behind the objective too.
             scenery.AddComponent<LevelEnvironment>().Kind = Layouts[i].Info.Environment;
-            LevelBounds.Wall(scenery.Transform, LevelBounds.Measure(group.Transform, scenery.Transform));
+            var area = LevelBounds.Measure(group.Transform, scenery.Transform);
+            LevelBounds.Wall(scenery.Transform, area);
+            CityKit.Skyline(scenery.Transform, area.Min, area.Max, Layouts[i].Skyline, WaterOf(group.Transform, scenery.Transform), 1000 + i);
             group.AddComponent<FallCatcher>().Route = (Vector3[])Layouts[i].Route.Clone();
 
             var marker = new SceneObject(engine, $"Start {i + 1}", positionsParent);
             marker.Transform.Position = StartPosition(i);
             marker.Transform.Rotation = Mathf.Euler(0, StartYaw(i), 0);
         }
+    }
+
+    /// <summary>The level's water surfaces, so the skyline carries a sea or river on past the edge.</summary>
+    private static List<(Vector2, Vector2, float)> WaterOf(params Transform[] groups)
+    {
+        var found = new List<(Vector2, Vector2, float)>();
+        foreach (var g in groups)
+            foreach (var r in g.SceneObject.GetComponentsInChildren<Platform.Render.MeshRenderer>(true))
+            {
+                if (r.SceneObject.Name != "Water") continue;
+                var t = r.Transform;
+                var half = new Vector2(t.LossyScale.X, t.LossyScale.Z) / 2f;
+                var c = new Vector2(t.Position.X, t.Position.Z);
+                found.Add((c - half, c + half, t.Position.Y));
+            }
+        return found;
     }
 
     /// <summary>Moves every shown child of <paramref name="content"/> that is pure scenery under <paramref name="scenery"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Game.Scenes.Levels;
@@ -21,6 +22,9 @@ internal abstract class LevelLayout
             return Mathf.NormalizeAngle(MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg);
         }
     }
+
+    /// <summary>What stands beyond the level's edge.</summary>
+    public virtual SkylineStyle Skyline => SkylineStyle.City;
 
     public abstract void Build(Transform group);
 }

@@ -52,6 +52,37 @@ public class SceneryAndBoundsTests
     }
 
     [Fact]
+    public void Every_level_is_ringed_by_a_skyline_that_stays_out_of_the_riding_area()
+    {
+        using var host = TestHost.Start("GamePlay");
+        var levels = host.Object("LevelParent").Transform;
+        var scenery = host.Object("LevelSceneryParent").Transform;
+        for (int i = 0; i < LevelCatalog.Count; i++)
+        {
+            var area = LevelBounds.Measure(levels.GetChild(i), scenery.GetChild(i));
+            var sky = scenery.GetChild(i).Find("Skyline");
+            Assert.NotNull(sky);
+            Assert.Null(sky!.SceneObject.GetComponent<Collider>());
+            var mesh = sky.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+            // Cheap: one merged mesh of no more triangles than a couple of detailed streets.
+            Assert.InRange(mesh.Indices.Length / 3, 1000, 48000);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var v in mesh.Vertices)
+            {
+                var w = sky.TransformPoint(v);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+                // Nothing of it stands on the level's ground, where it could hide the route or meet the camera.
+                bool inside = w.X > area.Min.X + 0.01f && w.X < area.Max.X - 0.01f && w.Z > area.Min.Z + 0.01f && w.Z < area.Max.Z - 0.01f;
+                Assert.False(inside, $"level {i + 1}: skyline vertex {w} inside {area.Min}..{area.Max}");
+            }
+            // It closes all four sides.
+            Assert.True(min.X < area.Min.X - 20f && max.X > area.Max.X + 20f && min.Z < area.Min.Z - 20f && max.Z > area.Max.Z + 20f, $"level {i + 1}: skyline {min}..{max}");
+        }
+    }
+
+    [Fact]
     public void A_goal_beam_fades_out_as_the_camera_rides_into_it()
     {
         using var host = TestHost.Start(engine =>
