@@ -18,6 +18,7 @@ public sealed class TestHost : IDisposable
     private readonly List<string> logs = new();
     private readonly Action<LogLevel, string> sink;
     private bool disposed;
+    private UiInput? ui;
 
     private TestHost(BuildList builds, string? dataDir, int seed)
     {
@@ -79,11 +80,35 @@ public sealed class TestHost : IDisposable
     /// <summary>Everything logged since the host started.</summary>
     public IReadOnlyList<string> Logs { get { lock (logs) return logs.ToArray(); } }
 
+    /// <summary>
+    /// Routes keys and the pointer through the interface input before every frame, as the desktop does
+    /// (focus, Tab, Enter), for tests that drive the widgets by keyboard.
+    /// </summary>
+    public UiInput UseInterfaceInput()
+    {
+        if (ui == null)
+        {
+            ui = new UiInput(Engine);
+            Engine.Services.Set(ui);
+        }
+        return ui;
+    }
+
+    /// <summary>Presses and releases a key as a quick tap, then lets two frames pass.</summary>
+    public void Tap(string key)
+    {
+        HoldKey(key, true);
+        Step();
+        HoldKey(key, false);
+        Step(2);
+    }
+
     /// <summary>Runs frames of 1/60 s of unscaled time.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
+            ui?.Update(FrameTime);
             Engine.Tick(FrameTime);
             Device.CompletePending();
             Ads.RunLater();

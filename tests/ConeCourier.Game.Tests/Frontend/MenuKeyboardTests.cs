@@ -17,30 +17,16 @@ public sealed class MenuKeyboardTests
         {
             Host = TestHost.Start("MainMenu");
             before?.Invoke(Host.Prefs);
-            Ui = new UiInput(Host.Engine);
-            Host.Engine.Services.Set(Ui);
+            Ui = Host.UseInterfaceInput();
             Frames(3);
         }
 
         public MainMenuController Menu => Host.Get<MainMenuController>();
         public string? Focused => Ui.Focus?.SceneObject.Name;
 
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                Ui.Update(TestHost.FrameTime);
-                Host.Step();
-            }
-        }
+        public void Frames(int n) => Host.Step(n);
 
-        public void Tap(string key)
-        {
-            Host.HoldKey(key, true);
-            Frames(1);
-            Host.HoldKey(key, false);
-            Frames(2);
-        }
+        public void Tap(string key) => Host.Tap(key);
 
         public void Dispose() => Host.Dispose();
     }

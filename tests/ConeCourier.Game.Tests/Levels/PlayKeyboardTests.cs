@@ -15,8 +15,7 @@ public sealed class PlayKeyboardTests
         public KeyboardPlay(int level)
         {
             Host = Autopilot.StartLevel(level);
-            Ui = new UiInput(Host.Engine);
-            Host.Engine.Services.Set(Ui);
+            Ui = Host.UseInterfaceInput();
             Frames(3);
         }
 
@@ -35,24 +34,11 @@ public sealed class PlayKeyboardTests
             }
         }
 
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                Ui.Update(TestHost.FrameTime);
-                Host.Step();
-            }
-        }
+        public void Frames(int n) => Host.Step(n);
 
         public void Seconds(float s) => Frames((int)MathF.Ceiling(s / TestHost.FrameTime));
 
-        public void Tap(string key)
-        {
-            Host.HoldKey(key, true);
-            Frames(1);
-            Host.HoldKey(key, false);
-            Frames(2);
-        }
+        public void Tap(string key) => Host.Tap(key);
 
         public void Dispose() => Host.Dispose();
     }
