@@ -25,11 +25,11 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read_in_both_spellings()
     {
-        var o = Parse("--fullscreen", "--size", "1600x900", "--data-dir=/tmp/cc", "--scene", "GamePlay",
+        var o = Parse("--fullscreen", "--size", "1600x900", "--data-dir=saves/cc", "--scene", "GamePlay",
             "--screenshot", "shot.png", "--frames=12", "--mute", "--offline");
         Assert.True(o.Fullscreen);
         Assert.Equal((1600, 900), (o.Width, o.Height));
-        Assert.Equal("/tmp/cc", o.DataDir);
+        Assert.Equal("saves/cc", o.DataDir);
         Assert.Equal("GamePlay", o.Scene);
         Assert.Equal("shot.png", o.Screenshot);
         Assert.Equal(12, o.Frames);
