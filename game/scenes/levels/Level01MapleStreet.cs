@@ -63,8 +63,18 @@ internal sealed class Level01MapleStreet : LevelLayout
         // Morning walkers on both pavements.
         Walker(group, "Jogger", new[] { new Vector3(-8.2f, CityKit.KerbHeight, 20), new Vector3(-8.2f, CityKit.KerbHeight, 170) }, 2.2f);
         Walker(group, "Dog Walker", new[] { new Vector3(8.2f, CityKit.KerbHeight, 130), new Vector3(8.2f, CityKit.KerbHeight, 60) }, 1.1f);
-        Walker(group, "Shopper", new[] { new Vector3(-6.9f, CityKit.KerbHeight, 186), new Vector3(-6.9f, CityKit.KerbHeight, 212) }, 0.8f);
-        Walker(group, "Shopper", new[] { new Vector3(6.9f, CityKit.KerbHeight, 214), new Vector3(6.9f, CityKit.KerbHeight, 188) }, 0.9f);
+        // Shoppers go from stall to stall along each side of the market, stopping at every one to look.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float front = side * 7.1f, kerb = side * 6.5f, y = CityKit.KerbHeight;
+            var stalls = PointChain(group, side < 0 ? "Market Walk West" : "Market Walk East", new[]
+            {
+                new Vector3(front, y, 190), new Vector3(front, y, 199), new Vector3(front, y, 208),
+                new Vector3(kerb, y, 214), new Vector3(kerb, y, 184),
+            });
+            ChainWalker(group, "Shopper", stalls, side < 0 ? 0 : 2, 0.8f, 2.5f);
+            ChainWalker(group, "Shopper", stalls, side < 0 ? 3 : 1, 0.9f, 3f);
+        }
         Walker(group, "Postman", new[] { new Vector3(40, CityKit.KerbHeight, 308.2f), new Vector3(100, CityKit.KerbHeight, 308.2f) }, 1.3f);
 
         var chain = Chain(group);

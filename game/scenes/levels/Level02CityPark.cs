@@ -75,6 +75,8 @@ internal sealed class Level02CityPark : LevelLayout
         Walker(group, "Parent", new[] { Flat(-4, 20), Flat(-4, 70) }, 1.0f);
         Walker(group, "Toddler", new[] { Flat(-3, 22), Flat(-3, 72) }, 1.0f, child: true);
         Walker(group, "Runner", new[] { Flat(84, 160), Flat(84, 225) }, 2.4f);
+        // A jogger who has stopped by the first bench for a stretch.
+        CharacterFactory.Stretcher(group, "Stretching Jogger", Flat(-9.5f, 45f), 90f, CharacterFactory.RandomLook());
 
         var chain = Chain(group);
         CustomerTask(chain, group, "Mia", Kid1, Kid1 + new Vector3(-6.5f, 0, 0), CharacterFactory.RandomLook(child: true));

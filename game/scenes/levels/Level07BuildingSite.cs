@@ -119,6 +119,11 @@ internal sealed class Level07BuildingSite : LevelLayout
         CityKit.Fence(group, Flat(7, 64), Flat(20, 64));
 
         Walker(group, "Site Worker", new[] { new Vector3(-14, 0, 180), new Vector3(-14, 0, 220) }, 1.0f);
+        // The banksman at the gate, both hands on a lollipop sign turned to the traffic coming in.
+        var banksman = CharacterFactory.Holder(group, "Banksman", new Vector3(9, 0, 59), 180f,
+            CharacterFactory.RandomLook() with { Shirt = Color.Hex("#FFB000") },
+            "Lollipop Sign", new Vector3(0.2f, 0, 0.5f), Vector3.Zero, new Vector3(0, 0.85f, 0), new Vector3(0, 1.25f, 0));
+        CharacterFactory.LollipopSign(banksman.Gun!);
 
         var chain = Chain(group);
         ZoneTask(chain, "Site Gate", SiteGate);

@@ -87,6 +87,11 @@ internal sealed class Level10Festival : LevelLayout
             Prop(group, "Column", Unit.Cylinder, new Vector3(160 + MathF.Cos(a) * 6, 3.5f, 80 + MathF.Sin(a) * 6), new Vector3(0.4f, 6, 0.4f), Palette.Cream);
         }
 
+        // The band takes the stand and starts up one by one a few seconds into the evening.
+        CharacterFactory.Musician(group, "Guitarist", new Vector3(157.2f, 1f, 81), 180f, CharacterFactory.RandomLook(), Palette.Strawberry, 2);
+        CharacterFactory.Musician(group, "Bassist", new Vector3(162.8f, 1f, 81), 180f, CharacterFactory.RandomLook(), Palette.ButtonSecondary, 3);
+        CharacterFactory.Musician(group, "Rhythm Guitarist", new Vector3(160f, 1f, 84), 180f, CharacterFactory.RandomLook(), Palette.Sun, 5);
+
         // Stalls along the east side cost hearts when bumped; cones close the lane edges.
         for (int k = 0; k < 6; k++)
         {

@@ -189,6 +189,41 @@ public static class LevelKit
         return fig;
     }
 
+    /// <summary>A chain of waypoints under one object, each linked to the next and the last back to the first.</summary>
+    public static SceneObject[] PointChain(Transform group, string name, Vector3[] at)
+    {
+        var engine = group.SceneObject.Engine;
+        var chain = new SceneObject(engine, name, group);
+        var points = new SceneObject[at.Length];
+        for (int i = 0; i < at.Length; i++)
+        {
+            points[i] = new SceneObject(engine, name + " " + (i + 1), chain.Transform);
+            points[i].Transform.Position = at[i];
+        }
+        for (int i = 0; i < at.Length; i++)
+        {
+            var p = points[i].AddComponent<Point>();
+            p.Parent = chain;
+            p.MyIndex = i;
+            p.NextPoint = points[(i + 1) % at.Length];
+        }
+        return points;
+    }
+
+    /// <summary>Someone strolling round a <see cref="PointChain"/> from point <paramref name="start"/>, stopping at each point to look.</summary>
+    public static PointWalker ChainWalker(Transform group, string name, SceneObject[] chain, int start, float speed, float pause)
+    {
+        var fig = CharacterFactory.Figure(group, name, chain[start].Transform.Position, 0f, CharacterFactory.RandomLook(), randomOutfit: true);
+        var anim = fig.GetComponent<Animation>()!;
+        anim.AddClip(CharacterFactory.BrowseClip);
+        anim.Clip = CharacterFactory.WalkClip;
+        var w = fig.AddComponent<PointWalker>();
+        w.Target = chain[(start + 1) % chain.Length];
+        w.Speed = speed;
+        w.Pause = pause;
+        return w;
+    }
+
     /// <summary>A speaker object for pickup sounds.</summary>
     public static SceneObject Speaker(Transform group, string name, AudioClip clip)
     {
