@@ -213,15 +213,7 @@ public static class CityKit
         p.Box(new Vector3(2.6f, 1.25f, front), new Vector3(1.8f, 2.5f, 0.08f), Palette.Chocolate);
         p.Box(new Vector3(2.0f, 1.25f, front + 0.08f), new Vector3(0.12f, 0.12f, 0.1f), Palette.Gold);
         // striped awning, sloping down toward the street
-        const int stripes = 10;
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f);
-        for (int i = 0; i < stripes; i++)
-        {
-            float x = -size.X / 2 + (i + 0.5f) * size.X / stripes;
-            var c = i % 2 == 0 ? Palette.Strawberry : Palette.Cream;
-            p.Box(new Vector3(x, 3.45f, front + 1.0f), new Vector3(size.X / stripes + 0.01f, 0.1f, 2.2f), c, tilt);
-            p.Box(new Vector3(x, 2.95f, front + 2.05f), new Vector3(size.X / stripes + 0.01f, 0.45f, 0.06f), c);
-        }
+        StripedAwning(p, size.X, 10, 0.35f, new Vector3(0, 3.45f, front + 1.0f), 0.1f, 2.2f, new Vector3(0, 2.95f, front + 2.05f), 0.45f, 0.06f);
         p.Finish(o, null);
         Box(o, new Vector3(0, size.Y / 2, 0), size);
 
@@ -264,15 +256,7 @@ public static class CityKit
         p.Box(new Vector3(-1.6f, 0.6f, front + 0.6f), new Vector3(0.12f, 1.0f, 0.12f), Palette.Shade(Wood, -0.2f));
         p.Box(new Vector3(1.6f, 0.6f, front + 0.6f), new Vector3(0.12f, 1.0f, 0.12f), Palette.Shade(Wood, -0.2f));
         // striped awning over the hatch, with a scalloped valance
-        const int stripes = 8;
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
-        for (int i = 0; i < stripes; i++)
-        {
-            float x = -size.X / 2 + (i + 0.5f) * size.X / stripes;
-            var c = i % 2 == 0 ? Palette.Strawberry : Palette.Cream;
-            p.Box(new Vector3(x, 2.95f, front + 0.75f), new Vector3(size.X / stripes + 0.01f, 0.08f, 1.6f), c, tilt);
-            p.Box(new Vector3(x, 2.45f, front + 1.5f), new Vector3(size.X / stripes + 0.01f, 0.35f, 0.05f), c);
-        }
+        StripedAwning(p, size.X, 8, 0.4f, new Vector3(0, 2.95f, front + 0.75f), 0.08f, 1.6f, new Vector3(0, 2.45f, front + 1.5f), 0.35f, 0.05f);
         // a menu board and a cone on the side wall
         p.Box(new Vector3(size.X / 2 + 0.03f, 1.7f, 0), new Vector3(0.06f, 1.2f, 1.8f), Palette.Chocolate);
         p.Box(new Vector3(size.X / 2 + 0.05f, 1.7f, 0), new Vector3(0.04f, 1.0f, 1.6f), Palette.Cream);
@@ -763,6 +747,20 @@ public static class CityKit
     }
 
     /// <summary>Pieces that always look the same share one merged mesh.</summary>
+    /// <summary>Strawberry and cream stripes across the given width, tilted down toward the street, with a hanging valance.</summary>
+    private static void StripedAwning(Parts p, float width, int stripes, float tiltRadians, Vector3 canopy, float thickness, float depth, Vector3 valance, float valanceHeight, float valanceThickness)
+    {
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tiltRadians);
+        float w = width / stripes;
+        for (int i = 0; i < stripes; i++)
+        {
+            float x = -width / 2 + (i + 0.5f) * w;
+            var c = i % 2 == 0 ? Palette.Strawberry : Palette.Cream;
+            p.Box(new Vector3(x, canopy.Y, canopy.Z), new Vector3(w + 0.01f, thickness, depth), c, tilt);
+            p.Box(new Vector3(x, valance.Y, valance.Z), new Vector3(w + 0.01f, valanceHeight, valanceThickness), c);
+        }
+    }
+
     private static void Cached(SceneObject o, string key, Action<Parts> build)
     {
         Mesh? mesh;
