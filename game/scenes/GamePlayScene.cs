@@ -95,8 +95,11 @@ public static partial class GamePlayScene
         // Clicks are heard over a paused game.
         gm.BtnSFX = Source("Click", Sounds.Click, 0.9f, ignorePause: true);
         gm.BtnSFX.MixerParameter = "BG_Sound";
+        // The level's end mutes the listener before the jingles play; they follow the Sound setting themselves.
         gm.LevelWinSFx = Source("Win", Sounds.Win, 1f);
+        gm.LevelWinSFx.SceneObject.AddComponent<JingleSound>();
         gm.LevelFail = Source("Fail", Sounds.Fail, 1f);
+        gm.LevelFail.SceneObject.AddComponent<JingleSound>();
         gm.sound = Source("Letter", Sounds.Tick, 0.6f);
     }
 
