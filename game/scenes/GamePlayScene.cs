@@ -69,6 +69,7 @@ public static partial class GamePlayScene
 
         BuildHud(engine, gm, cycle);
         BuildStory(engine, gm, session);
+        gm.sound!.SceneObject.AddComponent<PanelSound>().Panel = gm.Story;
         BuildDialogs(engine, gm);
         BuildRewardPanels(engine, gm);
         BuildLoading(engine, gm);

@@ -33,3 +33,24 @@ public class JingleTests
         Assert.Equal(0f, AudioSystem.For(host.Engine).GainOf(gm.LevelFail));
     }
 }
+
+public class LetterClickTests
+{
+    [Fact]
+    public void The_objective_types_on_after_OK_but_its_clicks_fall_silent_with_the_panel()
+    {
+        using var host = PlayHost.Start(levelNumber: 1);
+        var gm = host.Gm();
+        var audio = AudioSystem.For(host.Engine);
+        host.Advance(1f);
+        Assert.True(audio.GainOf(gm.sound!) > 0f);
+
+        gm.OK_Objective();
+        int typed = gm.textComp!.Value.Length;
+        int clicks = gm.sound!.PlayCount;
+        host.Advance(1f);
+        Assert.True(gm.textComp.Value.Length > typed);   // typing goes on into the hidden panel
+        Assert.True(gm.sound.PlayCount > clicks);         // and still asks for its click
+        Assert.Equal(0f, audio.GainOf(gm.sound));         // which nobody hears
+    }
+}
