@@ -1,6 +1,8 @@
 using System.Numerics;
 using ConeCourier.Game.Characters;
 using ConeCourier.Game.Content;
+using ConeCourier.Game.Player;
+using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
 using static ConeCourier.Game.Scenes.Levels.LevelKit;
 

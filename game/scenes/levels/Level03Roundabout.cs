@@ -1,5 +1,7 @@
 using System.Numerics;
 using ConeCourier.Game.Content;
+using ConeCourier.Game.Player;
+using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
 using static ConeCourier.Game.Scenes.Levels.LevelKit;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using ConeCourier.Game.Characters;
 using ConeCourier.Game.Content;
+using ConeCourier.Game.Player;
+using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Services;
 using static ConeCourier.Game.Scenes.Levels.LevelKit;
@@ -25,7 +27,7 @@ internal sealed class Level04StationRoad : LevelLayout
     public override void Build(Transform group)
     {
         CityKit.Ground(group, Flat(85, 130), new Vector2(330, 330));
-        Streets(group, new[] { Flat(0, 0), Corner, School }, seed: 44);
+        Streets(group, new[] { Flat(0, 0), Corner, School }, new Random(44));
 
         // Roadworks: each barrier closes half the street, so the line weaves.
         CityKit.Barrier(group, OnRoad(3.2f, 71f), 0f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConeCourier.Game.Characters;
 using ConeCourier.Game.Content;
+using ConeCourier.Game.Play;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using ConeCourier.Game.Characters;
 using ConeCourier.Game.Content;
+using ConeCourier.Game.Player;
+using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
 using static ConeCourier.Game.Scenes.Levels.LevelKit;
@@ -24,7 +26,7 @@ internal sealed class Level10Festival : LevelLayout
     {
         var engine = group.SceneObject.Engine;
         CityKit.Ground(group, Flat(80, 90), new Vector2(260, 260), Color.Hex("#7DA86B"));
-        Streets(group, new[] { Flat(0, 0), Flat(0, 180), Flat(100, 180), Flat(100, 60), Flat(160, 60) }, seed: 101,
+        Streets(group, new[] { Flat(0, 0), Flat(0, 180), Flat(100, 180), Flat(100, 60), Flat(160, 60) }, new Random(101),
             blocks: false);
         var rnd = new Random(1010);
         Blocks(group, Flat(0, -20), Flat(0, 174), rnd, facades: new[] { Color.Hex("#C98BA8"), Color.Hex("#8E7CC3"), Color.Hex("#F2A65A") }, right: false);

@@ -1,38 +1,39 @@
 using System.Numerics;
 using ConeCourier.Game.Content;
 using ConeCourier.Game.Play;
+using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Game.Scenes.Levels;
 
-/// <summary>What the gameplay scene needs to know of a level before building it.</summary>
-public sealed record LevelInfo(string Story, bool HasTimeLimit, float Seconds, bool HasHearts, EnvironmentKind Environment);
-
 /// <summary>
-/// The ten levels of the gameplay scene, each its own place with its own errand. Every level's content
-/// group holds its streets, props, characters, triggers and a task chain that ends in the level's win.
+/// The ten levels of the gameplay scene, each its own place with its own errand, read from the level
+/// files. Every level's content group holds its streets, props, characters, triggers and a task chain
+/// that ends in the level's win.
 /// </summary>
 public static class LevelCatalog
 {
-    public const int Count = 10;
+    public const int Count = LevelSet.Count;
 
-    private static readonly LevelLayout[] Layouts =
+    /// <summary>The shipped levels' records, as the menus and the level controller read them.</summary>
+    public static IReadOnlyList<LevelInfo> Infos => shippedInfos ??= InfosOf(LevelSet.Shipped);
+    private static LevelInfo[]? shippedInfos;
+
+    public static LevelInfo[] InfosOf(LevelSet set)
     {
-        new Level01MapleStreet(), new Level02CityPark(), new Level03Roundabout(), new Level04StationRoad(),
-        new Level05BeachFront(), new Level06Underpass(), new Level07BuildingSite(), new Level08OldBridge(),
-        new Level09HillRoad(), new Level10Festival(),
-    };
+        var infos = new LevelInfo[Count];
+        for (int i = 0; i < Count; i++) infos[i] = LevelInfo.Of(set[i].Record);
+        return infos;
+    }
 
-    public static IReadOnlyList<LevelInfo> Infos { get; } = Array.ConvertAll(Layouts, l => l.Info);
+    /// <summary>Where the player starts shipped level <paramref name="level"/> (0-based).</summary>
+    public static Vector3 StartPosition(int level) => StartPosition(LevelSet.Shipped[level]);
+    public static float StartYaw(int level) => LevelSet.Shipped[level].Start.Yaw;
 
-    private static LevelLayout At(int level) => Layouts[Math.Clamp(level, 0, Count - 1)];
-
-    /// <summary>Where the player starts level <paramref name="level"/> (0-based).</summary>
-    public static Vector3 StartPosition(int level) => At(level).Start;
-    public static float StartYaw(int level) => At(level).StartYaw;
+    public static Vector3 StartPosition(LevelFile level) => level.Start.At + new Vector3(0, 0.3f, 0);
 
     /// <summary>The level's riding line: the start, every corner and every task zone, in the order they are reached.</summary>
-    public static IReadOnlyList<Vector3> Route(int level) => At(level).Route;
+    public static IReadOnlyList<Vector3> Route(int level) => LevelSet.Shipped[level].Line;
 
     /// <summary>Builds each level's content group (inactive) under <paramref name="levelParent"/> and its start marker under <paramref name="positionsParent"/>, level i as child i.</summary>
     public static void Build(Engine engine, Transform levelParent, Transform positionsParent)
@@ -46,13 +47,24 @@ public static class LevelCatalog
     /// </summary>
     public static void Build(Engine engine, Transform levelParent, Transform positionsParent, Transform? sceneryParent)
     {
-        if (sceneryParent != null && sceneryParent.SceneObject.GetComponent<LevelScenery>() == null)
-            sceneryParent.SceneObject.AddComponent<LevelScenery>();
+        var set = LevelSet.For(engine);
+        if (sceneryParent != null)
+        {
+            var shower = sceneryParent.SceneObject.GetComponent<LevelScenery>() ?? sceneryParent.SceneObject.AddComponent<LevelScenery>();
+            shower.Starts = new Vector3[Count];
+            shower.StartYaws = new float[Count];
+            for (int i = 0; i < Count; i++)
+            {
+                shower.Starts[i] = StartPosition(set[i]);
+                shower.StartYaws[i] = set[i].Start.Yaw;
+            }
+        }
         for (int i = 0; i < Count; i++)
         {
+            var level = set[i];
             var group = new SceneObject(engine, $"Level {i + 1}", levelParent);
             group.SetActive(false);
-            Layouts[i].Build(group.Transform);
+            LevelBuilder.Build(level, group.Transform);
 
             var scenery = group;
             if (sceneryParent != null)
@@ -62,15 +74,15 @@ public static class LevelCatalog
                 MoveScenery(group.Transform, scenery.Transform);
             }
             // The light and sky of the place come with its scenery, so they show behind the objective too.
-            scenery.AddComponent<LevelEnvironment>().Kind = Layouts[i].Info.Environment;
+            scenery.AddComponent<LevelEnvironment>().Kind = level.Record.Environment;
             var area = LevelBounds.Measure(group.Transform, scenery.Transform);
             LevelBounds.Wall(scenery.Transform, area);
-            CityKit.Skyline(scenery.Transform, area.Min, area.Max, Layouts[i].Skyline, WaterOf(group.Transform, scenery.Transform), 1000 + i);
-            group.AddComponent<FallCatcher>().Route = (Vector3[])Layouts[i].Route.Clone();
+            CityKit.Skyline(scenery.Transform, area.Min, area.Max, level.Record.Skyline, WaterOf(group.Transform, scenery.Transform), 1000 + i);
+            group.AddComponent<FallCatcher>().Route = level.Line;
 
             var marker = new SceneObject(engine, $"Start {i + 1}", positionsParent);
-            marker.Transform.Position = StartPosition(i);
-            marker.Transform.Rotation = Mathf.Euler(0, StartYaw(i), 0);
+            marker.Transform.Position = StartPosition(level);
+            marker.Transform.Rotation = Mathf.Euler(0, level.Start.Yaw, 0);
         }
     }
 

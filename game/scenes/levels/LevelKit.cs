@@ -58,6 +58,16 @@ public static class LevelKit
         public static readonly Mesh Torus = Primitives.Torus(0.5f, 0.06f, 24, 8);
     }
 
+    /// <summary>The unit mesh of a prop's shape.</summary>
+    public static Mesh MeshOf(Pieces.LevelMesh shape) => shape switch
+    {
+        Pieces.LevelMesh.Cylinder => Unit.Cylinder,
+        Pieces.LevelMesh.Cone => Unit.Cone,
+        Pieces.LevelMesh.Sphere => Unit.Sphere,
+        Pieces.LevelMesh.Torus => Unit.Torus,
+        _ => Unit.Box,
+    };
+
     /// <summary>
     /// A street piece drawn on the ground without colliders of its own: the level's ground is the one
     /// surface the courier rides on, so the joins between road pieces never catch the cycle.
@@ -79,9 +89,8 @@ public static class LevelKit
     /// Streets along a polyline of straight legs: crossings at the corners, a stub behind the start,
     /// and (unless <paramref name="blocks"/> is false) houses and trees along both sides.
     /// </summary>
-    public static void Streets(Transform parent, IReadOnlyList<Vector3> pts, int seed, bool blocks = true, float width = StreetWidth, Color[]? facades = null, bool trees = true)
+    public static void Streets(Transform parent, IReadOnlyList<Vector3> pts, Random rnd, bool blocks = true, float width = StreetWidth, Color[]? facades = null, bool trees = true)
     {
-        var rnd = new Random(seed);
         float half = width / 2f;
         for (int i = 0; i + 1 < pts.Count; i++)
         {
@@ -171,10 +180,11 @@ public static class LevelKit
     }
 
     /// <summary>The end of the chain: wins the level a moment after it is shown.</summary>
-    public static void Finish(Transform chain)
+    public static SceneObject Finish(Transform chain)
     {
         var finish = Task(chain, "Finish");
         finish.AddComponent<AutoLevelComplete>().Delay = FinishDelay;
+        return finish;
     }
 
     /// <summary>A people walking a beat along the pavement (idle clip delayed a little so crowds are not in step).</summary>

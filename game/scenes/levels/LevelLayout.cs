@@ -27,4 +27,25 @@ internal abstract class LevelLayout
     public virtual SkylineStyle Skyline => SkylineStyle.City;
 
     public abstract void Build(Transform group);
+
+    // TEMPORARY while the levels move to files.
+    private static readonly LevelLayout[] Layouts =
+    {
+        null!, new Level02CityPark(), new Level03Roundabout(), new Level04StationRoad(),
+        new Level05BeachFront(), new Level06Underpass(), new Level07BuildingSite(), new Level08OldBridge(),
+        new Level09HillRoad(), new Level10Festival(),
+    };
+
+    public static LevelFile Legacy(int i)
+    {
+        var l = Layouts[i];
+        return new LevelFile
+        {
+            Record = new LevelRecord { Place = l.GetType().Name, Objective = l.Info.Story, TimeLimit = l.Info.HasTimeLimit ? l.Info.Seconds : null, Hearts = l.Info.HasHearts, Environment = l.Info.Environment, Skyline = l.Skyline },
+            Start = new LevelStart { At = l.Route[0], Yaw = l.StartYaw },
+            Route = l.Route[1..],
+            Tasks = new LevelTask[] { new Pieces.FinishTask() },
+            LegacyBuild = l.Build,
+        };
+    }
 }

@@ -1,7 +1,7 @@
 using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
 
-namespace ConeCourier.Game.Scenes.Levels;
+namespace ConeCourier.Game.Play;
 
 /// <summary>A ring-course task: done once every ring of its course has been ridden through.</summary>
 public sealed class RingCourseTask : Component

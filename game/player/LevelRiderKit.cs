@@ -5,7 +5,7 @@ using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 using ConeCourier.Platform.Render;
 
-namespace ConeCourier.Game.Scenes.Levels;
+namespace ConeCourier.Game.Player;
 
 /// <summary>
 /// Fits the courier with what this level's set pieces react to (push pads, bonus scoops, stunts, guide

@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
 
-namespace ConeCourier.Game.Scenes.Levels;
+namespace ConeCourier.Game.Characters;
 
 /// <summary>
 /// The delivery van: waits until the courier is close, then drives its route a little ahead of them,

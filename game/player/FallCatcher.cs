@@ -3,7 +3,7 @@ using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 
-namespace ConeCourier.Game.Scenes.Levels;
+namespace ConeCourier.Game.Player;
 
 /// <summary>
 /// The safety net under a level: a courier who somehow drops below the world is put back, at rest, on

@@ -1,9 +1,9 @@
-using ConeCourier.Game.Play;
+using System.Numerics;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Render;
 using ConeCourier.Platform.Core;
 
-namespace ConeCourier.Game.Scenes.Levels;
+namespace ConeCourier.Game.Play;
 
 /// <summary>
 /// On the parent of the levels' scenery groups: shows the streets of the level being played from the
@@ -14,6 +14,10 @@ public sealed class LevelScenery : Component
     /// <summary>Index of the scenery group shown, or -1 before the scene starts.</summary>
     public int Shown { get; private set; } = -1;
 
+    /// <summary>Each level's start position and heading, for the camera's view over the start.</summary>
+    public Vector3[] Starts = Array.Empty<Vector3>();
+    public float[] StartYaws = Array.Empty<float>();
+
     protected override void Start()
     {
         int n = Transform.ChildCount;
@@ -22,6 +26,7 @@ public sealed class LevelScenery : Component
         // The controller has read the stored level in its Awake.
         Shown = Math.Clamp(gm.LevelNumber, 0, n - 1);
         for (int i = 0; i < n; i++) Transform.GetChild(i).SceneObject.SetActive(i == Shown);
-        Camera.Main?.SceneObject.GetComponent<ChaseCamera>()?.Preview(LevelCatalog.StartPosition(Shown), LevelCatalog.StartYaw(Shown));
+        if (Shown < Starts.Length)
+            Camera.Main?.SceneObject.GetComponent<ChaseCamera>()?.Preview(Starts[Shown], StartYaws[Shown]);
     }
 }

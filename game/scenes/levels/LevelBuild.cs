@@ -1,0 +1,47 @@
+using ConeCourier.Game.Content;
+using ConeCourier.Game.Player;
+using ConeCourier.Platform.Audio;
+using ConeCourier.Platform.Core;
+
+namespace ConeCourier.Game.Scenes.Levels;
+
+/// <summary>What the pieces of one level share while it is built: the group, the random stream, named objects, the rider kit.</summary>
+public sealed class LevelBuild
+{
+    private readonly Dictionary<string, SceneObject[]> named = new(StringComparer.Ordinal);
+    private SceneObject? pickupSound;
+
+    public LevelBuild(LevelFile file, Transform group)
+    {
+        File = file;
+        Group = group;
+        Random = new Random(file.Seed);
+    }
+
+    public LevelFile File { get; }
+
+    /// <summary>The level's content group: every piece is built under it or under a child of it.</summary>
+    public Transform Group { get; }
+
+    public Engine Engine => Group.SceneObject.Engine;
+
+    /// <summary>The level's shared random stream, drawn in file order.</summary>
+    public Random Random { get; }
+
+    /// <summary>A piece's own stream when it gives a seed, else the level's.</summary>
+    public Random RandomFor(int? seed) => seed is { } s ? new Random(s) : Random;
+
+    /// <summary>Bonus scoops built so far, in order: the slots the courier's scoop counter watches.</summary>
+    public List<SceneObject> BonusSlots { get; } = new();
+
+    /// <summary>The level's rider kit, added on first use.</summary>
+    public LevelRiderKit Kit => Group.SceneObject.GetComponent<LevelRiderKit>() ?? Group.SceneObject.AddComponent<LevelRiderKit>();
+
+    /// <summary>One speaker for every pickup and ring chime of the level.</summary>
+    public SceneObject PickupSound => pickupSound ??= LevelKit.Speaker(Group, "Pickup Sound", Sounds.Pickup);
+
+    /// <summary>Remembers objects under a name so later entries can refer to them (a waypoint chain, say).</summary>
+    public void Name(string name, SceneObject[] objects) => named[name] = objects;
+
+    public SceneObject[]? Named(string name) => named.TryGetValue(name, out var o) ? o : null;
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+
+namespace ConeCourier.Game.Scenes.Levels;
+
+/// <summary>
+/// One level as a designer writes it (content/levels/levelNN.json): its record, start marker and riding
+/// line, then what is built, section by section in file order, and the task chain. Every section but
+/// the record, the start, the route and the tasks may be left out.
+/// </summary>
+public sealed class LevelFile
+{
+    public required LevelRecord Record { get; init; }
+
+    public required LevelStart Start { get; init; }
+
+    /// <summary>The riding line after the start: every corner and task zone in the order they are reached.</summary>
+    public required Vector3[] Route { get; init; }
+
+    /// <summary>Seeds the level's shared random stream (house heights and colours, backdrops) unless a piece has its own seed.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>What the courier's cycle is fitted with for this level's set pieces.</summary>
+    public LevelRider? Rider { get; init; }
+
+    public LevelPiece[] Scenery { get; init; } = [];
+    public LevelPiece[] Characters { get; init; } = [];
+    public LevelPiece[] Pickups { get; init; } = [];
+    public LevelPiece[] Triggers { get; init; } = [];
+    public LevelPiece[] SetPieces { get; init; } = [];
+
+    public required LevelTask[] Tasks { get; init; }
+
+    // TEMPORARY while the levels move to files: a level still built by its old code.
+    [JsonIgnore]
+    internal Action<ConeCourier.Platform.Core.Transform>? LegacyBuild { get; init; }
+
+    /// <summary>Where the file was read from (for messages and the developer reload).</summary>
+    [JsonIgnore]
+    public string Source { get; internal set; } = "";
+
+    /// <summary>The whole riding line, start first.</summary>
+    [JsonIgnore]
+    public Vector3[] Line
+    {
+        get
+        {
+            var line = new Vector3[Route.Length + 1];
+            line[0] = Start.At;
+            Route.CopyTo(line, 1);
+            return line;
+        }
+    }
+
+    public void Validate(LevelCheck check)
+    {
+        using (check.In("record")) Record.Validate(check);
+        using (check.In("start")) Start.Validate(check);
+        check.Points(Route, 1, "route");
+        if (Rider != null) using (check.In("rider")) Rider.Validate(check);
+        Each(check, "scenery", Scenery);
+        Each(check, "characters", Characters);
+        Each(check, "pickups", Pickups);
+        Each(check, "triggers", Triggers);
+        Each(check, "setPieces", SetPieces);
+
+        check.Require(Tasks.Length > 0, "tasks", "the level needs at least one task and a finish");
+        for (int i = 0; i < Tasks.Length; i++)
+        {
+            using var _ = check.In("tasks", i);
+            var t = Tasks[i] ?? throw check.Fail("", "is empty");
+            t.Validate(check);
+            bool last = i == Tasks.Length - 1;
+            if (t is Pieces.FinishTask) check.Require(last, "kind", "only the last task may be the finish");
+            else
+            {
+                check.Require(!last, "kind", "the last task must be the finish");
+                check.Require(t.HasTrigger, "", "this task has no trigger: nothing can complete it");
+            }
+        }
+    }
+
+    private static void Each(LevelCheck check, string section, LevelPiece[] pieces)
+    {
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            using var _ = check.In(section, i);
+            (pieces[i] ?? throw check.Fail("", "is empty")).Validate(check);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using ConeCourier.Game.Content;
+
+namespace ConeCourier.Game.Scenes.Levels;
+
+/// <summary>What the level controller and the menus know of a level before it is built.</summary>
+public sealed class LevelRecord
+{
+    /// <summary>The place, as the level page and logs name it ("Maple Street").</summary>
+    public required string Place { get; init; }
+
+    /// <summary>The objective typed out before the ride, one or two friendly sentences.</summary>
+    public required string Objective { get; init; }
+
+    /// <summary>Seconds on the countdown; absent (or null) for a level without one.</summary>
+    public float? TimeLimit { get; init; }
+
+    /// <summary>Whether bumps into obstacles cost the three hearts.</summary>
+    public bool Hearts { get; init; }
+
+    /// <summary>Light, sky and fog of the place.</summary>
+    public EnvironmentKind Environment { get; init; } = EnvironmentKind.City;
+
+    /// <summary>What stands beyond the level's edge.</summary>
+    public SkylineStyle Skyline { get; init; } = SkylineStyle.City;
+
+    public void Validate(LevelCheck check)
+    {
+        check.Name(Place, "place");
+        check.Require(!string.IsNullOrWhiteSpace(Objective), "objective", "must not be empty");
+        check.Require(Objective.Length <= 400, "objective", "is longer than 400 characters");
+        if (TimeLimit is { } t) check.Range(t, 10f, 3600f, "timeLimit");
+    }
+}

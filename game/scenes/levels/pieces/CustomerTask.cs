@@ -1,0 +1,29 @@
+using System.Numerics;
+using ConeCourier.Game.Content;
+using ConeCourier.Platform.Core;
+
+namespace ConeCourier.Game.Scenes.Levels.Pieces;
+
+/// <summary>Serve a customer: they wait (pacing a little) beside the zone and stop and cheer when the courier arrives.</summary>
+[LevelKind("customer")]
+public sealed class CustomerTask : LevelTask
+{
+    /// <summary>Where the zone is.</summary>
+    public required Vector3 At { get; init; }
+    /// <summary>Where the customer stands.</summary>
+    public required Vector3 Customer { get; init; }
+    public bool Child { get; init; }
+    /// <summary>Where they pace while waiting; a step either side of where they stand when absent.</summary>
+    public Vector3[]? Walk { get; init; }
+
+    public override void Validate(LevelCheck check)
+    {
+        base.Validate(check);
+        check.Finite(At, "at");
+        check.Finite(Customer, "customer");
+        if (Walk != null) check.Points(Walk, 2, "walk");
+    }
+
+    public override SceneObject Build(LevelBuild build, Transform chain, Transform group)
+        => LevelKit.CustomerTask(chain, group, Name, At, Customer, Characters.CharacterFactory.RandomLook(child: Child), Walk);
+}
