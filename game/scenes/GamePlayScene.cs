@@ -74,6 +74,9 @@ public static partial class GamePlayScene
         BuildRewardPanels(engine, gm);
         BuildLoading(engine, gm);
 
+        if (engine.Services.Get<LevelDevelopment>() is { DeveloperMode: true })
+            controllerObj.AddComponent<LevelReloadKey>();
+
         var keys = controllerObj.AddComponent<PlayKeys>();
         keys.Modal = new[] { gm.PermissionForAd, gm.CheckInternet, gm.youAreRewarded };
     }

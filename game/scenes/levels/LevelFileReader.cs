@@ -54,6 +54,11 @@ public static class LevelFileReader
         {
             throw new LevelFileException(file, FieldOf(e), ReasonOf(e), e);
         }
+        catch (ArgumentException e)
+        {
+            // a value the record's own type refuses (an unknown palette name inside a list, say)
+            throw new LevelFileException(file, "", e.Message, e);
+        }
         catch (NotSupportedException e)
         {
             // an entry without its "kind" cannot be read as the abstract piece it stands for
@@ -65,10 +70,28 @@ public static class LevelFileReader
         return level;
     }
 
-    /// <summary>"$.tasks[2].at" as "tasks[2].at".</summary>
+    /// <summary>"$.tasks[2].at" as "tasks[2].at"; a missing field is named after its parent's path.</summary>
     internal static string FieldOf(JsonException? e, string? message = null)
     {
-        string? path = e?.Path;
+        if (e != null && Missing(e.Message) is { } missing)
+        {
+            string parent = FieldOf(null, null, e.Path);
+            return parent.Length == 0 ? missing : parent + "." + missing;
+        }
+        return FieldOf(null, message, e?.Path);
+    }
+
+    private static string? Missing(string message)
+    {
+        if (!message.Contains("missing required properties", StringComparison.Ordinal)) return null;
+        int colon = message.IndexOf("including: ", StringComparison.Ordinal);
+        if (colon < 0) return null;
+        var names = message[(colon + 11)..].Split('\'');
+        return names.Length > 1 ? names[1] : null;
+    }
+
+    private static string FieldOf(JsonException? _, string? message, string? path)
+    {
         if (path == null && message != null)
         {
             int at = message.IndexOf("Path: ", StringComparison.Ordinal);
@@ -86,11 +109,7 @@ public static class LevelFileReader
         if (cut >= 0) m = m[..cut];
         if (m.StartsWith("The JSON property '", StringComparison.Ordinal) && m.Contains("could not be mapped", StringComparison.Ordinal))
             return "unknown field '" + m.Split('\'')[1] + "'";
-        if (m.Contains("missing required properties", StringComparison.Ordinal))
-        {
-            int colon = m.IndexOf("including: ", StringComparison.Ordinal);
-            return colon >= 0 ? "missing " + m[(colon + 11)..].TrimEnd('.') : "a required field is missing";
-        }
+        if (m.Contains("missing required properties", StringComparison.Ordinal)) return "is missing";
         if (m.Contains("type discriminator", StringComparison.Ordinal))
         {
             var parts = m.Split('\'');

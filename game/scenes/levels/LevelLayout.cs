@@ -41,7 +41,7 @@ internal abstract class LevelLayout
         var l = Layouts[i];
         return new LevelFile
         {
-            Record = new LevelRecord { Place = l.GetType().Name, Objective = l.Info.Story, TimeLimit = l.Info.HasTimeLimit ? l.Info.Seconds : null, Hearts = l.Info.HasHearts, Environment = l.Info.Environment, Skyline = l.Skyline },
+            Record = new LevelRecord { Number = i + 1, Place = l.GetType().Name, Objective = l.Info.Story, TimeLimit = l.Info.HasTimeLimit ? l.Info.Seconds : null, Hearts = l.Info.HasHearts, Environment = l.Info.Environment, Skyline = l.Skyline },
             Start = new LevelStart { At = l.Route[0], Yaw = l.StartYaw },
             Route = l.Route[1..],
             Tasks = new LevelTask[] { new Pieces.FinishTask() },

@@ -5,6 +5,9 @@ namespace ConeCourier.Game.Scenes.Levels;
 /// <summary>What the level controller and the menus know of a level before it is built.</summary>
 public sealed class LevelRecord
 {
+    /// <summary>The level's number, 1 to 10: the level this file is (and the one a designer's file replaces).</summary>
+    public required int Number { get; init; }
+
     /// <summary>The place, as the level page and logs name it ("Maple Street").</summary>
     public required string Place { get; init; }
 
@@ -25,6 +28,7 @@ public sealed class LevelRecord
 
     public void Validate(LevelCheck check)
     {
+        check.Range(Number, 1, LevelSet.Count, "number");
         check.Name(Place, "place");
         check.Require(!string.IsNullOrWhiteSpace(Objective), "objective", "must not be empty");
         check.Require(Objective.Length <= 400, "objective", "is longer than 400 characters");

@@ -40,7 +40,12 @@ public sealed class LevelSet
             {
                 if (shipped != null) return shipped;
                 var files = new LevelFile[Count];
-                for (int i = 0; i < Count; i++) files[i] = File.Exists(FileOf(i)) ? LevelFileReader.Read(FileOf(i)) : LevelLayout.Legacy(i);
+                for (int i = 0; i < Count; i++)
+                {
+                    files[i] = File.Exists(FileOf(i)) ? LevelFileReader.Read(FileOf(i)) : LevelLayout.Legacy(i);
+                    if (files[i].Record.Number != i + 1)
+                        throw new LevelFileException(Path.GetFileName(FileOf(i)), "record.number", $"is {files[i].Record.Number}, but this is the file of level {i + 1}");
+                }
                 return shipped = new LevelSet(files);
             }
         }
