@@ -5,8 +5,6 @@ using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Content;
 
-public enum ButtonStyle { Primary, Secondary, Danger, Round }
-
 /// <summary>
 /// The game's one look for panels and controls. Every helper takes (ax, ay): the anchor and pivot in the
 /// parent (0..1, top-left origin), (x, y): the offset, and (w, h): the size, in 1280×720 reference pixels.
@@ -206,20 +204,4 @@ public static class UiKit
 
     private static void Place(Widget wdg, float ax, float ay, float x, float y, float w, float h)
         => wdg.Place(new Vector2(ax, ay), new Vector2(x, y), new Vector2(w, h));
-}
-
-/// <summary>Keeps a kit slider's fill and handle on its value, also after SetValueWithoutNotify.</summary>
-public sealed class SliderLook : Component
-{
-    public Slider? Slider;
-    public Image? Fill;
-    public Image? Handle;
-
-    protected override void LateUpdate()
-    {
-        if (Slider == null) return;
-        float t = Slider.NormalizedValue;
-        if (Fill != null) Fill.FillAmount = t;
-        if (Handle != null) Handle.AnchorMin = Handle.AnchorMax = new Vector2(t, 0.5f);
-    }
 }

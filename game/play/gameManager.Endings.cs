@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Services;
@@ -9,7 +10,7 @@ namespace ConeCourier.Game.Play;
 public sealed partial class gameManager
 {
     /// <summary>The last level's index; winning it shows the final panel and stores nothing.</summary>
-    public const int LastLevelIndex = 9;
+    public const int LastLevelIndex = LevelCatalog.Count - 1;
 
     public void OnLevelComplete()
     {

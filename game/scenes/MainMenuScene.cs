@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConeCourier.Game.Content;
 using ConeCourier.Game.Frontend;
+using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
@@ -15,8 +16,6 @@ namespace ConeCourier.Game.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const int LevelCount = 10;
-
     public static void Build(Engine engine)
     {
         Backdrops.Showroom(engine);
@@ -81,8 +80,8 @@ public static class MainMenuScene
 
         var next = UiKit.Button(panel.Transform, "NextButton", "Play", 0.5f, 1f, 0, -24, 300, 80, menu.levelsToGamePlay, ButtonStyle.Primary, Icons.Play);
         next.Interactable = false;
-        var buttons = new Button[LevelCount];
-        for (int i = 0; i < LevelCount; i++)
+        var buttons = new Button[LevelCatalog.Count];
+        for (int i = 0; i < LevelCatalog.Count; i++)
         {
             int number = i + 1;
             float x = -340 + (i % 5) * 170, y = 130 + (i / 5) * 170;

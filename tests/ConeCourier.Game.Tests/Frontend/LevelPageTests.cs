@@ -1,5 +1,6 @@
 using ConeCourier.Game.Frontend;
 using ConeCourier.Game.Play;
+using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Services;
 using ConeCourier.Platform.UI;
@@ -40,7 +41,7 @@ public sealed class LevelPageTests
         using var host = OpenLevelPage();
         var levels = host.Get<levelManager>();
 
-        Assert.Equal(10, levels.levelButton.Length);
+        Assert.Equal(LevelCatalog.Count, levels.levelButton.Length);
         Assert.Equal(new[] { true, false, false, false, false, false, false, false, false, false }, Unlocked(levels));
         Assert.Equal(1, host.Prefs.GetInt("levels_0_0"));
         Assert.False(host.Get<MainMenuController>().OnMainPage);
@@ -84,7 +85,7 @@ public sealed class LevelPageTests
         host.Step(20);
 
         Assert.Equal(3, host.Prefs.GetInt("Level_Number"));
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < LevelCatalog.Count; i++)
             Assert.Equal(i == 2, levels.levelButton[i].Transform.GetChild(1).SceneObject.ActiveSelf);
         Assert.Equal(clicks + 1, menu.btnSound.PlayCount);
         Assert.True(levels.NextBtn!.Interactable);
@@ -97,14 +98,14 @@ public sealed class LevelPageTests
         menu.LevelsToMainBack();
         menu.MainToLevelsNext();
         Assert.Equal(1, host.Prefs.GetInt("Level_Number"));
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < LevelCatalog.Count; i++)
             Assert.Equal(i == 0, levels.levelButton[i].Transform.GetChild(1).SceneObject.ActiveSelf);
         Assert.True(levels.NextBtn.Interactable);
     }
 
     [Theory]
     [InlineData(0)]
-    [InlineData(11)]
+    [InlineData(LevelCatalog.Count + 1)]
     [InlineData(-3)]
     public void A_level_number_without_a_button_is_not_stored(int number)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ConeCourier.Game.Content;
+using ConeCourier.Game.Effects;
 using ConeCourier.Game.Play;
 using ConeCourier.Game.Player;
 using ConeCourier.Game.Scenes.Levels;

@@ -1,0 +1,66 @@
+using System.Numerics;
+using ConeCourier.Game.Content;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
+
+namespace ConeCourier.Game.Effects;
+
+/// <summary>Gently pulses a goal zone's ring and turns its beam, so it reads as "ride here".</summary>
+public sealed class GoalPulse : Component
+{
+    public const float BeamAlpha = 0.3f;
+    /// <summary>Camera distance (flat) at which the beam is fully shown; nearer it fades, gone at <see cref="HideDistance"/>.</summary>
+    public const float FadeDistance = 14f, HideDistance = 5f;
+    private const int FadeSteps = 6;
+
+    public float Speed = 2.2f;
+    public Color BeamColor = Palette.Mint;
+    private Transform? ring, beam;
+    private MeshRenderer? beamRenderer;
+    private Material[] fades = Array.Empty<Material>();
+    private Vector3 ringScale, beamScale;
+
+    protected override void Start()
+    {
+        ring = Transform.Find("Ring");
+        beam = Transform.Find("Beam");
+        if (ring != null) ringScale = ring.LocalScale;
+        if (beam != null)
+        {
+            beamScale = beam.LocalScale;
+            beamRenderer = beam.SceneObject.GetComponent<MeshRenderer>();
+            // Shared per colour and step, so fading never makes a material mid-ride.
+            fades = new Material[FadeSteps + 1];
+            for (int i = 0; i <= FadeSteps; i++) fades[i] = Materials.Glow(BeamColor.WithAlpha(BeamAlpha * i / FadeSteps));
+        }
+    }
+
+    protected override void Update()
+    {
+        float t = GameTime.Time * Speed;
+        float k = 1f + 0.06f * MathF.Sin(t);
+        if (ring != null) ring.LocalScale = new Vector3(ringScale.X * k, ringScale.Y, ringScale.Z * k);
+        if (beam != null)
+        {
+            beam.LocalScale = new Vector3(beamScale.X * (1f + 0.03f * MathF.Sin(t * 0.7f)), beamScale.Y, beamScale.Z * (1f + 0.03f * MathF.Sin(t * 0.7f)));
+            beam.Rotate(Vector3.UnitY, 20f * GameTime.DeltaTime, Space.Self);
+            Fade();
+        }
+    }
+
+    /// <summary>Fades the beam as the camera closes in, so riding through it never washes out the view.</summary>
+    private void Fade()
+    {
+        if (beamRenderer == null) return;
+        var cam = Camera.Main;
+        int step = FadeSteps;
+        if (cam != null)
+        {
+            var d = cam.Transform.Position - Transform.Position;
+            step = (int)MathF.Round(Math.Clamp((MathF.Sqrt(d.X * d.X + d.Z * d.Z) - HideDistance) / (FadeDistance - HideDistance), 0f, 1f) * FadeSteps);
+        }
+        bool show = step > 0;
+        if (beamRenderer.Enabled != show) beamRenderer.Enabled = show;
+        if (show && beamRenderer.Material != fades[step]) beamRenderer.Material = fades[step];
+    }
+}
