@@ -28,7 +28,7 @@ public static class LevelKit
         o.Transform.Position = center;
         o.Transform.Rotation = Mathf.Euler(0, yaw, 0);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Unit.Box;
+        r.Mesh = Meshes.Box;
         r.Material = Materials.Lit(color);
         o.Transform.LocalScale = size;
         if (solid) o.AddComponent<BoxCollider>();
@@ -48,24 +48,25 @@ public static class LevelKit
         return o;
     }
 
-    /// <summary>Cached unit meshes.</summary>
+
+    // TEMPORARY: the old level classes' names for the shared meshes, until they are all files.
     public static class Unit
     {
-        public static readonly Mesh Box = Primitives.Box();
-        public static readonly Mesh Cylinder = Primitives.Cylinder(16);
-        public static readonly Mesh Cone = Primitives.Cone(12);
-        public static readonly Mesh Sphere = Primitives.Sphere(8, 12);
-        public static readonly Mesh Torus = Primitives.Torus(0.5f, 0.06f, 24, 8);
+        public static Mesh Box => Meshes.Box;
+        public static Mesh Cylinder => Meshes.Cylinder16;
+        public static Mesh Cone => Meshes.Cone12;
+        public static Mesh Sphere => Meshes.Sphere8x12;
+        public static Mesh Torus => Meshes.Torus;
     }
 
     /// <summary>The unit mesh of a prop's shape.</summary>
     public static Mesh MeshOf(Pieces.LevelMesh shape) => shape switch
     {
-        Pieces.LevelMesh.Cylinder => Unit.Cylinder,
-        Pieces.LevelMesh.Cone => Unit.Cone,
-        Pieces.LevelMesh.Sphere => Unit.Sphere,
-        Pieces.LevelMesh.Torus => Unit.Torus,
-        _ => Unit.Box,
+        Pieces.LevelMesh.Cylinder => Meshes.Cylinder16,
+        Pieces.LevelMesh.Cone => Meshes.Cone12,
+        Pieces.LevelMesh.Sphere => Meshes.Sphere8x12,
+        Pieces.LevelMesh.Torus => Meshes.Torus,
+        _ => Meshes.Box,
     };
 
     /// <summary>
@@ -256,13 +257,13 @@ public static class LevelKit
         cone.Transform.LocalRotation = Mathf.Euler(180, 0, 0);
         cone.Transform.LocalScale = new Vector3(0.5f, 0.9f, 0.5f);
         var cr = cone.AddComponent<MeshRenderer>();
-        cr.Mesh = Unit.Cone;
+        cr.Mesh = Meshes.Cone12;
         cr.Material = Materials.Lit(Color.Hex("#E9B872"));
         var ball = new SceneObject(o.Engine, "Scoop", o.Transform);
         ball.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
         ball.Transform.LocalScale = new Vector3(0.62f);
         var br = ball.AddComponent<MeshRenderer>();
-        br.Mesh = Unit.Sphere;
+        br.Mesh = Meshes.Sphere8x12;
         br.Material = Materials.Glow(Palette.Strawberry);
         var spin = o.AddComponent<AnimationScript>();
         spin.isAnimated = spin.isRotating = spin.isFloating = true;
@@ -295,7 +296,7 @@ public static class LevelKit
             hoop.Transform.LocalRotation = Mathf.Euler(90, 0, 0);
             hoop.Transform.LocalScale = new Vector3(5.4f, 5.4f, 5.4f);
             var hr = hoop.AddComponent<MeshRenderer>();
-            hr.Mesh = Unit.Torus;
+            hr.Mesh = Meshes.Torus;
             hr.Material = Materials.Glow(Palette.Gold);
             var trigger = ring.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
@@ -323,13 +324,13 @@ public static class LevelKit
         head.Transform.LocalPosition = new Vector3(0, 0, 0.7f);
         head.Transform.LocalScale = new Vector3(1.6f, 1.4f, 0.5f);
         var hr = head.AddComponent<MeshRenderer>();
-        hr.Mesh = Unit.Cone;
+        hr.Mesh = Meshes.Cone12;
         hr.Material = Materials.Glow(Palette.Sun);
         var shaft = new SceneObject(engine, "Shaft", o.Transform);
         shaft.Transform.LocalPosition = new Vector3(0, 0, -0.5f);
         shaft.Transform.LocalScale = new Vector3(0.55f, 0.3f, 1.6f);
         var sr = shaft.AddComponent<MeshRenderer>();
-        sr.Mesh = Unit.Box;
+        sr.Mesh = Meshes.Box;
         sr.Material = Materials.Glow(Palette.Sun);
         var bob = o.AddComponent<AnimationScript>();
         bob.isAnimated = bob.isFloating = true;
@@ -352,7 +353,7 @@ public static class LevelKit
         look.Transform.LocalPosition = new Vector3(0, 0.04f, 0);
         look.Transform.LocalScale = new Vector3(size.X, 0.04f, size.Z);
         var r = look.AddComponent<MeshRenderer>();
-        r.Mesh = Unit.Box;
+        r.Mesh = Meshes.Box;
         r.Material = Materials.Glow(color);
         r.CastShadow = false;
         // chevrons along the pad's length
@@ -363,7 +364,7 @@ public static class LevelKit
             chev.Transform.LocalRotation = Mathf.Euler(90, 0, 0);
             chev.Transform.LocalScale = new Vector3(size.X * 0.4f, size.Z * 0.16f, 0.05f);
             var cr = chev.AddComponent<MeshRenderer>();
-            cr.Mesh = Unit.Cone;
+            cr.Mesh = Meshes.Cone12;
             cr.Material = Materials.Glow(Palette.Cream);
             cr.CastShadow = false;
         }
@@ -387,9 +388,9 @@ public static class LevelKit
     {
         var o = new SceneObject(group.SceneObject.Engine, "Sign", group) { IsStatic = true };
         o.Transform.Position = at;
-        Prop(o.Transform, "Post", Unit.Box, at + new Vector3(-width / 2 + 0.2f, 1.2f, 0), new Vector3(0.18f, 2.4f, 0.18f), Palette.Ink);
-        Prop(o.Transform, "Post", Unit.Box, at + new Vector3(width / 2 - 0.2f, 1.2f, 0), new Vector3(0.18f, 2.4f, 0.18f), Palette.Ink);
-        Prop(o.Transform, "Board", Unit.Box, at + new Vector3(0, 2.8f, 0), new Vector3(width, 1.3f, 0.2f), board);
+        Prop(o.Transform, "Post", Meshes.Box, at + new Vector3(-width / 2 + 0.2f, 1.2f, 0), new Vector3(0.18f, 2.4f, 0.18f), Palette.Ink);
+        Prop(o.Transform, "Post", Meshes.Box, at + new Vector3(width / 2 - 0.2f, 1.2f, 0), new Vector3(0.18f, 2.4f, 0.18f), Palette.Ink);
+        Prop(o.Transform, "Board", Meshes.Box, at + new Vector3(0, 2.8f, 0), new Vector3(width, 1.3f, 0.2f), board);
         o.Transform.Rotation = Mathf.Euler(0, yaw, 0);
         return o;
     }
