@@ -3,9 +3,6 @@ using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Platform.Services;
 
-/// <summary>What fills the screen at the moment, if anything.</summary>
-public enum HouseAdKind { None, Interstitial, AppOpen, RewardedVideo, RewardedInterstitial }
-
 /// <summary>
 /// The desktop build's ad layer: there is no ad network, so every ad promotes the game's own content
 /// (the next levels, the garage, the item store). Everything runs on the game thread; full-screen ads

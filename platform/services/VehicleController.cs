@@ -4,9 +4,6 @@ using ConeCourier.Platform.Physics;
 
 namespace ConeCourier.Platform.Services;
 
-/// <summary>Throttle and steering from a script driver, each -1..1.</summary>
-public readonly record struct VehicleInput(float Throttle, float Steer);
-
 /// <summary>
 /// The arcade vehicle controller on a drivable vehicle (needs a <see cref="Rigidbody"/>; one is added if
 /// missing). It reads the player's driving input itself while <see cref="canControl"/> is true; a script

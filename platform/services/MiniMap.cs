@@ -3,15 +3,6 @@ using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Platform.Services;
 
-/// <summary>Turns its object at a constant rate (degrees per second of scaled time) while enabled.</summary>
-public sealed class AutoRotate : Component
-{
-    public Vector3 DegreesPerSecond = new(0, 30, 0);
-    public Space Space = Space.Self;
-
-    protected override void Update() => Transform.Rotate(DegreesPerSecond * GameTime.DeltaTime, Space);
-}
-
 /// <summary>A small top-down map of the streets around the object it follows, drawn by the desktop in this widget's rectangle.</summary>
 public sealed class MiniMap : ConeCourier.Platform.UI.Widget
 {

@@ -5,20 +5,6 @@ using Raylib_cs;
 
 namespace ConeCourier.Platform.Desktop;
 
-/// <summary>A mesh on the GPU: one or more raylib meshes (raylib indexes with 16 bits, so big meshes are split).</summary>
-internal sealed class GpuMesh
-{
-    public RMesh[] Parts = Array.Empty<RMesh>();
-    public int Version;
-    public Vector3 Min, Max;
-
-    public unsafe void Unload()
-    {
-        for (int i = 0; i < Parts.Length; i++) Raylib.UnloadMesh(Parts[i]);
-        Parts = Array.Empty<RMesh>();
-    }
-}
-
 /// <summary>Builds GPU meshes from triangle data.</summary>
 internal static unsafe class MeshUpload
 {

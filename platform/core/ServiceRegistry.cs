@@ -16,16 +16,3 @@ public sealed class ServiceRegistry
     public T Require<T>() where T : class
         => Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} service is installed");
 }
-
-/// <summary>The physics world the engine steps; installed by the physics layer.</summary>
-public interface IPhysicsBackend
-{
-    /// <summary>Advances the world by one fixed step and delivers the contact callbacks.</summary>
-    void Step(float dt);
-}
-
-/// <summary>Something advanced once a frame after the updates: animation players, animators, audio.</summary>
-internal interface IFrameSystem
-{
-    void Advance(float scaledDt, float unscaledDt);
-}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace ConeCourier.Platform.Core;
+
+public enum IKGoal { LeftFoot, RightFoot, LeftHand, RightHand }

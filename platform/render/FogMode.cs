@@ -1,0 +1,6 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+
+namespace ConeCourier.Platform.Render;
+
+public enum FogMode { Linear, Exponential }

@@ -1,0 +1,5 @@
+using ConeCourier.Platform.Core;
+
+namespace ConeCourier.Platform.Services;
+
+public enum NetworkReachability { NotReachable = 0, ReachableViaCarrierDataNetwork = 1, ReachableViaLocalAreaNetwork = 2 }

@@ -1,0 +1,8 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Physics;
+
+namespace ConeCourier.Platform.Services;
+
+/// <summary>Throttle and steering from a script driver, each -1..1.</summary>
+public readonly record struct VehicleInput(float Throttle, float Steer);

@@ -1,0 +1,6 @@
+using ConeCourier.Platform.Core;
+
+namespace ConeCourier.Platform.Services;
+
+/// <summary>The outcome of a plain web request.</summary>
+public readonly record struct WebResult(bool Completed, long BytesReceived, string? Error);
