@@ -1,6 +1,7 @@
 using System.Text.Json;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
 
 namespace ConeCourier.Game;
 

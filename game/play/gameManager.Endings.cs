@@ -2,7 +2,9 @@ using System.Collections;
 using System.Globalization;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
+using ConeCourier.Platform.Store;
 
 namespace ConeCourier.Game.Play;
 

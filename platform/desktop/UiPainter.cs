@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
 using ConeCourier.Platform.UI;
 using Raylib_cs;
 using CColor = ConeCourier.Platform.Core.Color;

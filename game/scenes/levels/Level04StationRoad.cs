@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Game.Characters;
 using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Navigation;
 using static ConeCourier.Game.Scenes.Levels.LevelKit;
 
 namespace ConeCourier.Game.Scenes.Levels;

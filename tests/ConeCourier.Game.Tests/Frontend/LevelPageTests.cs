@@ -1,7 +1,7 @@
 using ConeCourier.Game.Frontend;
 using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 using ConeCourier.Platform.UI;
 using ConeCourier.Testing;
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
 using ConeCourier.Testing;
 
 namespace ConeCourier.Platform.Tests.Ads;

@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Vehicles;
 
 /// <summary>Throttle and steering from a script driver, each -1..1.</summary>
 public readonly record struct VehicleInput(float Throttle, float Steer);

@@ -1,4 +1,4 @@
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Ads;
 
 /// <summary>Tuning of the house ads. Read at each request (the fill seed only once, when the ads are made).</summary>
 public sealed class AdOptions

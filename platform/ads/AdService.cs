@@ -1,6 +1,6 @@
 using ConeCourier.Platform.Core;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Ads;
 
 /// <summary>
 /// The ad layer's one shared service object. It survives scene loads; a second copy destroys itself.

@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Render;
 
 /// <summary>
 /// A short, decaying shake of the camera it sits on, in the screen plane. The desktop stands in for

@@ -1,6 +1,6 @@
 using ConeCourier.Platform.Core;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Device;
 
 /// <summary>What the game asks of the device it runs on.</summary>
 public interface IDeviceServices

@@ -1,4 +1,4 @@
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Store;
 
 /// <summary>
 /// The saved store cannot be used: its folder cannot be created or written, or a value could not be saved.

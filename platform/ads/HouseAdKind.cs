@@ -1,7 +1,7 @@
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Ads;
 
 /// <summary>What fills the screen at the moment, if anything.</summary>
 public enum HouseAdKind { None, Interstitial, AppOpen, RewardedVideo, RewardedInterstitial }

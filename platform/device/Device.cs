@@ -1,6 +1,6 @@
 using ConeCourier.Platform.Core;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Device;
 
 /// <summary>Static access to the engine's device services, for component code.</summary>
 public static class Device

@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Vehicles;
 
 /// <summary>
 /// The arcade vehicle controller on a drivable vehicle (needs a <see cref="Rigidbody"/>; one is added if

@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Navigation;
 
 /// <summary>
 /// A walkable grid over the XZ plane, rasterised from the static colliders of a scene: a cell is blocked

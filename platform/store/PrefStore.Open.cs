@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 
 [assembly: InternalsVisibleTo("ConeCourier.Bench.PrefStore")]
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Store;
 
 public sealed partial class PrefStore
 {

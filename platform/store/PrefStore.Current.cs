@@ -1,6 +1,6 @@
 using ConeCourier.Platform.Core;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Store;
 
 public sealed partial class PrefStore
 {

@@ -5,7 +5,7 @@ using System.Net.NetworkInformation;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Device;
 
 /// <summary>
 /// The device services of the Linux desktop build. Vibration becomes a camera shake, web addresses go

@@ -1,4 +1,4 @@
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Store;
 
 /// <summary>Journal and sync settings; only the benchmark picks anything but the default.</summary>
 internal enum PrefStoreJournal

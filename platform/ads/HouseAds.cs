@@ -1,7 +1,8 @@
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Device;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Ads;
 
 /// <summary>
 /// The desktop build's ad layer: there is no ad network, so every ad promotes the game's own content

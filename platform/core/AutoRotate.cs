@@ -1,7 +1,7 @@
 using System.Numerics;
 using ConeCourier.Platform.Core;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Core;
 
 /// <summary>Turns its object at a constant rate (degrees per second of scaled time) while enabled.</summary>
 public sealed class AutoRotate : Component

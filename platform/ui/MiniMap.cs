@@ -1,7 +1,7 @@
 using System.Numerics;
 using ConeCourier.Platform.Core;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.UI;
 
 /// <summary>A small top-down map of the streets around the object it follows, drawn by the desktop in this widget's rectangle.</summary>
 public sealed class MiniMap : ConeCourier.Platform.UI.Widget

@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.UI;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Ads;
 
 /// <summary>
 /// The widgets of the house ads on their own persistent canvas, drawn above every scene's interface.

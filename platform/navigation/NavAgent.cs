@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Navigation;
 
 /// <summary>
 /// Walks (or drives) its object to <see cref="Destination"/> around the city's blocks. Paths come from the

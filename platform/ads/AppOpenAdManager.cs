@@ -1,6 +1,6 @@
 using ConeCourier.Platform.Core;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Ads;
 
 /// <summary>
 /// The app-open ad manager: one shared object, created on first access, that loads the ad shown when

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace ConeCourier.Platform.Services;
+namespace ConeCourier.Platform.Store;
 
 /// <summary>
 /// The game's saved key-value store: 32-bit integers, 32-bit floats and strings in one SQLite table.
