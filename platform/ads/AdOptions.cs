@@ -1,6 +1,6 @@
 namespace ConeCourier.Platform.Ads;
 
-/// <summary>Tuning of the house ads. Read at each request (the fill seed only once, when the ads are made).</summary>
+/// <summary>Tuning of the house ads. Read at each request (the fill seed only once, when the ads are made; the content once, when the overlay is built).</summary>
 public sealed class AdOptions
 {
     /// <summary>When off, banners and interstitials show nothing and rewarded requests fail at once.</summary>
@@ -20,4 +20,7 @@ public sealed class AdOptions
 
     /// <summary>Seed of the fill draw, so a run (or a test) sees the same fills every time.</summary>
     public int Seed { get; set; } = 1;
+
+    /// <summary>What the ads say and their colours; read when the overlay is built. Plain wording when not set.</summary>
+    public HouseAdContent? Content { get; set; }
 }
