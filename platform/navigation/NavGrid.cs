@@ -13,7 +13,13 @@ public sealed class NavGrid
 {
     private const float StepHeight = 0.4f;
     private const float HeadHeight = 1.8f;
-    private static readonly Dictionary<Engine, NavGrid> autoGrids = new();
+    // The automatic grid lives for one scene; its slot hooks the engine's unload once and goes with the engine.
+    private static readonly PerEngine<AutoGridSlot> autoGrids = new(static engine =>
+    {
+        var slot = new AutoGridSlot();
+        engine.SceneUnloading += slot.Clear;
+        return slot;
+    });
 
     private readonly bool[] blocked;
     private readonly float[] clearance;   // distance to the nearest blocked cell, in world units
@@ -58,9 +64,11 @@ public sealed class NavGrid
     /// <summary>The grid of the engine's current scene, built on first request around its static scenery.</summary>
     public static NavGrid For(Engine engine, float floorY)
     {
-        lock (autoGrids)
+        var slot = autoGrids.For(engine);
+        lock (slot)
         {
-            if (autoGrids.TryGetValue(engine, out var grid) && MathF.Abs(grid.Origin.Y - floorY) < 0.5f) return grid;
+            var grid = slot.Grid;
+            if (grid != null && MathF.Abs(grid.Origin.Y - floorY) < 0.5f) return grid;
             var world = PhysicsWorld.For(engine);
             var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
             world.CollectStaticBounds(ref min, ref max);
@@ -68,14 +76,16 @@ public sealed class NavGrid
             min -= new Vector3(8f, 0f, 8f); max += new Vector3(8f, 0f, 8f);
             min.Y = floorY;
             grid = Build(engine, min, max, 1f);
-            if (!autoGrids.ContainsKey(engine)) engine.SceneUnloading += () => { lock (autoGrids) autoGrids.Remove(engine); };
-            autoGrids[engine] = grid;
+            slot.Grid = grid;
             return grid;
         }
     }
 
     /// <summary>Forgets the engine's automatic grid (after scenery was added or moved).</summary>
-    public static void Invalidate(Engine engine) { lock (autoGrids) autoGrids.Remove(engine); }
+    public static void Invalidate(Engine engine)
+    {
+        if (autoGrids.TryGet(engine, out var slot)) slot.Clear();
+    }
 
     public bool IsBlocked(int x, int z) => !InGrid(x, z) || blocked[z * Width + x];
 
@@ -313,5 +323,13 @@ public sealed class NavGrid
             if (!Walkable(z * Width + x, radius)) return false;
         }
         return true;
+    }
+
+    /// <summary>The engine's automatic grid for its current scene.</summary>
+    private sealed class AutoGridSlot
+    {
+        public NavGrid? Grid;
+
+        public void Clear() { lock (this) Grid = null; }
     }
 }
