@@ -1,6 +1,3 @@
-using ConeCourier.Platform.Audio;
-using ConeCourier.Platform.Core;
-
 namespace ConeCourier.Platform.Ads;
 
 /// <summary>What fills the screen at the moment, if anything.</summary>

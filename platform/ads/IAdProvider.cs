@@ -1,5 +1,3 @@
-using ConeCourier.Platform.Core;
-
 namespace ConeCourier.Platform.Ads;
 
 /// <summary>Shows the ads; the desktop build's provider is the game's own house ads, tests use a double.</summary>

@@ -1,5 +1,3 @@
-using ConeCourier.Platform.Core;
-
 namespace ConeCourier.Platform.Audio;
 
 /// <summary>A mixer with exposed float parameters, in decibels (0 is full volume, -80 silent).</summary>

@@ -1,5 +1,3 @@
-using ConeCourier.Platform.Core;
-
 namespace ConeCourier.Platform.Audio;
 
 /// <summary>Mirrors the audio model on a sound device.</summary>

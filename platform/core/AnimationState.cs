@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ConeCourier.Platform.Core;
 
 /// <summary>Playback state of one clip in an <see cref="Animation"/>.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ConeCourier.Platform.Core;
 
 /// <summary>Advances every live clip player and animator once a frame, in scaled time.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ConeCourier.Platform.Core;
 
 public enum IKGoal { LeftFoot, RightFoot, LeftHand, RightHand }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ConeCourier.Platform.Core;
 
 public enum Space { Self, World }

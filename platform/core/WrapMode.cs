@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ConeCourier.Platform.Core;
 
 public enum WrapMode { Loop, Once, PingPong, ClampForever }

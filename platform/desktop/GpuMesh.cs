@@ -1,5 +1,4 @@
 using System.Numerics;
-using ConeCourier.Platform.Core;
 using RMesh = Raylib_cs.Mesh;
 using Raylib_cs;
 

@@ -1,6 +1,3 @@
-using ConeCourier.Platform.Core;
-using ConeCourier.Platform.UI;
-
 namespace ConeCourier.Platform.Desktop;
 
 /// <summary>A button to click <see cref="Seconds"/> of real time after the first scene frame.</summary>

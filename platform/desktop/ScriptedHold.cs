@@ -1,6 +1,3 @@
-using ConeCourier.Platform.Core;
-using ConeCourier.Platform.UI;
-
 namespace ConeCourier.Platform.Desktop;
 
 /// <summary>A key (a name the game reads, e.g. "W") held down from <see cref="Seconds"/> on.</summary>

@@ -1,5 +1,3 @@
-using ConeCourier.Platform.Core;
-
 namespace ConeCourier.Platform.Device;
 
 /// <summary>What the game asks of the device it runs on.</summary>

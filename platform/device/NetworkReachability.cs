@@ -1,5 +1,3 @@
-using ConeCourier.Platform.Core;
-
 namespace ConeCourier.Platform.Device;
 
 public enum NetworkReachability { NotReachable = 0, ReachableViaCarrierDataNetwork = 1, ReachableViaLocalAreaNetwork = 2 }

@@ -1,5 +1,3 @@
-using ConeCourier.Platform.Core;
-
 namespace ConeCourier.Platform.Device;
 
 /// <summary>The outcome of a plain web request.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ConeCourier.Platform.Render;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using ConeCourier.Platform.Core;
-
 namespace ConeCourier.Platform.Physics;
 
 /// <summary>Where a character controller touched something during its last move.</summary>

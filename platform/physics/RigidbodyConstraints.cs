@@ -1,6 +1,3 @@
-using System.Numerics;
-using ConeCourier.Platform.Core;
-
 namespace ConeCourier.Platform.Physics;
 
 /// <summary>Axes a rigid body may not move or turn along (world axes).</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using ConeCourier.Platform.Core;
-
 namespace ConeCourier.Platform.Render;
 
 public enum LightKind { Directional, Point }

@@ -1,7 +1,3 @@
-using System.Numerics;
-using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Render;
-
 namespace ConeCourier.Platform.UI;
 
 /// <summary>A push button. Its look: an <see cref="Image"/> on the same object and a <see cref="Text"/> child.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Render;
 
 namespace ConeCourier.Platform.UI;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Render;
-
 namespace ConeCourier.Platform.UI;
 
 public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }

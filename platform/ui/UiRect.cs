@@ -1,5 +1,4 @@
 using System.Numerics;
-using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Platform.UI;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Platform.UI;

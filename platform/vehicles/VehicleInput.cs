@@ -1,5 +1,3 @@
-using System.Numerics;
-using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 
 namespace ConeCourier.Platform.Vehicles;
