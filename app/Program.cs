@@ -3,7 +3,9 @@ using ConeCourier.Game;
 using ConeCourier.Game.Scenes;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Desktop;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
+using ConeCourier.Platform.Store;
 
 namespace ConeCourier.App;
 

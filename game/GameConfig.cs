@@ -1,6 +1,8 @@
 using System.Text.Json;
+using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
 
 namespace ConeCourier.Game;
 
@@ -47,6 +49,7 @@ public sealed class GameConfig
         AdsEnabled = AdsEnabled,
         FillRate = FillRate,
         InterstitialCapSeconds = InterstitialCapSeconds,
+        Content = HouseAdLines.Content,
     };
 
     /// <summary>The store page of the application <paramref name="applicationId"/> (query key "id", escaped).</summary>

@@ -1,7 +1,9 @@
 using ConeCourier.Game.Scenes;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
+using ConeCourier.Platform.Store;
 using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Testing;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 
 // Usage: dotnet run -c Release --project bench/PrefStoreBench [-- <folder on the disk to measure>]
 // Measures SetInt latency on one thread for each journal setting, in a scratch folder removed afterwards.

@@ -1,7 +1,7 @@
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Vehicles;
 
 namespace ConeCourier.Game.Characters;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
-using ConeCourier.Platform.Services;
 
 namespace ConeCourier.Game.Frontend;
 

@@ -1,5 +1,5 @@
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Frontend;

@@ -1,5 +1,5 @@
 using ConeCourier.Platform.Audio;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Game.Play;

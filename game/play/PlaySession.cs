@@ -1,7 +1,7 @@
 using System.Globalization;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Play;

@@ -3,7 +3,9 @@ using System.Globalization;
 using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
+using ConeCourier.Platform.Store;
 
 namespace ConeCourier.Game.Play;
 

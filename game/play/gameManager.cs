@@ -2,7 +2,9 @@ using System.Collections;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
+using ConeCourier.Platform.Store;
 using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Play;

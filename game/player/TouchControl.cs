@@ -1,7 +1,6 @@
 using System.Numerics;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
-using ConeCourier.Platform.Services;
 
 namespace ConeCourier.Game.Player;
 

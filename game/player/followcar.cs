@@ -1,5 +1,5 @@
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Navigation;
 
 namespace ConeCourier.Game.Player;
 

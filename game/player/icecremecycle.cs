@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Game.Play;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Vehicles;
 
 namespace ConeCourier.Game.Player;
 

@@ -3,7 +3,6 @@ using ConeCourier.Game.Content;
 using ConeCourier.Game.Play;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
 using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Scenes;

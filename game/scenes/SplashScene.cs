@@ -2,7 +2,7 @@ using ConeCourier.Game.Content;
 using ConeCourier.Game.Frontend;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Scenes;

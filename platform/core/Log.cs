@@ -1,7 +1,5 @@
 namespace ConeCourier.Platform.Core;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>The engine's log: standard error by default, plus any sinks the app or a test adds.</summary>
 public static class Log
 {

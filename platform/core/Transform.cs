@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace ConeCourier.Platform.Core;
 
-public enum Space { Self, World }
-
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent.
 /// World values are cached and recomputed lazily after any change up the hierarchy.

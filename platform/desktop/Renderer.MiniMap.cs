@@ -1,5 +1,5 @@
 using System.Numerics;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.UI;
 using Raylib_cs;
 
 namespace ConeCourier.Platform.Desktop;

@@ -3,13 +3,6 @@ using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Platform.Desktop;
 
-/// <summary>A button to click <see cref="Seconds"/> of real time after the first scene frame.</summary>
-/// <param name="Name">The button's object name or the text of one of its child texts.</param>
-public sealed record ScriptedClick(string Name, double Seconds);
-
-/// <summary>A key (a name the game reads, e.g. "W") held down from <see cref="Seconds"/> on.</summary>
-public sealed record ScriptedHold(string Key, double Seconds);
-
 /// <summary>
 /// Clicks and key holds at set times, for screenshots, demos and smoke tests run without a person at
 /// the keyboard. Times count real seconds from the first scene frame, so a slow renderer does not

@@ -3,16 +3,6 @@ using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Platform.Render;
 
-public enum ShaderKind
-{
-    /// <summary>Sun, ambient and fog.</summary>
-    Lit,
-    /// <summary>Flat colour and texture, no lighting (signs, glows, UI in the world).</summary>
-    Unlit,
-    /// <summary>The sky dome, turned by the float property "_Rotation" (degrees).</summary>
-    Sky,
-}
-
 /// <summary>
 /// Surface properties by name. The main colour is "_Color", emission "_EmissionColor", the main
 /// texture's offset "_MainTex"; any other float or colour property may be set and read back.

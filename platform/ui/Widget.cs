@@ -3,15 +3,6 @@ using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Platform.UI;
 
-/// <summary>A rectangle in interface reference pixels (1280×720, origin top left, y down).</summary>
-public readonly record struct UiRect(float X, float Y, float Width, float Height)
-{
-    public float Right => X + Width;
-    public float Bottom => Y + Height;
-    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
-}
-
 /// <summary>
 /// Base of every interface element. Its rectangle is laid out against the parent widget's rectangle
 /// (or the 1280×720 reference screen): anchors pick a point or span of the parent, the pivot is the
@@ -113,77 +104,4 @@ public abstract class Widget : Component
 
     protected override void OnEnable() => SceneObject.Engine.Live<Widget>().Add(this);
     protected override void OnDisable() => SceneObject.Engine.Live<Widget>().Remove(this);
-}
-
-/// <summary>The root of an interface layer; layers draw by <see cref="SortOrder"/>, widgets in hierarchy order.</summary>
-public sealed class Canvas : Widget
-{
-    public int SortOrder;
-
-    public Canvas()
-    {
-        AnchorMin = Vector2.Zero;
-        AnchorMax = Vector2.One;
-        Size = Vector2.Zero;
-        BlocksPointer = false;
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SceneObject.Engine.Live<Canvas>().Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SceneObject.Engine.Live<Canvas>().Remove(this);
-    }
-}
-
-/// <summary>Opacity and interactivity for a widget and everything under it.</summary>
-public sealed class WidgetGroup : Component
-{
-    private float alpha = 1f;
-    public float Alpha { get => alpha; set => alpha = Math.Clamp(value, 0f, 1f); }
-    public bool Interactable = true;
-}
-
-/// <summary>A list of parameterless listeners (what a button or a designer wires to an event).</summary>
-public sealed class WidgetEvent
-{
-    private readonly List<Action> listeners = new();
-    public void AddListener(Action a) => listeners.Add(a);
-    public void RemoveListener(Action a) => listeners.Remove(a);
-    public void RemoveAllListeners() => listeners.Clear();
-    public int ListenerCount => listeners.Count;
-
-    /// <summary>Calls every listener; one that fails is logged and the rest still run.</summary>
-    public void Invoke()
-    {
-        foreach (var l in listeners.ToArray())
-        {
-            try { l(); }
-            catch (Exception e) { Log.Error($"widget handler failed: {e.GetType().Name}: {e.Message} {e.StackTrace?.Split('\n', 2)[0].Trim()}"); }
-        }
-    }
-}
-
-/// <summary>Listeners that receive the new value.</summary>
-public sealed class WidgetEvent<T>
-{
-    private readonly List<Action<T>> listeners = new();
-    public void AddListener(Action<T> a) => listeners.Add(a);
-    public void RemoveListener(Action<T> a) => listeners.Remove(a);
-    public void RemoveAllListeners() => listeners.Clear();
-    public int ListenerCount => listeners.Count;
-
-    public void Invoke(T value)
-    {
-        foreach (var l in listeners.ToArray())
-        {
-            try { l(value); }
-            catch (Exception e) { Log.Error($"widget handler failed: {e.GetType().Name}: {e.Message} {e.StackTrace?.Split('\n', 2)[0].Trim()}"); }
-        }
-    }
 }

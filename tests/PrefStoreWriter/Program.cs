@@ -1,5 +1,5 @@
 using System.Globalization;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 
 // Usage: PrefStoreWriter <data-dir> <count>
 // Prints "open" once the store is open, then the index of each step after its sets have returned,

@@ -4,7 +4,7 @@ using ConeCourier.Game.Content;
 using ConeCourier.Game.Player;
 using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Navigation;
 using static ConeCourier.Game.Scenes.Levels.LevelKit;
 
 namespace ConeCourier.Game.Scenes.Levels;

@@ -1,4 +1,5 @@
 using ConeCourier.Game;
+using ConeCourier.Game.Content;
 
 namespace ConeCourier.Game.Tests.Frontend;
 
@@ -72,6 +73,7 @@ public sealed class GameConfigTests : IDisposable
         Assert.False(ads.AdsEnabled);
         Assert.Equal(0.25, ads.FillRate);
         Assert.Equal(12f, ads.InterstitialCapSeconds);
+        Assert.Same(HouseAdLines.Content, ads.Content);
     }
 
     [Theory]

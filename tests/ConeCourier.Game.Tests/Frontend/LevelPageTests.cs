@@ -2,7 +2,7 @@ using ConeCourier.Game.Frontend;
 using ConeCourier.Game.Play;
 using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 using ConeCourier.Platform.UI;
 using ConeCourier.Testing;
 

@@ -1,6 +1,8 @@
 using ConeCourier.Game.Frontend;
 using ConeCourier.Platform.Audio;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
+using ConeCourier.Platform.Store;
 using ConeCourier.Platform.UI;
 using ConeCourier.Testing;
 

@@ -1,5 +1,5 @@
 using ConeCourier.Game.Frontend;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 using ConeCourier.Platform.UI;
 using ConeCourier.Testing;
 

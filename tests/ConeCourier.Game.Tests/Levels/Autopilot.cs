@@ -2,7 +2,8 @@ using System.Numerics;
 using ConeCourier.Game.Play;
 using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
+using ConeCourier.Platform.Vehicles;
 using ConeCourier.Platform.UI;
 using ConeCourier.Testing;
 

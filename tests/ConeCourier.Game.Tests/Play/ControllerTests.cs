@@ -1,5 +1,5 @@
 using ConeCourier.Game.Play;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Device;
 using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Tests.Play;

@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Device;
 using ConeCourier.Testing;
 
 namespace ConeCourier.Game.Tests.Play;

@@ -11,7 +11,7 @@ internal static class PlayHost
     {
         var dir = Path.Combine(Path.GetTempPath(), "cone-courier-play-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        using (var seed = ConeCourier.Platform.Services.PrefStore.Open(dir, _ => { }))
+        using (var seed = ConeCourier.Platform.Store.PrefStore.Open(dir, _ => { }))
         {
             seed.SetInt("FirstPlay", 1);
             seed.SetInt("Level_Number", levelNumber);

@@ -155,7 +155,7 @@ public class ProgressTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "cone-courier-play-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        using (var seed = ConeCourier.Platform.Services.PrefStore.Open(dir, _ => { })) seed.SetInt("Level_Number", 6);
+        using (var seed = ConeCourier.Platform.Store.PrefStore.Open(dir, _ => { })) seed.SetInt("Level_Number", 6);
         using var host = ConeCourier.Testing.TestHost.Start("GamePlay", dir);
         host.Step();
         Assert.Equal(0, host.Gm().LevelNumber);

@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Navigation;
 using ConeCourier.Testing;
 
 namespace ConeCourier.Game.Tests.Player;

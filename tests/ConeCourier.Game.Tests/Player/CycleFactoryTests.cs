@@ -5,7 +5,7 @@ using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 using ConeCourier.Platform.Render;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Vehicles;
 using ConeCourier.Testing;
 
 namespace ConeCourier.Game.Tests.Player;

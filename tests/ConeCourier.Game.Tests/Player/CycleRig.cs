@@ -2,7 +2,7 @@ using System.Numerics;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Vehicles;
 using ConeCourier.Testing;
 
 namespace ConeCourier.Game.Tests.Player;

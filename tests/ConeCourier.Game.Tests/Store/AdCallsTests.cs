@@ -1,7 +1,7 @@
 using System.Reflection;
 using ConeCourier.Game.Store;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
 using ConeCourier.Testing;
 
 namespace ConeCourier.Game.Tests.Store;

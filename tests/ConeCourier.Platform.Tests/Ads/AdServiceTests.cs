@@ -1,5 +1,5 @@
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
 using ConeCourier.Testing;
 
 namespace ConeCourier.Platform.Tests.Ads;

@@ -1,7 +1,8 @@
 using System.Collections;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
 using ConeCourier.Testing;
 
 namespace ConeCourier.Platform.Tests.Ads;
@@ -305,15 +306,18 @@ public sealed class BannerAndOtherAdTests
     }
 
     [Fact]
-    public void The_banner_rotates_its_promotions_in_real_time()
+    public void The_banner_rotates_the_given_lines_in_real_time()
     {
-        var (host, ads) = Start();
+        var content = HouseAdContent.Neutral with { BannerLines = new[] { "first line", "second line" } };
+        var (host, ads) = Start(new AdOptions { Content = content });
         using var _ = host;
         ads.ShowBanner();
         host.Engine.Time.TimeScale = 0f;
-        string first = ads.Overlay!.BannerLine;
+        Assert.Equal("first line", ads.Overlay!.BannerLine);
         host.Advance(8.5f);
-        Assert.NotEqual(first, ads.Overlay.BannerLine);
+        Assert.Equal("second line", ads.Overlay.BannerLine);
+        host.Advance(8f);
+        Assert.Equal("first line", ads.Overlay.BannerLine);
     }
 
     [Fact]

@@ -6,9 +6,9 @@ using System.Numerics;
 using System.Text;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Device;
 using ConeCourier.Testing;
-using DeviceApi = ConeCourier.Platform.Services.Device;
+using DeviceApi = ConeCourier.Platform.Device.Device;
 
 namespace ConeCourier.Platform.Tests.Device;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Navigation;
+using ConeCourier.Platform.Vehicles;
 using ConeCourier.Testing;
 
 namespace ConeCourier.Platform.Tests.Physics;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 using Microsoft.Data.Sqlite;
 
 namespace ConeCourier.Platform.Tests.Store;

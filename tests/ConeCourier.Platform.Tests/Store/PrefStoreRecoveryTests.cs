@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 using Microsoft.Data.Sqlite;
 
 namespace ConeCourier.Platform.Tests.Store;

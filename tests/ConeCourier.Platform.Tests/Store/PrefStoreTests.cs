@@ -1,4 +1,4 @@
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 using Microsoft.Data.Sqlite;
 
 namespace ConeCourier.Platform.Tests.Store;

@@ -1,0 +1,3 @@
+namespace ConeCourier.Platform.Core;
+
+public enum IKGoal { LeftFoot, RightFoot, LeftHand, RightHand }

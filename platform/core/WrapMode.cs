@@ -1,0 +1,3 @@
+namespace ConeCourier.Platform.Core;
+
+public enum WrapMode { Loop, Once, PingPong, ClampForever }

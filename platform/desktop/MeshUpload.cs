@@ -1,0 +1,91 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+using RMesh = Raylib_cs.Mesh;
+using Raylib_cs;
+
+namespace ConeCourier.Platform.Desktop;
+
+/// <summary>Builds GPU meshes from triangle data.</summary>
+internal static unsafe class MeshUpload
+{
+    private const int MaxVertices = 65535;
+
+    /// <summary>
+    /// Whether the triangles wind so that cross(b - a, c - a) points along the vertex normals (our convention).
+    /// Meshes made the other way round are flipped on upload, so one cull setting fits all.
+    /// </summary>
+    public static bool WindsOutward(Vector3[] v, Vector3[] n, int[] idx)
+    {
+        double s = 0;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            s += Vector3.Dot(face, n[a] + n[b] + n[c]);
+        }
+        return s >= 0;
+    }
+
+    /// <summary>Uploads triangles, split into parts of at most 65535 vertices.</summary>
+    public static RMesh[] Upload(Vector3[] v, Vector3[] n, Vector2[] uv, Core.Color[]? colors, int[] idx, bool flip)
+    {
+        var parts = new List<RMesh>();
+        var map = new int[v.Length];
+        Array.Fill(map, -1);
+        var local = new List<int>();
+        var tris = new List<int>();
+        int t = 0;
+        while (t + 2 < idx.Length)
+        {
+            local.Clear();
+            tris.Clear();
+            for (; t + 2 < idx.Length; t += 3)
+            {
+                int fresh = 0;
+                for (int k = 0; k < 3; k++) if (map[idx[t + k]] < 0) fresh++;
+                if (local.Count + fresh > MaxVertices) break;
+                for (int k = 0; k < 3; k++)
+                {
+                    int src = idx[t + (flip && k > 0 ? 3 - k : k)];
+                    if (map[src] < 0) { map[src] = local.Count; local.Add(src); }
+                    tris.Add(map[src]);
+                }
+            }
+            parts.Add(Build(v, n, uv, colors, local, tris));
+            foreach (int src in local) map[src] = -1;
+        }
+        return parts.ToArray();
+    }
+
+    private static RMesh Build(Vector3[] v, Vector3[] n, Vector2[] uv, Core.Color[]? colors, List<int> local, List<int> tris)
+    {
+        var m = new RMesh(local.Count, tris.Count / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var tex = m.TexCoordsAs<Vector2>();
+        var col = m.ColorsAs<Raylib_cs.Color>();
+        var ind = m.IndicesAs<ushort>();
+        for (int i = 0; i < local.Count; i++)
+        {
+            int s = local[i];
+            pos[i] = v[s];
+            nor[i] = n[s];
+            tex[i] = uv[s];
+            col[i] = colors == null ? new Raylib_cs.Color(255, 255, 255, 255) : ToRl(colors[s]);
+        }
+        for (int i = 0; i < tris.Count; i++) ind[i] = (ushort)tris[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    public static Raylib_cs.Color ToRl(Core.Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.a * 255f), 0, 255));
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.UI;
+using Raylib_cs;
+using CColor = ConeCourier.Platform.Core.Color;
+using RColor = Raylib_cs.Color;
+using UiImage = ConeCourier.Platform.UI.Image;
+
+namespace ConeCourier.Platform.Desktop;
+
+internal sealed unsafe partial class UiPainter
+{
+    private sealed class TextLayout
+    {
+        public string Value = "", Face = "";
+        public float Size, Width;
+        public bool Wrap;
+        public readonly List<Utf8Text> Lines = new();
+        public readonly List<float> Widths = new();
+        public int Count;
+    }
+
+    private TextLayout Layout(Text t, float px, Font font, float widthPx)
+    {
+        if (!layouts.TryGetValue(t, out var l)) layouts[t] = l = new TextLayout();
+        if (string.Equals(l.Value, t.Value, StringComparison.Ordinal) && l.Size == px && l.Width == widthPx && l.Face == t.Font && l.Wrap == t.Wrap) return l;
+        l.Value = t.Value; l.Size = px; l.Width = widthPx; l.Face = t.Font; l.Wrap = t.Wrap;
+        l.Count = 0;
+        string value = t.Value ?? "";
+        // Most changes are short HUD labels (a distance, a clock) on one line: lay those out without
+        // splitting, so a changing label costs no garbage here.
+        if (value.IndexOf('\n') < 0)
+        {
+            AddLine(l, value, font, px);
+            if (!t.Wrap || l.Widths[0] <= widthPx) return l;
+            l.Count = 0;
+        }
+        foreach (var para in value.Split('\n'))
+        {
+            if (!t.Wrap) { AddLine(l, para, font, px); continue; }
+            var words = para.Split(' ');
+            var line = "";
+            foreach (var word in words)
+            {
+                var attempt = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Raylib.MeasureTextEx(font, attempt, px, 0).X > widthPx)
+                {
+                    AddLine(l, line, font, px);
+                    line = word;
+                }
+                else line = attempt;
+            }
+            AddLine(l, line, font, px);
+        }
+        return l;
+    }
+
+    private static void AddLine(TextLayout l, string s, Font font, float px)
+    {
+        if (l.Count == l.Lines.Count) { l.Lines.Add(new Utf8Text()); l.Widths.Add(0); }
+        var line = l.Lines[l.Count];
+        line.Set(s);
+        // Measured from the line's own UTF-8 bytes: passing the string would encode it again.
+        fixed (byte* b = line.Bytes) l.Widths[l.Count] = Raylib.MeasureTextEx(font, (sbyte*)b, px, 0).X;
+        l.Count++;
+    }
+
+    private void DrawText(Text t, float alpha)
+    {
+        if (string.IsNullOrEmpty(t.Value)) return;
+        var r = Screen(t.Rect);
+        float px = MathF.Max(MinTextSize, t.FontSize) * scale;
+        var font = FontFor(t.Font, px);
+        var l = Layout(t, px, font, r.Width);
+        float lineH = px * 1.15f;
+        float total = l.Count * lineH - (lineH - px);
+        int col = (int)t.Align % 3, row = (int)t.Align / 3;
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2, _ => r.Y + r.Height - total };
+        var c = Rl(t.Color, alpha);
+        var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)(110 * alpha * t.Color.a));
+        for (int i = 0; i < l.Count; i++)
+        {
+            float w = l.Widths[i];
+            float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineH));
+            fixed (byte* b = l.Lines[i].Bytes)
+            {
+                if (t.Shadow) Raylib.DrawTextEx(font, (sbyte*)b, pos + new Vector2(1.5f, 2f) * MathF.Max(1f, scale), px, 0, shadow);
+                Raylib.DrawTextEx(font, (sbyte*)b, pos, px, 0, c);
+            }
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace ConeCourier.Platform.Device;
+
+public enum NetworkReachability { NotReachable = 0, ReachableViaCarrierDataNetwork = 1, ReachableViaLocalAreaNetwork = 2 }

@@ -1,0 +1,335 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Physics;
+
+namespace ConeCourier.Platform.Navigation;
+
+/// <summary>
+/// A walkable grid over the XZ plane, rasterised from the static colliders of a scene: a cell is blocked
+/// where solid scenery stands between step height and head height above the grid's floor. Paths are A*
+/// over 8 neighbours (no corner cutting), then straightened. Searching allocates nothing after the first.
+/// </summary>
+public sealed class NavGrid
+{
+    private const float StepHeight = 0.4f;
+    private const float HeadHeight = 1.8f;
+    // The automatic grid lives for one scene; its slot hooks the engine's unload once and goes with the engine.
+    private static readonly PerEngine<AutoGridSlot> autoGrids = new(static engine =>
+    {
+        var slot = new AutoGridSlot();
+        engine.SceneUnloading += slot.Clear;
+        return slot;
+    });
+
+    private readonly bool[] blocked;
+    private readonly float[] clearance;   // distance to the nearest blocked cell, in world units
+    private readonly float[] g;
+    private readonly int[] parent, openStamp, closedStamp, heap, heapIndex;
+    private int stamp, heapCount;
+
+    private NavGrid(Vector3 min, int width, int depth, float cellSize)
+    {
+        Origin = min;
+        Width = width;
+        Depth = depth;
+        CellSize = cellSize;
+        int n = width * depth;
+        blocked = new bool[n];
+        clearance = new float[n];
+        g = new float[n];
+        parent = new int[n];
+        openStamp = new int[n];
+        closedStamp = new int[n];
+        heap = new int[n];
+        heapIndex = new int[n];
+    }
+
+    public Vector3 Origin { get; }
+    public int Width { get; }
+    public int Depth { get; }
+    public float CellSize { get; }
+
+    /// <summary>Rasterises the static scenery between <paramref name="min"/> and <paramref name="max"/>; min.Y is the floor.</summary>
+    public static NavGrid Build(Engine engine, Vector3 min, Vector3 max, float cellSize = 1f)
+    {
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize));
+        int w = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
+        int d = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
+        if ((long)w * d > 4_000_000) throw new ArgumentException("navigation area too large for the cell size");
+        var grid = new NavGrid(min, w, d, cellSize);
+        grid.Rasterise(PhysicsWorld.For(engine));
+        return grid;
+    }
+
+    /// <summary>The grid of the engine's current scene, built on first request around its static scenery.</summary>
+    public static NavGrid For(Engine engine, float floorY)
+    {
+        var slot = autoGrids.For(engine);
+        lock (slot)
+        {
+            var grid = slot.Grid;
+            if (grid != null && MathF.Abs(grid.Origin.Y - floorY) < 0.5f) return grid;
+            var world = PhysicsWorld.For(engine);
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            world.CollectStaticBounds(ref min, ref max);
+            if (min.X > max.X) { min = new Vector3(-50f, 0f, -50f); max = new Vector3(50f, 0f, 50f); }
+            min -= new Vector3(8f, 0f, 8f); max += new Vector3(8f, 0f, 8f);
+            min.Y = floorY;
+            grid = Build(engine, min, max, 1f);
+            slot.Grid = grid;
+            return grid;
+        }
+    }
+
+    /// <summary>Forgets the engine's automatic grid (after scenery was added or moved).</summary>
+    public static void Invalidate(Engine engine)
+    {
+        if (autoGrids.TryGet(engine, out var slot)) slot.Clear();
+    }
+
+    public bool IsBlocked(int x, int z) => !InGrid(x, z) || blocked[z * Width + x];
+
+    public bool IsWalkable(Vector3 p, float radius = 0f)
+    {
+        CellOf(p, out int x, out int z);
+        return InGrid(x, z) && Walkable(z * Width + x, radius);
+    }
+
+    public void CellOf(Vector3 p, out int x, out int z)
+    {
+        x = (int)MathF.Floor((p.X - Origin.X) / CellSize);
+        z = (int)MathF.Floor((p.Z - Origin.Z) / CellSize);
+    }
+
+    public int CellIndex(Vector3 p)
+    {
+        CellOf(p, out int x, out int z);
+        return InGrid(x, z) ? z * Width + x : -1;
+    }
+
+    public Vector3 CellCenter(int index, float y)
+        => new(Origin.X + (index % Width + 0.5f) * CellSize, y, Origin.Z + (index / Width + 0.5f) * CellSize);
+
+    private bool InGrid(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
+    private bool Walkable(int i, float radius) => !blocked[i] && clearance[i] + 0.5f * CellSize >= radius;
+
+    private void Rasterise(PhysicsWorld world)
+    {
+        float y0 = Origin.Y + StepHeight, y1 = Origin.Y + HeadHeight;
+        var probe = new Vector3(CellSize * 0.5f, (y1 - y0) * 0.5f, CellSize * 0.5f);
+        for (int z = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++)
+            {
+                var c = new Vector3(Origin.X + (x + 0.5f) * CellSize, (y0 + y1) * 0.5f, Origin.Z + (z + 0.5f) * CellSize);
+                blocked[z * Width + x] = world.StaticSolidOverlapsBox(c, probe * 0.9f);
+            }
+        ComputeClearance();
+    }
+
+    private void ComputeClearance()
+    {
+        // Two-pass chamfer distance (1, √2) to the nearest blocked cell.
+        const float Big = 1e9f, D = 1.41421356f;
+        int w = Width, d = Depth;
+        for (int i = 0; i < clearance.Length; i++) clearance[i] = blocked[i] ? 0f : Big;
+        for (int z = 0; z < d; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = z * w + x; float v = clearance[i];
+                if (x > 0) v = MathF.Min(v, clearance[i - 1] + 1f);
+                if (z > 0) v = MathF.Min(v, clearance[i - w] + 1f);
+                if (x > 0 && z > 0) v = MathF.Min(v, clearance[i - w - 1] + D);
+                if (x < w - 1 && z > 0) v = MathF.Min(v, clearance[i - w + 1] + D);
+                clearance[i] = v;
+            }
+        for (int z = d - 1; z >= 0; z--)
+            for (int x = w - 1; x >= 0; x--)
+            {
+                int i = z * w + x; float v = clearance[i];
+                if (x < w - 1) v = MathF.Min(v, clearance[i + 1] + 1f);
+                if (z < d - 1) v = MathF.Min(v, clearance[i + w] + 1f);
+                if (x < w - 1 && z < d - 1) v = MathF.Min(v, clearance[i + w + 1] + D);
+                if (x > 0 && z < d - 1) v = MathF.Min(v, clearance[i + w - 1] + D);
+                clearance[i] = v;
+            }
+        for (int i = 0; i < clearance.Length; i++) clearance[i] = blocked[i] ? 0f : (clearance[i] - 1f) * CellSize;
+    }
+
+    /// <summary>
+    /// Finds a path for an agent of <paramref name="radius"/>; fills <paramref name="path"/> with corner points
+    /// ending at the goal (or the nearest reachable walkable spot). Returns false when no route exists.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, float radius, List<Vector3> path)
+    {
+        path.Clear();
+        int start = NearestWalkable(CellIndex(Clamp(from)), radius);
+        int goal = NearestWalkable(CellIndex(Clamp(to)), radius);
+        if (start < 0 || goal < 0) return false;
+        bool exactGoal = CellIndex(to) == goal;
+        if (!Search(start, goal, radius)) return false;
+
+        // Walk back from the goal, keeping only the corners a straight line cannot skip.
+        int count = 0;
+        for (int c = goal; c != start; c = parent[c]) { heap[count++] = c; }
+        heap[count++] = start;
+        // heap now holds goal..start; straighten from the start end.
+        int anchor = count - 1;
+        float y = to.Y;
+        while (anchor > 0)
+        {
+            int next = anchor - 1;
+            while (next > 0 && LineWalkable(heap[anchor], heap[next - 1], radius)) next--;
+            path.Add(CellCenter(heap[next], y));
+            anchor = next;
+        }
+        if (path.Count == 0) path.Add(CellCenter(goal, y));
+        if (exactGoal) path[^1] = to;
+        return true;
+    }
+
+    private Vector3 Clamp(Vector3 p) => new(
+        Math.Clamp(p.X, Origin.X, Origin.X + Width * CellSize - 1e-3f), p.Y,
+        Math.Clamp(p.Z, Origin.Z, Origin.Z + Depth * CellSize - 1e-3f));
+
+    private int NearestWalkable(int cell, float radius)
+    {
+        if (cell < 0) return -1;
+        if (Walkable(cell, radius)) return cell;
+        int cx = cell % Width, cz = cell / Width;
+        for (int r = 1; r < 24; r++)
+        {
+            int best = -1; float bestD = float.MaxValue;
+            for (int dz = -r; dz <= r; dz++)
+                for (int dx = -r; dx <= r; dx++)
+                {
+                    if (Math.Abs(dx) != r && Math.Abs(dz) != r) continue;
+                    int x = cx + dx, z = cz + dz;
+                    if (!InGrid(x, z) || !Walkable(z * Width + x, radius)) continue;
+                    float dd = dx * dx + dz * dz;
+                    if (dd < bestD) { bestD = dd; best = z * Width + x; }
+                }
+            if (best >= 0) return best;
+        }
+        return -1;
+    }
+
+    private bool Search(int start, int goal, float radius)
+    {
+        if (++stamp == int.MaxValue) { Array.Clear(openStamp); Array.Clear(closedStamp); stamp = 1; }
+        heapCount = 0;
+        int gx = goal % Width, gz = goal / Width;
+        g[start] = 0f; parent[start] = start;
+        Push(start, Heuristic(start, gx, gz));
+        while (heapCount > 0)
+        {
+            int cur = Pop();
+            if (cur == goal) return true;
+            closedStamp[cur] = stamp;
+            int x = cur % Width, z = cur / Width;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    int nx = x + dx, nz = z + dz;
+                    if (!InGrid(nx, nz)) continue;
+                    int n = nz * Width + nx;
+                    if (closedStamp[n] == stamp || !Walkable(n, radius)) continue;
+                    if (dx != 0 && dz != 0 && (!Walkable(z * Width + nx, radius) || !Walkable(nz * Width + x, radius))) continue;
+                    float cost = g[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
+                    if (openStamp[n] == stamp)
+                    {
+                        if (cost >= g[n]) continue;
+                        g[n] = cost; parent[n] = cur;
+                        Decrease(n, cost + Heuristic(n, gx, gz));
+                    }
+                    else
+                    {
+                        g[n] = cost; parent[n] = cur;
+                        Push(n, cost + Heuristic(n, gx, gz));
+                    }
+                }
+        }
+        return false;
+    }
+
+    private float Heuristic(int i, int gx, int gz)
+    {
+        int dx = Math.Abs(i % Width - gx), dz = Math.Abs(i / Width - gz);
+        return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
+    }
+
+    // Binary heap keyed by f = g + h; f is kept in fKey.
+    private float[]? fKey;
+
+    private void Push(int n, float f)
+    {
+        fKey ??= new float[g.Length];
+        fKey[n] = f;
+        openStamp[n] = stamp;
+        heap[heapCount] = n; heapIndex[n] = heapCount; heapCount++;
+        Up(heapCount - 1);
+    }
+
+    private void Decrease(int n, float f) { fKey![n] = f; Up(heapIndex[n]); }
+
+    private int Pop()
+    {
+        int top = heap[0];
+        heapCount--;
+        if (heapCount > 0) { heap[0] = heap[heapCount]; heapIndex[heap[0]] = 0; Down(0); }
+        return top;
+    }
+
+    private void Up(int i)
+    {
+        var f = fKey!;
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (f[heap[p]] <= f[heap[i]]) break;
+            Swap(i, p); i = p;
+        }
+    }
+
+    private void Down(int i)
+    {
+        var f = fKey!;
+        while (true)
+        {
+            int l = 2 * i + 1, r = l + 1, m = i;
+            if (l < heapCount && f[heap[l]] < f[heap[m]]) m = l;
+            if (r < heapCount && f[heap[r]] < f[heap[m]]) m = r;
+            if (m == i) return;
+            Swap(i, m); i = m;
+        }
+    }
+
+    private void Swap(int a, int b)
+    {
+        (heap[a], heap[b]) = (heap[b], heap[a]);
+        heapIndex[heap[a]] = a; heapIndex[heap[b]] = b;
+    }
+
+    /// <summary>True when every cell a straight segment between two cell centres crosses is walkable.</summary>
+    private bool LineWalkable(int a, int b, float radius)
+    {
+        float x0 = a % Width + 0.5f, z0 = a / Width + 0.5f, x1 = b % Width + 0.5f, z1 = b / Width + 0.5f;
+        float len = MathF.Max(MathF.Abs(x1 - x0), MathF.Abs(z1 - z0));
+        int steps = (int)MathF.Ceiling(len * 3f);
+        for (int s = 1; s < steps; s++)
+        {
+            float t = s / (float)steps;
+            int x = (int)(x0 + (x1 - x0) * t), z = (int)(z0 + (z1 - z0) * t);
+            if (!Walkable(z * Width + x, radius)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The engine's automatic grid for its current scene.</summary>
+    private sealed class AutoGridSlot
+    {
+        public NavGrid? Grid;
+
+        public void Clear() { lock (this) Grid = null; }
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace ConeCourier.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    internal void AddCollider(Collider c)
+    {
+        if (c.world == this && colliders.Contains(c)) { MarkDirty(c); return; }
+        c.world = this;
+        colliders.Add(c);
+        MarkDirty(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        Unbind(c);
+        colliders.Remove(c);
+        if (c.bindPending) { pending.Remove(c); c.bindPending = false; }
+        DropPairs(c);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.bindPending || !colliders.Contains(c)) return;
+        c.bindPending = true;
+        pending.Add(c);
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.body != null) return;
+        var jb = world.CreateRigidBody();
+        var t = rb.Transform;
+        jb.Position = t.Position.ToJ();
+        jb.Orientation = t.Rotation.ToJ();
+        jb.Damping = (0f, 0f);
+        jb.Friction = rb.Friction;
+        jb.Restitution = rb.Restitution;
+        jb.AffectedByGravity = rb.UseGravity;
+        PresizeBody(jb, true);
+        var body = new PhysicsBody(this, jb, rb, null) { SyncedVersion = t.Version };
+        rb.body = body;
+        movers.Add(body);
+        ApplyMotionType(body);
+        if (!rb.IsKinematic)
+        {
+            jb.Velocity = rb.StoredVelocity.ToJ();
+            jb.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+        }
+        ApplyConstraints(body);
+        // Colliders in this body's hierarchy (until a nested body) now belong to it.
+        foreach (var c in colliders)
+            if (c.Transform.IsChildOf(t)) MarkDirty(c);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var body = rb.body;
+        if (body == null) return;
+        rb.CaptureState();
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            Unbind(c);
+            MarkDirty(c);
+        }
+        movers.Remove(body);
+        body.Removed = true;
+        world.Remove(body.Jitter);
+        rb.body = null;
+    }
+
+    internal void ApplyMotionType(PhysicsBody body)
+    {
+        var rb = body.Component!;
+        var jb = body.Jitter;
+        if (rb.IsKinematic)
+        {
+            jb.MotionType = MotionType.Kinematic;
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            jb.MotionType = MotionType.Dynamic;
+            RefreshMass(body);
+            jb.SetActivationState(true);
+        }
+    }
+
+    internal void RefreshMass(PhysicsBody body)
+    {
+        if (body.Component == null || body.Jitter.MotionType != MotionType.Dynamic) return;
+        bool solid = false;
+        foreach (var s in body.Jitter.Shapes) if (s is not TriangleShape) { solid = true; break; }
+        if (solid) body.Jitter.SetMassInertia(body.Component.Mass);
+        else body.Jitter.SetMassInertia(JSymmetricMatrix.Identity * (body.Component.Mass * 0.4f), body.Component.Mass, false);
+        ApplyConstraints(body);
+    }
+
+    internal void ApplyConstraints(PhysicsBody body)
+    {
+        var c = body.Component!.Constraints;
+        var allowed = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) allowed &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
+        if (body.Jitter.AllowedMotion != allowed) body.Jitter.AllowedMotion = allowed;
+        body.FrozenPosition = body.Jitter.Position.ToV();
+    }
+
+    /// <summary>Applies pending (re)bindings of colliders to bodies.</summary>
+    internal void EnsureSynced()
+    {
+        if (pending.Count == 0) return;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            c.bindPending = false;
+            Unbind(c);
+            Bind(c);
+        }
+        pending.Clear();
+    }
+
+    private void Bind(Collider c)
+    {
+        if (!c.IsActiveAndEnabled || c.IsDestroyed) return;
+        var rb = FindOwner(c);
+        PhysicsBody body;
+        Quaternion rot;
+        Vector3 offset;
+        var ct = c.Transform;
+        if (rb != null)
+        {
+            body = rb.body!;
+            var bt = rb.Transform;
+            var inv = Quaternion.Inverse(bt.Rotation);
+            rot = Quaternion.Normalize(inv * ct.Rotation);
+            offset = Vector3.Transform(ct.Position - bt.Position, inv);
+        }
+        else
+        {
+            var jb = world.CreateRigidBody();
+            jb.MotionType = c is CharacterController ? MotionType.Kinematic : MotionType.Static;
+            jb.Position = ct.Position.ToJ();
+            jb.Orientation = c is CharacterController ? JQuaternion.Identity : ct.Rotation.ToJ();
+            jb.Damping = (0f, 0f);
+            PresizeBody(jb, c is CharacterController);
+            body = new PhysicsBody(this, jb, null, c) { SyncedVersion = ct.Version };
+            if (c is CharacterController) movers.Add(body); else scenery.Add(body);
+            rot = Quaternion.Identity;
+            offset = Vector3.Zero;
+        }
+        shapeScratch.Clear();
+        c.boundScale = ct.LossyScale;
+        c.BuildShapes(shapeScratch, rot, offset, c.boundScale);
+        foreach (var s in shapeScratch)
+        {
+            body.Jitter.AddShape(s, MassInertiaUpdateMode.Preserve);
+            shapeOwners[s] = c;
+            c.shapes.Add(s);
+        }
+        shapeScratch.Clear();
+        c.body = body;
+        body.Colliders.Add(c);
+        if (body.Component != null) RefreshMass(body);
+        body.Jitter.SetActivationState(true);
+    }
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.body != null) return rb;
+        }
+        return null;
+    }
+
+    private void Unbind(Collider c)
+    {
+        var body = c.body;
+        if (body == null) return;
+        c.body = null;
+        body.Colliders.Remove(c);
+        foreach (var s in c.shapes)
+        {
+            shapeOwners.Remove(s);
+            if (!body.Removed && s.RigidBody == body.Jitter) body.Jitter.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c.shapes.Clear();
+        if (body.Component == null)
+        {
+            if (!body.Removed) world.Remove(body.Jitter);
+            body.Removed = true;
+            if (!scenery.Remove(body)) movers.Remove(body);
+        }
+        else if (!body.Removed)
+        {
+            RefreshMass(body);
+            body.Jitter.SetActivationState(true);
+        }
+    }
+
+    internal Collider? OwnerOf(IDynamicTreeProxy proxy)
+        => proxy is RigidBodyShape s && shapeOwners.TryGetValue(s, out var c) ? c : null;
+
+    internal Collider? OwnerOf(RigidBodyShape s) => shapeOwners.TryGetValue(s, out var c) ? c : null;
+}

@@ -1,0 +1,3 @@
+namespace ConeCourier.Platform.Render;
+
+public enum FogMode { Linear, Exponential }

@@ -1,0 +1,3 @@
+namespace ConeCourier.Platform.UI;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }

@@ -1,0 +1,3 @@
+namespace ConeCourier.Platform.UI;
+
+public enum SelectState { Normal, Hover, Pressed, Disabled }

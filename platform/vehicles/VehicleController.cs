@@ -1,0 +1,275 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Physics;
+
+namespace ConeCourier.Platform.Vehicles;
+
+/// <summary>
+/// The arcade vehicle controller on a drivable vehicle (needs a <see cref="Rigidbody"/>; one is added if
+/// missing). It reads the player's driving input itself while <see cref="canControl"/> is true; a script
+/// driver sets <see cref="ExternalInput"/> instead. Speed is in world units per second; 1 or more means moving.
+/// Without input it brakes to a stop. It keeps itself upright, leaning only with the ground under it.
+/// </summary>
+public class VehicleController : Component
+{
+    private const float SteerRampSeconds = 0.15f;
+    private const float ThrottleRampSeconds = 0.08f;
+    private const float UprightStiffness = 10f;
+    private const float Gravity = 9.81f;
+    /// <summary>Fastest the suspension may lift the body, so a kerb taken at speed is a bump, not a hop.</summary>
+    private const float MaxLiftSpeed = 2.5f;
+    private const float BumpSeconds = 0.35f;
+    private const float BumpBackSpeed = 1.5f;
+
+    /// <summary>The control flag: when false the vehicle ignores the player's driving input.</summary>
+    public bool canControl = true;
+
+    public float TopSpeed = 10f;
+    public float ReverseSpeed = 4f;
+    /// <summary>Speed gained per second at full throttle.</summary>
+    public float Acceleration = 6f;
+    /// <summary>Speed lost per second while braking (also when nobody drives).</summary>
+    public float BrakeDeceleration = 12f;
+    /// <summary>Speed lost per second when rolling with no throttle while under control.</summary>
+    public float CoastDeceleration = 2.5f;
+    /// <summary>Turn rate at full lock and low speed.</summary>
+    public float SteerDegreesPerSecond = 110f;
+    /// <summary>Turn rate left at top speed, as a share of the low-speed rate.</summary>
+    public float HighSpeedSteerFactor = 0.45f;
+    /// <summary>How quickly sideways slip is removed, per second (higher grips harder).</summary>
+    public float Grip = 8f;
+    /// <summary>Largest lean away from the ground's up, degrees.</summary>
+    public float MaxTilt = 35f;
+
+    /// <summary>
+    /// Where the wheels touch the ground, in the vehicle's own axes. Each is probed by a ray and sprung, so
+    /// the body rides on its wheels over seams between flush pieces, kerbs and ramps instead of dragging its
+    /// collider along the surface. Empty: one probe at the origin.
+    /// </summary>
+    public Vector3[] WheelContacts = Array.Empty<Vector3>();
+    /// <summary>How far above a wheel's contact point its probe starts: the highest step it can climb onto.</summary>
+    public float ProbeLift = 0.5f;
+    /// <summary>How far below a wheel's contact point the ground still holds it.</summary>
+    public float ProbeReach = 0.35f;
+    /// <summary>Suspension bounce rate in hertz; critically damped, so it settles without rebound.</summary>
+    public float SuspensionFrequency = 3f;
+
+    private Rigidbody? body;
+    private float steer, throttle;
+    private float bumpLeft, bumpSign = -1f;
+    private Vector3 groundNormal = Vector3.UnitY;
+    private float savedDrag = -1f;
+
+    /// <summary>Overrides the player's input while set (for script drivers such as a delivery van).</summary>
+    public VehicleInput? ExternalInput { get; set; }
+
+    /// <summary>Current speed, world units per second (never negative).</summary>
+    public float CurrentSpeed { get; protected set; }
+
+    /// <summary>Speed along the vehicle's nose; negative when reversing.</summary>
+    public float ForwardSpeed { get; private set; }
+
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>The smoothed steering actually applied, -1..1.</summary>
+    public float Steer => steer;
+    public float Throttle => throttle;
+
+    protected override void Awake()
+    {
+        body = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
+        // Driving is done here; surface friction would only fight it.
+        body.Friction = 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        if (body != null && savedDrag >= 0f) { body.Drag = savedDrag; savedDrag = -1f; }
+    }
+
+    protected override void OnDisable()
+    {
+        // Nobody drives a switched-off controller: let it roll to a stop rather than slide forever.
+        if (body != null && !body.IsDestroyed && savedDrag < 0f) { savedDrag = body.Drag; body.Drag = MathF.Max(body.Drag, 1.5f); }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (body == null || body.IsDestroyed) return;
+        float dt = GameTime.FixedDeltaTime;
+        ReadInput(dt, out bool driven);
+        if (bumpLeft > 0f) bumpLeft -= dt;
+
+        var rot = Transform.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var v = body.Velocity;
+
+        IsGrounded = ProbeGround(rot, up, out float sink, out var groundUp);
+        if (IsGrounded)
+        {
+            // Holds the wheels on the surface: a spring that only pushes, with gravity carried while in reach.
+            float omega = MathF.Tau * MathF.Max(0.5f, SuspensionFrequency);
+            float vn = Vector3.Dot(v, groundUp);
+            float push = MathF.Max(0f, Gravity + omega * omega * sink - 2f * omega * vn);
+            v += Vector3.UnitY * (Gravity * dt);
+            v += groundUp * ((push - Gravity) * dt);
+            vn = Vector3.Dot(v, groundUp);
+            if (vn > MaxLiftSpeed) v -= groundUp * (vn - MaxLiftSpeed);
+        }
+        else groundUp = Vector3.UnitY;
+
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        forward = Vector3.Normalize(forward - groundUp * Vector3.Dot(forward, groundUp) + new Vector3(0f, 1e-6f, 0f));
+        var right = Vector3.Normalize(Vector3.Cross(groundUp, forward));
+        float fwd = Vector3.Dot(v, forward);
+
+        if (IsGrounded)
+        {
+            float target = bumpLeft > 0f ? Approach(fwd, BumpTarget(), BrakeDeceleration * 2f * dt) : TargetForward(fwd, driven, dt);
+            v += forward * (target - fwd);
+            float side = Vector3.Dot(v, right);
+            v -= right * side * MathF.Min(1f, Grip * dt);
+            fwd = target;
+        }
+        if (bumpLeft > 0f && v.Y > 0.5f) v.Y = 0.5f; // a knock never throws the vehicle up
+
+        // Turning: none at a standstill, gentler at speed, reversed when backing up.
+        float speedShare = Math.Clamp(MathF.Abs(fwd) / MathF.Max(0.1f, TopSpeed), 0f, 1f);
+        float lowSpeed = Math.Clamp(MathF.Abs(fwd) / 1.5f, 0f, 1f);
+        float rate = SteerDegreesPerSecond * (1f + (HighSpeedSteerFactor - 1f) * speedShare) * lowSpeed;
+        float yawRate = steer * rate * MathF.Sign(fwd) * (MathF.PI / 180f);
+
+        // Upright: rotate toward the ground's up, keep only the steering yaw.
+        var axis = Vector3.Cross(up, groundUp);
+        var w = axis * UprightStiffness + groundUp * yawRate;
+        body.AngularVelocity = w;
+        body.Velocity = v;
+
+        float tilt = MathF.Acos(Math.Clamp(Vector3.Dot(up, Vector3.UnitY), -1f, 1f)) * (180f / MathF.PI);
+        if (tilt > MaxTilt + 25f)
+        {
+            // Knocked over badly: stand back up on the spot.
+            var flat = new Vector3(forward.X, 0f, forward.Z);
+            if (flat.LengthSquared() < 1e-4f) flat = Vector3.UnitZ;
+            Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
+        }
+
+        ForwardSpeed = Vector3.Dot(body.Velocity, forward);
+        CurrentSpeed = body.Velocity.Length();
+    }
+
+    /// <summary>
+    /// Casts one ray per wheel. <paramref name="sink"/> is how far the wheels sit below the surface on
+    /// average (negative: above it); <paramref name="groundUp"/> the mean walkable normal, tilted at most
+    /// <see cref="MaxTilt"/>. Rays see the top of whichever piece is under the wheel, so joins do not exist for them.
+    /// </summary>
+    private bool ProbeGround(Quaternion rot, Vector3 up, out float sink, out Vector3 groundUp)
+    {
+        var world = PhysicsWorld.For(SceneObject.Engine);
+        var origin = Transform.Position;
+        int count = WheelContacts.Length == 0 ? 1 : WheelContacts.Length;
+        float reach = ProbeLift + ProbeReach;
+        float sum = 0f;
+        var normals = Vector3.Zero;
+        int hits = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var contact = WheelContacts.Length == 0 ? origin : origin + Vector3.Transform(WheelContacts[i], rot);
+            if (!world.CastRay(contact + up * ProbeLift, -up, out var hit, reach, ~0, false, body!.body)) continue;
+            if (hit.Normal.Y < 0.5f) continue; // a wall, not a road
+            sum += ProbeLift - hit.Distance;
+            normals += hit.Normal;
+            hits++;
+        }
+        if (hits == 0)
+        {
+            sink = 0f;
+            groundUp = Vector3.UnitY;
+            return false;
+        }
+        sink = sum / hits;
+        var n = Vector3.Normalize(normals);
+        float maxTilt = MaxTilt * (MathF.PI / 180f);
+        if (MathF.Acos(Math.Clamp(n.Y, -1f, 1f)) > maxTilt)
+        {
+            var flat = Vector3.Normalize(new Vector3(n.X, 0f, n.Z));
+            n = Vector3.UnitY * MathF.Cos(maxTilt) + flat * MathF.Sin(maxTilt);
+        }
+        // Eased, so a wheel dropping onto a kerb nods the body rather than snapping it.
+        groundNormal = Vector3.Normalize(Vector3.Lerp(groundNormal, n, 0.35f));
+        groundUp = groundNormal;
+        return true;
+    }
+
+    protected internal override void OnCollisionEnter(Collision collision) => NoteKnock(collision);
+    protected internal override void OnCollisionStay(Collision collision) => NoteKnock(collision);
+
+    // Running into something head-on (a barrier, a parked car) stops the vehicle and rolls it back a
+    // little; the solver alone would keep pushing into it and could pop the body over the top.
+    private void NoteKnock(Collision collision)
+    {
+        var n = collision.Normal;
+        if (n.Y > 0.6f || collision.Rigidbody is { IsKinematic: false }) return;
+        var flatN = new Vector3(n.X, 0f, n.Z);
+        if (flatN.LengthSquared() < 0.04f) return;
+        flatN = Vector3.Normalize(flatN);
+        var f = Transform.Forward;
+        var flatF = new Vector3(f.X, 0f, f.Z);
+        if (flatF.LengthSquared() < 1e-4f) return;
+        float against = Vector3.Dot(flatN, Vector3.Normalize(flatF));
+        if ((against < -0.5f && ForwardSpeed > 0.5f) || (against > 0.5f && ForwardSpeed < -0.5f))
+        {
+            bumpSign = against < 0f ? -1f : 1f;
+            bumpLeft = BumpSeconds;
+        }
+    }
+
+    private float BumpTarget() => bumpSign * BumpBackSpeed * (bumpLeft / BumpSeconds);
+
+    private void ReadInput(float dt, out bool driven)
+    {
+        float wantThrottle = 0f, wantSteer = 0f;
+        driven = false;
+        if (ExternalInput is { } ext)
+        {
+            wantThrottle = Math.Clamp(ext.Throttle, -1f, 1f);
+            wantSteer = Math.Clamp(ext.Steer, -1f, 1f);
+            driven = true;
+        }
+        else if (canControl)
+        {
+            wantThrottle = Math.Clamp(Larger(Input.GetAxis("Vertical"), Input.GetAxis("Verticl")), -1f, 1f);
+            wantSteer = Math.Clamp(Larger(Input.GetAxis("Horizontal"), Input.GetAxis("Horizontl")), -1f, 1f);
+            driven = true;
+        }
+        steer = Approach(steer, wantSteer, dt / SteerRampSeconds);
+        throttle = Approach(throttle, wantThrottle, dt / ThrottleRampSeconds);
+    }
+
+    private float TargetForward(float fwd, bool driven, float dt)
+    {
+        if (!driven) return Approach(fwd, 0f, BrakeDeceleration * dt);
+        float t = throttle;
+        if (t > 0.01f)
+        {
+            if (fwd < -0.2f) return Approach(fwd, 0f, BrakeDeceleration * dt);
+            float top = TopSpeed * t;
+            if (fwd > top) return Approach(fwd, top, CoastDeceleration * dt);
+            // Strong pull away, easing off into top speed instead of hitting it with a jolt.
+            float share = Math.Clamp(fwd / MathF.Max(0.1f, TopSpeed), 0f, 1f);
+            return Approach(fwd, top, Acceleration * (1.25f - 0.6f * share * share) * dt);
+        }
+        if (t < -0.01f)
+        {
+            if (fwd > 0.2f) return Approach(fwd, 0f, BrakeDeceleration * dt);
+            float back = -ReverseSpeed * -t;
+            return fwd < back ? Approach(fwd, back, CoastDeceleration * dt) : Approach(fwd, back, Acceleration * dt);
+        }
+        return Approach(fwd, 0f, CoastDeceleration * dt);
+    }
+
+    private static float Larger(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
+
+    private static float Approach(float value, float target, float maxDelta)
+        => value < target ? MathF.Min(value + maxDelta, target) : MathF.Max(value - maxDelta, target);
+}
