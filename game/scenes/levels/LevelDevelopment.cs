@@ -1,5 +1,5 @@
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
 
 namespace ConeCourier.Game.Scenes.Levels;
 
