@@ -40,11 +40,13 @@ public static partial class GamePlayScene
         LevelCatalog.Build(engine, levelParent.Transform, positions.Transform, scenery.Transform);
         gm.LevelParent = levelParent;
         gm.LevelPositionsParent = positions;
+        var levels = LevelSet.For(engine);
+        var infos = LevelCatalog.InfosOf(levels);
         gm.AllLevelsData = new LevelsData[LevelCatalog.Count];
         gm.StoryTxt = new string[LevelCatalog.Count];
         for (int i = 0; i < LevelCatalog.Count; i++)
         {
-            var info = LevelCatalog.Infos[i];
+            var info = infos[i];
             gm.AllLevelsData[i] = new LevelsData
             {
                 IfLevelConsistTime = info.HasTimeLimit,
@@ -61,7 +63,7 @@ public static partial class GamePlayScene
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 62f;
         cam.Far = 700f;
-        camObj.Transform.Position = LevelCatalog.StartPosition(0) + new Vector3(0, 3, -7);
+        camObj.Transform.Position = LevelCatalog.StartPosition(levels[0]) + new Vector3(0, 3, -7);
         camObj.AddComponent<ChaseCamera>().Target = cycle.Transform;
 
         var session = controllerObj.AddComponent<PlaySession>();

@@ -1,0 +1,155 @@
+using System.Numerics;
+using ConeCourier.Game.Play;
+using ConeCourier.Game.Scenes.Levels;
+using ConeCourier.Game.Scenes.Levels.Pieces;
+using ConeCourier.Platform.Core;
+using ConeCourier.Testing;
+
+namespace ConeCourier.Game.Tests.Levels;
+
+public class LevelFileTests
+{
+    /// <summary>A small level that reads: every case below breaks one thing in it.</summary>
+    private const string Small = """
+        {
+          // comments and trailing commas are fine for hand editing
+          "record": { "number": 2, "place": "Test Lane", "objective": "Ride to the gate.", "timeLimit": 90 },
+          "start": { "at": [0, 0, 0], "yaw": 0 },
+          "route": [[0, 60]],
+          "scenery": [
+            { "kind": "ground", "center": [0, 30], "size": [80, 120] },
+            { "kind": "tree", "at": [8, 0, 20], "scale": 1.2 },
+            { "kind": "prop", "name": "Marker Post", "mesh": "cylinder", "at": [6, 1, 40], "scale": [0.3, 2, 0.3], "color": "Strawberry" },
+          ],
+          "setPieces": [
+            { "kind": "prefab", "prefab": "Nothing", "params": {} }
+          ],
+          "tasks": [
+            { "kind": "zone", "name": "Gate", "at": [0, 60], "color": "#FFC23D" },
+            { "kind": "finish" }
+          ]
+        }
+        """;
+
+    private static string Fixed(string json) => json.Replace("""
+            { "kind": "prefab", "prefab": "Nothing", "params": {} }
+        """, "");
+
+    [Fact]
+    public void A_well_formed_file_reads_into_typed_records()
+    {
+        var level = LevelFileReader.Parse(Fixed(Small), "small.json");
+        Assert.Equal(2, level.Record.Number);
+        Assert.Equal(90f, level.Record.TimeLimit);
+        Assert.Equal(new Vector3(0, 0, 60), level.Route[0]);
+        Assert.Equal(new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 60) }, level.Line);
+        Assert.IsType<TreePiece>(level.Scenery[1]);
+        // two numbers are a point on the ground
+        Assert.Equal(new Vector3(0, 0, 30), ((GroundPiece)level.Scenery[0]).Center);
+        var prop = Assert.IsType<PropPiece>(level.Scenery[2]);
+        Assert.Equal(LevelMesh.Cylinder, prop.Mesh);
+        Assert.IsType<ZoneTask>(level.Tasks[0]);
+        Assert.IsType<FinishTask>(level.Tasks[^1]);
+    }
+
+    [Theory]
+    [InlineData("\"prefab\": \"Nothing\"", "\"prefab\": \"Nothing\"", "setPieces[0].prefab", "unknown prefab 'Nothing'")]
+    [InlineData("\"start\": { \"at\": [0, 0, 0], \"yaw\": 0 },", "", "start", "is missing")]
+    [InlineData("\"timeLimit\": 90", "\"timeLimit\": 4", "record.timeLimit", "4 is out of range (10 to 3600)")]
+    [InlineData("\"number\": 2", "\"number\": 11", "record.number", "out of range")]
+    [InlineData("\"scale\": 1.2", "\"scale\": 40", "scenery[1].scale", "out of range")]
+    [InlineData("\"kind\": \"tree\"", "\"kind\": \"tre\"", "scenery[1]", "unknown kind 'tre'")]
+    [InlineData("\"center\": [0, 30]", "\"centre\": [0, 30]", "scenery[0].centre", "unknown field 'centre'")]
+    [InlineData("\"color\": \"Strawberry\"", "\"color\": \"Raspberry\"", "scenery[2].color", "'Raspberry' is not a colour")]
+    [InlineData("\"at\": [8, 0, 20]", "\"at\": [8]", "scenery[1].at", "expected [x, y, z] or [x, z]")]
+    [InlineData("{ \"kind\": \"zone\", \"name\": \"Gate\", \"at\": [0, 60], \"color\": \"#FFC23D\" },", "{ \"kind\": \"rings\", \"name\": \"Loop\", \"rings\": [], \"after\": [0, 60] },", "tasks[0].rings", "needs at least one ring")]
+    [InlineData("{ \"kind\": \"zone\", \"name\": \"Gate\", \"at\": [0, 60], \"color\": \"#FFC23D\" },", "{ \"kind\": \"zone\", \"name\": \"Gate\" },", "tasks[0].at", "is missing")]
+    [InlineData(",\n    { \"kind\": \"finish\" }", "", "tasks[0].kind", "the last task must be the finish")]
+    [InlineData("\"route\": [[0, 60]],", "\"route\": [],", "route", "needs at least 1 point")]
+    public void A_broken_file_is_refused_naming_the_file_the_field_and_the_reason(string find, string replace, string field, string reason)
+    {
+        Assert.Contains(find, Small);
+        string json = Small.Replace(find, replace);
+        if (find != "\"prefab\": \"Nothing\"") json = Fixed(json);
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(json, "broken.json"));
+        Assert.Equal("broken.json", e.File);
+        Assert.Equal(field, e.Field);
+        Assert.Contains(reason, e.Reason);
+        Assert.Equal($"broken.json: {field}: {e.Reason}", e.Message);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_json_names_itself_and_where_it_broke()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(Fixed(Small).Replace("\"yaw\": 0 }", "\"yaw\": 0 "), "broken.json"));
+        Assert.StartsWith("broken.json: start", e.Message);
+        Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("", "empty.json"));
+        Assert.Throws<LevelFileException>(() => LevelFileReader.Read("/nonexistent/level99.json"));
+    }
+
+    [Fact]
+    public void Every_shipped_level_file_reads_and_stands_in_its_place()
+    {
+        for (int i = 0; i < LevelSet.Count; i++)
+        {
+            var level = LevelFileReader.Read(LevelSet.FileOf(i));
+            Assert.Equal(i + 1, level.Record.Number);
+            Assert.IsType<FinishTask>(level.Tasks[^1]);
+        }
+    }
+
+    [Fact]
+    public void A_designers_file_replaces_its_level_and_F5_in_developer_mode_reloads_it_from_disk()
+    {
+        string dir = Directory.CreateTempSubdirectory("cc-level-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "mine.json");
+            File.WriteAllText(path, Fixed(Small));
+            using var host = TestHost.Start("MainMenu");
+            var dev = new LevelDevelopment { LevelFile = path, DeveloperMode = true };
+            var file = dev.Install(host.Engine)!;
+            LevelDevelopment.Select(host.Prefs, file.Record.Number);
+            host.Engine.RequestLoad("GamePlay");
+            host.Step(3);
+
+            var gm = gameManager.instance!;
+            Assert.Equal(1, gm.LevelNumber);
+            Assert.Equal(90f, gm.AllLevelsData[1].LevelsTime);
+            Assert.Equal("Ride to the gate.", gm.StoryTxt[1]);
+            Assert.NotNull(Posts(host));
+
+            // Broken on disk: the level stays as it was and says why.
+            File.WriteAllText(path, Small.Replace("\"kind\": \"tree\"", "\"kind\": \"tre\""));
+            host.Tap(LevelReloadKey.Key);
+            host.Step(3);
+            Assert.Contains("unknown kind 'tre'", host.Find<LevelReloadKey>()!.LastError);
+            Assert.NotNull(Posts(host));
+
+            // Mended and moved: F5 rebuilds the level from the file.
+            File.WriteAllText(path, Fixed(Small).Replace("[6, 1, 40]", "[-6, 1, 44]").Replace("Marker Post", "Moved Post"));
+            host.Tap(LevelReloadKey.Key);
+            host.Step(5);
+            Assert.Null(host.Find<LevelReloadKey>()!.LastError);
+            Assert.Null(Posts(host));
+            var moved = Named(host, "Moved Post");
+            Assert.NotNull(moved);
+            Assert.Equal(new Vector3(-6, 1, 44), moved!.Transform.Position);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static SceneObject? Posts(TestHost host) => Named(host, "Marker Post");
+
+    /// <summary>An object of level 2's scenery or content, shown or not.</summary>
+    private static SceneObject? Named(TestHost host, string name)
+    {
+        foreach (var parent in new[] { "LevelSceneryParent", "LevelParent" })
+            foreach (var r in host.Object(parent).Transform.GetChild(1).SceneObject.GetComponentsInChildren<Platform.Render.MeshRenderer>(true))
+                if (r.SceneObject.Name == name) return r.SceneObject;
+        return null;
+    }
+}
