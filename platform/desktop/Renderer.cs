@@ -167,16 +167,10 @@ internal sealed unsafe partial class Renderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             return;
         }
-        var t = cam.Transform;
-        eye = t.Position + cam.ShakeOffset;
-        var rot = t.Rotation;
-        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
         float aspect = height > 0 ? width / (float)height : 16f / 9f;
-        view = Matrix4x4.CreateLookAtLeftHanded(eye, eye + fwd, up);
-        proj = cam.Orthographic
-            ? Ortho(cam.OrthographicSize * aspect, cam.OrthographicSize, cam.Near, cam.Far)
-            : Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
+        eye = ViewProjection.Eye(cam);
+        view = ViewProjection.View(cam);
+        proj = ViewProjection.Projection(cam, aspect);
         var bg = cam.Background;
         Raylib.ClearBackground(MeshUpload.ToRl(bg.WithAlpha(1f)));
         DrawScene(view, proj, drawSky: true, far: cam.Far);
@@ -188,48 +182,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         origin = direction = default;
         var cam = Camera.Main;
         if (cam == null || width <= 0 || height <= 0) return false;
-        var t = cam.Transform;
-        var e = t.Position + cam.ShakeOffset;
-        var rot = t.Rotation;
-        var v = Matrix4x4.CreateLookAtLeftHanded(e, e + Vector3.Transform(Vector3.UnitZ, rot), Vector3.Transform(Vector3.UnitY, rot));
-        float aspect = width / (float)height;
-        var p = cam.Orthographic
-            ? Ortho(cam.OrthographicSize * aspect, cam.OrthographicSize, cam.Near, cam.Far)
-            : Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
-        if (!Matrix4x4.Invert(v * p, out var inv)) return false;
-        float x = pixel.X / width * 2 - 1, y = 1 - pixel.Y / height * 2;
-        var near = Vector4.Transform(new Vector4(x, y, -1, 1), inv);
-        var far = Vector4.Transform(new Vector4(x, y, 1, 1), inv);
-        if (MathF.Abs(near.W) < 1e-9f || MathF.Abs(far.W) < 1e-9f) return false;
-        var a = new Vector3(near.X, near.Y, near.Z) / near.W;
-        var b = new Vector3(far.X, far.Y, far.Z) / far.W;
-        origin = a;
-        direction = Vector3.Normalize(b - a);
-        return true;
-    }
-
-    /// <summary>Perspective with a vertical field of view in degrees, left-handed view space, OpenGL depth.</summary>
-    public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
-    {
-        near = MathF.Max(0.01f, near);
-        far = MathF.Max(near + 0.01f, far);
-        float f = 1f / MathF.Tan(Math.Clamp(fovDegrees, 1f, 179f) * MathF.PI / 360f);
-        return new Matrix4x4(
-            f / aspect, 0, 0, 0,
-            0, f, 0, 0,
-            0, 0, (far + near) / (far - near), 1,
-            0, 0, -2f * far * near / (far - near), 0);
-    }
-
-    /// <summary>Orthographic projection of a box ±halfWidth × ±halfHeight, OpenGL depth.</summary>
-    public static Matrix4x4 Ortho(float halfWidth, float halfHeight, float near, float far)
-    {
-        far = MathF.Max(near + 0.01f, far);
-        return new Matrix4x4(
-            1f / halfWidth, 0, 0, 0,
-            0, 1f / halfHeight, 0, 0,
-            0, 0, 2f / (far - near), 0,
-            0, 0, -(far + near) / (far - near), 1);
+        return ViewProjection.ViewportRay(cam, new Vector2(pixel.X / width, pixel.Y / height), width / (float)height, out origin, out direction);
     }
 
     private void DrawScene(Matrix4x4 viewM, Matrix4x4 projM, bool drawSky, float far)
