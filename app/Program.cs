@@ -67,9 +67,22 @@ internal static class Program
 
     private static int Run(AppOptions o, BuildList builds)
     {
-        var engine = new Engine(builds, seed: Environment.TickCount);
-        engine.Time.TargetFrameRate = 60;
-        PrefStore? prefs = null;
+        DesktopHost? host = null;
+        var boot = new GameBootOptions
+        {
+            DataDir = o.DataDir,
+            Seed = Environment.TickCount,
+            Builds = builds,
+            FirstScene = o.Scene,
+            Offline = o.Offline,
+            Device = (engine, config) =>
+            {
+                var device = new DesktopDevice(engine, config.ApplicationId, offline: o.Offline);
+                device.QuitRequested += host!.RequestQuit;
+                return device;
+            },
+        };
+        var engine = GameBoot.CreateEngine(boot);
         var options = new DesktopOptions
         {
             Width = o.Width,
@@ -82,7 +95,7 @@ internal static class Program
             Holds = o.Holds,
             Stats = o.Stats,
         };
-        var host = new DesktopHost(engine, options);
+        host = new DesktopHost(engine, options);
         try
         {
             // The window first: it shows the game's name while the rest starts.
@@ -93,20 +106,7 @@ internal static class Program
                 return 1;
             }
 
-            prefs = PrefStore.Open(o.DataDir, msg => Log.Warn(msg));
-            engine.Services.Set(prefs);
-            var config = GameConfig.Load();
-            engine.Services.Set(config);
-
-            var device = new DesktopDevice(engine, config.ApplicationId, offline: o.Offline);
-            device.QuitRequested += host.RequestQuit;
-            engine.Services.Set<IDeviceServices>(device);
-            engine.Services.Set<IAdProvider>(new HouseAds(engine, config.CreateAdOptions()));
-
-            var ads = new SceneObject(engine, "AdService");
-            ads.AddComponent<AdService>();
-
-            engine.LoadNow(o.Scene ?? builds[0].Name);
+            GameBoot.Boot(engine, boot);
             int code = host.Run();
             Log.Info($"closing after {host.FramesDrawn} frames");
             return code;
@@ -115,8 +115,7 @@ internal static class Program
         {
             // The window first, then the engine (whose objects may still save), then the store.
             host.Dispose();
-            engine.Dispose();
-            prefs?.Dispose();
+            GameBoot.Shutdown(engine);
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class GameConfig
     public const string DefaultPrivacyPolicyUrl = "https://conecourier.example/privacy";
     public const string DefaultExperiencePrivacyUrl = "https://conecourier.example/privacy/experience";
     public const string DefaultStorePageUrl = "https://store.conecourier.example/apps/details";
-    public const string DefaultApplicationId = "com.conecourier.game";
+    public const string DefaultApplicationId = AppIdentity.ApplicationId;
     public const string DefaultConnectivityProbeUrl = "https://conecourier.example/online.txt";
 
     /// <summary>The built-in settings, used when no file is installed or it could not be read.</summary>

@@ -15,7 +15,7 @@ public sealed class TestDevice : IDeviceServices
     public List<string> RefusedUrls { get; } = new();
     public int Quits { get; private set; }
     public bool? ScreenAwake { get; private set; }
-    public string ApplicationIdentifier { get; set; } = "com.conecourier.game";
+    public string ApplicationIdentifier { get; set; } = AppIdentity.ApplicationId;
     public int PlatformCode { get; set; } = 1;
     /// <summary>Answers web requests; by default a completed 1 KiB page while online, a failure while offline.</summary>
     public Func<string, WebResult>? Responder { get; set; }

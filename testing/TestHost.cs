@@ -1,3 +1,4 @@
+using ConeCourier.Game;
 using ConeCourier.Game.Scenes;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
@@ -10,7 +11,10 @@ namespace ConeCourier.Testing;
 
 /// <summary>
 /// Runs the game headless for a test: the real build list, a fresh saved store in a temporary folder
-/// (unless one is given), device and ad doubles, frames of 1/60 s. Each host starts like a fresh program.
+/// (unless one is given), device and ad doubles, frames of 1/60 s. Each host starts like a fresh program,
+/// through the same boot sequence as the app (<see cref="GameBoot"/>).
+/// An error logged while the host runs fails the test when the host is disposed, unless the test
+/// declared it with <see cref="ExpectErrors"/>; warnings never do.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
@@ -18,13 +22,14 @@ public sealed class TestHost : IDisposable
 
     private readonly string? tempDir;
     private readonly List<string> logs = new();
+    private readonly List<string> errors = new();
+    private readonly List<string> expectedErrors = new();
     private readonly Action<LogLevel, string> sink;
     private bool disposed;
     private UiInput? ui;
 
-    private TestHost(BuildList builds, string? dataDir, int seed)
+    private TestHost(BuildList builds, string sceneName, string? dataDir, int seed)
     {
-        ProcessState.ResetAll();
         Log.ToStandardError = false;
         if (dataDir == null)
         {
@@ -33,24 +38,41 @@ public sealed class TestHost : IDisposable
             dataDir = tempDir;
         }
         DataDir = dataDir;
-        sink = (level, msg) => { lock (logs) logs.Add($"{level}: {msg}"); };
+        sink = (level, msg) =>
+        {
+            lock (logs)
+            {
+                logs.Add($"{level}: {msg}");
+                if (level == LogLevel.Error) errors.Add(msg);
+            }
+        };
         Log.AddSink(sink);
-        Engine = new Engine(builds, seed);
-        Prefs = PrefStore.Open(dataDir, msg => Log.Warn(msg));
-        Engine.Services.Set(Prefs);
-        Engine.Services.Set<IDeviceServices>(Device);
-        Engine.Services.Set<IAdProvider>(Ads);
-        var ads = new SceneObject(Engine, "AdService");
-        ads.AddComponent<AdService>();
+        var options = new GameBootOptions
+        {
+            DataDir = dataDir,
+            Seed = seed,
+            Builds = builds,
+            FirstScene = sceneName,
+            Config = GameConfig.Defaults,
+            Device = (_, _) => Device,
+            Ads = (_, _) => Ads,
+        };
+        Engine = GameBoot.CreateEngine(options);
+        try
+        {
+            Prefs = GameBoot.Boot(Engine, options).Prefs;
+        }
+        catch
+        {
+            GameBoot.Shutdown(Engine);
+            Log.RemoveSink(sink);
+            throw;
+        }
     }
 
     /// <summary>Starts the game's real build list in the named scene.</summary>
     public static TestHost Start(string sceneName, string? dataDir = null, int seed = 1)
-    {
-        var host = new TestHost(GameScenes.Create(), dataDir, seed);
-        host.Engine.LoadNow(sceneName);
-        return host;
-    }
+        => new(GameScenes.Create(), sceneName, dataDir, seed);
 
     /// <summary>Starts a scene the test builds itself (engine tests), named "Test" at position 0.</summary>
     public static TestHost Start(Action<Engine> buildScene, string? dataDir = null, int seed = 1)
@@ -58,11 +80,7 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Starts a build list of the test's own.</summary>
     public static TestHost Start(BuildList builds, string sceneName, string? dataDir = null, int seed = 1)
-    {
-        var host = new TestHost(builds, dataDir, seed);
-        host.Engine.LoadNow(sceneName);
-        return host;
-    }
+        => new(builds, sceneName, dataDir, seed);
 
     public Engine Engine { get; }
     public string DataDir { get; }
@@ -81,6 +99,39 @@ public sealed class TestHost : IDisposable
     public bool ListenerPaused => AudioSystem.For(Engine).Paused;
     /// <summary>Everything logged since the host started.</summary>
     public IReadOnlyList<string> Logs { get { lock (logs) return logs.ToArray(); } }
+    /// <summary>The errors logged since the host started, expected or not.</summary>
+    public IReadOnlyList<string> Errors { get { lock (logs) return errors.ToArray(); } }
+
+    /// <summary>
+    /// Declares that errors containing <paramref name="fragment"/> (ordinal) are what this test is about,
+    /// so they do not fail it. Declare them any time before the host is disposed.
+    /// </summary>
+    public TestHost ExpectErrors(string fragment)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fragment);
+        lock (logs) expectedErrors.Add(fragment);
+        return this;
+    }
+
+    /// <summary>The logged errors no declaration covers.</summary>
+    public IReadOnlyList<string> UnexpectedErrors
+    {
+        get
+        {
+            var found = new List<string>();
+            lock (logs)
+            {
+                foreach (var e in errors)
+                {
+                    bool expected = false;
+                    foreach (var f in expectedErrors)
+                        if (e.Contains(f, StringComparison.Ordinal)) { expected = true; break; }
+                    if (!expected) found.Add(e);
+                }
+            }
+            return found;
+        }
+    }
 
     /// <summary>
     /// Routes keys and the pointer through the interface input before every frame, as the desktop does
@@ -154,19 +205,25 @@ public sealed class TestHost : IDisposable
     /// <summary>Clicks a button as a pointer would; nothing happens when it is not interactable or not active.</summary>
     public bool Click(Button button) => button.Click();
 
+    /// <summary>
+    /// Destroys everything the host made and closes its store, then fails with the text of every
+    /// error logged that the test did not declare.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        try { Engine.Dispose(); }
+        try { GameBoot.Shutdown(Engine); }
         finally
         {
-            Prefs.Dispose();
             Log.RemoveSink(sink);
             if (tempDir != null)
             {
                 try { Directory.Delete(tempDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             }
         }
+        var unexpected = UnexpectedErrors;
+        if (unexpected.Count > 0)
+            throw new UnexpectedErrorsException(unexpected);
     }
 }

@@ -103,16 +103,21 @@ public sealed class TaskPointer : Component
         return null;
     }
 
-    /// <summary>A world point in interface reference pixels (1280×720, y down) as the camera sees it.</summary>
+    /// <summary>
+    /// A world point in interface reference pixels (1280×720, y down) as the camera sees it in the
+    /// engine's window (its real aspect, the reference layout fitted and centred in it).
+    /// </summary>
     public static Vector2 Project(Camera cam, Vector3 world, out bool inFront)
     {
-        Vector3 local = Vector3.Transform(world - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
-        inFront = local.Z > 0.05f;
-        float z = MathF.Max(MathF.Abs(local.Z), 0.05f);
-        float f = 1f / MathF.Tan(cam.FieldOfView * (MathF.PI / 180f) / 2f);
-        float aspect = Widget.ReferenceWidth / Widget.ReferenceHeight;
-        float nx = local.X * f / (aspect * z), ny = local.Y * f / z;
-        return new Vector2(Widget.ReferenceWidth / 2 * (1 + nx), Widget.ReferenceHeight / 2 * (1 - ny));
+        var window = WindowSize.For(cam.SceneObject.Engine);
+        return Project(cam, world, window.Width, window.Height, out inFront);
+    }
+
+    /// <summary>A world point in interface reference pixels as the camera sees it in a window of this many pixels.</summary>
+    public static Vector2 Project(Camera cam, Vector3 world, float windowWidth, float windowHeight, out bool inFront)
+    {
+        var v = ViewProjection.WorldToViewport(cam, world, windowWidth / windowHeight, out inFront);
+        return ReferenceLayout.ToReference(new Vector2(v.X * windowWidth, v.Y * windowHeight), windowWidth, windowHeight);
     }
 
     // Where the HUD lives (reference pixels): the top bar with the clock and its alarm badge, the

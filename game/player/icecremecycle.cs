@@ -99,28 +99,3 @@ public class icecremecycle : Component
     /// <summary>Reverse pedal released: the direction stays.</summary>
     public void reverseup() { }
 }
-
-/// <summary>
-/// The keyboard presses the same pedal handlers as the on-screen pedals (W/Up forward, S/Down reverse),
-/// so the clip and the wheel direction follow the keys too.
-/// </summary>
-public sealed class PedalKeys : Component
-{
-    public icecremecycle? cycle;
-
-    protected override void Update()
-    {
-        if (cycle == null) return;
-        if (Pressed("W", "Up")) cycle.forwardomn();
-        if (Released("W", "Up")) cycle.forwarup();
-        if (Pressed("S", "Down")) cycle.reversedomn();
-        if (Released("S", "Down")) cycle.reverseup();
-    }
-
-    // Either key of a pair presses the pedal; it is released when the last of the pair lets go.
-    private static bool Pressed(string a, string b) => HeldNow(a, b) && !HeldBefore(a, b);
-    private static bool Released(string a, string b) => !HeldNow(a, b) && HeldBefore(a, b);
-    private static bool HeldNow(string a, string b) => Input.GetKey(a) || Input.GetKey(b);
-    private static bool HeldBefore(string a, string b) => WasHeld(a) || WasHeld(b);
-    private static bool WasHeld(string k) => (Input.GetKey(k) && !Input.GetKeyDown(k)) || Input.GetKeyUp(k);
-}

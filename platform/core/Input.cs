@@ -4,7 +4,8 @@ namespace ConeCourier.Platform.Core;
 
 /// <summary>
 /// The input of one frame, filled by the desktop backend or a test before the frame runs.
-/// Keys are named ("W", "Up", "Escape", "Space", "Enter"); axes are virtual ("Horizontl", "Mouse X").
+/// Keys are named ("W", "Up", "Escape", "Space", "Enter"); axes are virtual ("Horizontl", "Mouse X");
+/// actions ("PedalForward", "Confirm") are keys looked up in <see cref="Bindings"/>.
 /// </summary>
 public sealed class InputState
 {
@@ -16,6 +17,9 @@ public sealed class InputState
 
     /// <summary>Pointer position in interface reference pixels (1280×720, origin top left).</summary>
     public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Which keys do what; the axes, the pedals and the interface read it every frame.</summary>
+    public KeyBindings Bindings { get; } = new();
 
     /// <summary>Typed characters of this frame, for text inputs.</summary>
     public string TypedText { get; set; } = "";
@@ -41,7 +45,7 @@ public sealed class InputState
     public bool GetPointerButtonDown(int b) => (uint)b < buttons.Length && buttons[b] && !previousButtons[b];
     public bool GetPointerButtonUp(int b) => (uint)b < buttons.Length && !buttons[b] && previousButtons[b];
 
-    /// <summary>A published axis, plus the keyboard for the driving axes (WASD and arrows), clamped to [-1, 1].</summary>
+    /// <summary>A published axis, plus the bound keys for the driving axes (steer and pedal keys), clamped to [-1, 1].</summary>
     public float GetAxis(string axis)
     {
         axes.TryGetValue(axis, out float v);
@@ -49,20 +53,45 @@ public sealed class InputState
         {
             case "Horizontal":
             case "Horizontl":
-                v += (Held("D", "Right") ? 1f : 0f) - (Held("A", "Left") ? 1f : 0f);
+                v += (GetAction(KeyBindings.SteerRight) ? 1f : 0f) - (GetAction(KeyBindings.SteerLeft) ? 1f : 0f);
                 break;
             case "Vertical":
             case "Verticl":
-                v += (Held("W", "Up") ? 1f : 0f) - (Held("S", "Down") ? 1f : 0f);
+                v += (GetAction(KeyBindings.PedalForward) ? 1f : 0f) - (GetAction(KeyBindings.PedalReverse) ? 1f : 0f);
                 break;
         }
         return Math.Clamp(v, -1f, 1f);
     }
 
+    /// <summary>Any key bound to the action is held.</summary>
+    public bool GetAction(string action) => AnyIn(held, Bindings.KeysOf(action));
+
+    /// <summary>
+    /// The action started this frame: one of its keys is held and none was the frame before (a second
+    /// key of the same action pressed while the first is held does not press it again).
+    /// </summary>
+    public bool GetActionDown(string action)
+    {
+        var keys = Bindings.KeysOf(action);
+        return AnyIn(held, keys) && !AnyIn(previous, keys);
+    }
+
+    /// <summary>The action ended this frame: the last of its held keys was let go.</summary>
+    public bool GetActionUp(string action)
+    {
+        var keys = Bindings.KeysOf(action);
+        return !AnyIn(held, keys) && AnyIn(previous, keys);
+    }
+
+    private static bool AnyIn(HashSet<string> set, string[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++)
+            if (set.Contains(keys[i])) return true;
+        return false;
+    }
+
     /// <summary>Only the published value of an axis, without the keyboard.</summary>
     public float GetPublishedAxis(string axis) => axes.TryGetValue(axis, out float v) ? v : 0f;
-
-    private bool Held(string a, string b) => held.Contains(a) || held.Contains(b);
 
     /// <summary>Remembers this frame's keys so the next frame can tell presses from holds.</summary>
     internal void EndFrame()
@@ -89,11 +118,16 @@ public static class Input
     public static bool GetKeyDown(string key) => S.GetKeyDown(key);
     public static bool GetKeyUp(string key) => S.GetKeyUp(key);
     public static float GetAxis(string axis) => S.GetAxis(axis);
+    public static bool GetAction(string action) => S.GetAction(action);
+    public static bool GetActionDown(string action) => S.GetActionDown(action);
+    public static bool GetActionUp(string action) => S.GetActionUp(action);
+    /// <summary>The running engine's key bindings.</summary>
+    public static KeyBindings Bindings => S.Bindings;
     public static bool GetPointerButton(int button) => S.GetPointerButton(button);
     public static bool GetPointerButtonDown(int button) => S.GetPointerButtonDown(button);
     public static bool GetPointerButtonUp(int button) => S.GetPointerButtonUp(button);
     public static Vector2 PointerPosition => S.PointerPosition;
-    /// <summary>The back key (Escape on the desktop) is held.</summary>
-    public static bool BackKeyHeld => S.GetKey("Escape");
-    public static bool BackKeyDown => S.GetKeyDown("Escape");
+    /// <summary>A key bound to Back (Escape by default) is held.</summary>
+    public static bool BackKeyHeld => S.GetAction(KeyBindings.Back);
+    public static bool BackKeyDown => S.GetActionDown(KeyBindings.Back);
 }

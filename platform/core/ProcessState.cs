@@ -13,7 +13,8 @@ public static class ProcessState
         lock (resets) resets.Add(reset);
     }
 
-    internal static void ResetAll()
+    /// <summary>Runs every registered reset; the boot sequence calls it so each start is a fresh program.</summary>
+    public static void ResetAll()
     {
         Action[] copy;
         lock (resets) copy = resets.ToArray();

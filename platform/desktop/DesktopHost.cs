@@ -44,6 +44,7 @@ public sealed class DesktopHost : IDisposable
     private Fonts fonts = null!;
     private DesktopAudio? audio;
     private AppFocus focus = null!;
+    private Render.WindowSize windowSize = null!;
     private readonly ScriptedInput script;
     private readonly FrameStats? stats;
     private bool open, quitRequested;
@@ -135,6 +136,8 @@ public sealed class DesktopHost : IDisposable
         ui.PickWorld = PickWorld;
         focus = engine.Services.Get<AppFocus>() ?? new AppFocus();
         engine.Services.Set(focus);
+        windowSize = Render.WindowSize.For(engine);
+        windowSize.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         var system = AudioSystem.For(engine);
         if (!options.Mute)
@@ -194,6 +197,8 @@ public sealed class DesktopHost : IDisposable
 
             int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
             painter.SetViewport(sw, sh);
+            // Headless code (the task pointer) projects with the aspect the picture is drawn at.
+            windowSize.Set(sw, sh);
             input.Fill(engine.Input, painter);
             double scriptTime = sceneClock.Elapsed.TotalSeconds;
             if (!script.IsEmpty && sceneClock.IsRunning) script.ApplyHolds(engine.Input, scriptTime);

@@ -40,7 +40,7 @@ internal sealed unsafe partial class Renderer
         eye = centre + new Vector3(0, 300f, 0);
         var v = Matrix4x4.CreateLookAtLeftHanded(eye, centre, up);
         float aspect = w / (float)h;
-        var p = Ortho(radius * MathF.Max(1f, aspect), radius / MathF.Min(1f, aspect), 1f, 600f);
+        var p = Render.ViewProjection.Ortho(radius * MathF.Max(1f, aspect), radius / MathF.Min(1f, aspect), 1f, 600f);
         BlobShadows = false;
         fogOff = true;
         DrawScene(v, p, drawSky: false, far: 600f);

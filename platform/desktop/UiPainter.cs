@@ -50,12 +50,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
     }
 
     /// <summary>The uniform scale and centring offset of the reference layout in a window of this size.</summary>
-    public static (float scale, Vector2 offset) Fit(float width, float height)
-    {
-        float s = MathF.Min(width / Widget.ReferenceWidth, height / Widget.ReferenceHeight);
-        if (s <= 0) s = 1;
-        return (s, new Vector2((width - Widget.ReferenceWidth * s) / 2, (height - Widget.ReferenceHeight * s) / 2));
-    }
+    public static (float scale, Vector2 offset) Fit(float width, float height) => ReferenceLayout.Fit(width, height);
 
     public void SetViewport(int width, int height)
     {

@@ -16,7 +16,7 @@ public sealed class DesktopDevice : IDeviceServices
 {
     /// <summary>Our platform code for desktop Linux (0 is kept for the development editor).</summary>
     public const int DesktopLinuxPlatformCode = 7;
-    public const string DefaultApplicationIdentifier = "com.conecourier.game";
+    public const string DefaultApplicationIdentifier = AppIdentity.ApplicationId;
     public static readonly TimeSpan DefaultWebTimeout = TimeSpan.FromSeconds(5);
 
     // One client for the whole program: it pools connections; timeouts are per request.

@@ -128,4 +128,24 @@ public class IceCreamCycleTests
         rig.Host.Step();
         Assert.True(GameManager.Instance.forwrad);
     }
+
+    [Fact]
+    public void Rebinding_a_pedal_in_the_key_table_moves_the_pedal_keys_with_it()
+    {
+        using var rig = new CycleRig();
+        rig.Cycle.SceneObject.AddComponent<ConeCourier.Game.Player.PedalKeys>().cycle = rig.Cycle;
+        var bindings = rig.Host.Engine.Input.Bindings;
+        bindings.Set(ConeCourier.Platform.Core.KeyBindings.PedalReverse, "K");
+
+        rig.Host.HoldKey("W", true);
+        rig.Host.Step();
+        rig.Host.HoldKey("W", false);
+        rig.Host.HoldKey("S", true);
+        rig.Host.Step();
+        Assert.True(GameManager.Instance.forwrad);
+        rig.Host.HoldKey("K", true);
+        rig.Host.Step();
+        Assert.True(GameManager.Instance.reverse);
+        Assert.False(GameManager.Instance.forwrad);
+    }
 }

@@ -114,6 +114,7 @@ public class LifecycleTests
             new SceneObject(e, "Bad").AddComponent<Thrower>();
             new SceneObject(e, "Good").AddComponent<Probe>().Journal = journal;
         });
+        host.ExpectErrors("Thrower on 'Bad': Update failed");
         host.Step(2);
         Assert.Equal(2, journal.Count(j => j == "p.Update"));
         Assert.Contains(host.Logs, l => l.Contains("Thrower") && l.Contains("NullReferenceException"));

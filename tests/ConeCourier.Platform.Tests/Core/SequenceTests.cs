@@ -126,6 +126,7 @@ public class SequenceTests
         var (host, r) = Start();
         using (host)
         {
+            host.ExpectErrors("'NoSuchThing'");
             r.Invoke("NoSuchThing", 0.1f);
             host.Advance(0.2f);
             Assert.Contains(host.Logs, l => l.Contains("NoSuchThing"));
@@ -192,7 +193,7 @@ public class SceneTests
     [Fact]
     public void Unknown_scenes_are_logged_and_ignored()
     {
-        using var host = TestHost.Start(e => new SceneObject(e, "X"));
+        using var host = TestHost.Start(e => new SceneObject(e, "X")).ExpectErrors("no scene");
         Scenes.Load("Nowhere");
         Scenes.Load(42);
         host.Step();

@@ -40,7 +40,7 @@ public sealed class OpenUrlTests
 
     [Theory]
     [InlineData("https://example.com/privacy", "https://example.com/privacy")]
-    [InlineData("http://example.com/store?id=com.conecourier.game", "http://example.com/store?id=com.conecourier.game")]
+    [InlineData("http://example.com/store?id=" + AppIdentity.ApplicationId, "http://example.com/store?id=" + AppIdentity.ApplicationId)]
     [InlineData("https://example.com/a b;rm -rf ~|x", "https://example.com/a%20b;rm%20-rf%20~%7Cx")]
     public void A_web_address_goes_to_xdg_open_as_one_argument_without_a_shell(string url, string expected)
     {

@@ -1,0 +1,28 @@
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Services;
+
+namespace ConeCourier.Game;
+
+/// <summary>
+/// What differs between one start of the game and another: the app fills it from the command line,
+/// the test host with its temporary folder and doubles. Every field has the app's default.
+/// </summary>
+public sealed record GameBootOptions
+{
+    /// <summary>Where progress is saved; null is the XDG data folder.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>The seed of the engine's randomness.</summary>
+    public int Seed { get; init; } = 1;
+    /// <summary>The scenes to build; null is the game's own list.</summary>
+    public BuildList? Builds { get; init; }
+    /// <summary>The scene loaded first; null is the first of the build list (the splash).</summary>
+    public string? FirstScene { get; init; }
+    /// <summary>The settings; null reads the settings file (missing or bad: the built-in ones).</summary>
+    public GameConfig? Config { get; init; }
+    /// <summary>Makes the device services; null is the desktop's, using the configured application id.</summary>
+    public Func<Engine, GameConfig, IDeviceServices>? Device { get; init; }
+    /// <summary>With the desktop's device services: act as if there is no network.</summary>
+    public bool Offline { get; init; }
+    /// <summary>Makes the ad provider; null is the house ads with the configured options.</summary>
+    public Func<Engine, GameConfig, IAdProvider>? Ads { get; init; }
+}

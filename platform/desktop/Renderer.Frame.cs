@@ -1,0 +1,166 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
+using Raylib_cs;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
+using Texture = ConeCourier.Platform.Render.Texture;
+using Mesh = ConeCourier.Platform.Render.Mesh;
+
+namespace ConeCourier.Platform.Desktop;
+
+// One frame of the 3D view: the camera, the scene pass, the frame's lights and fog, the sky.
+internal sealed unsafe partial class Renderer
+{
+    /// <summary>Draws the main camera's view into the current target of the given pixel size.</summary>
+    public void Draw(int width, int height)
+    {
+        DrawCalls = 0;
+        Culled = 0;
+        var cam = Camera.Main;
+        if (cam == null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
+            return;
+        }
+        float aspect = height > 0 ? width / (float)height : 16f / 9f;
+        eye = ViewProjection.Eye(cam);
+        view = ViewProjection.View(cam);
+        proj = ViewProjection.Projection(cam, aspect);
+        var bg = cam.Background;
+        Raylib.ClearBackground(MeshUpload.ToRl(bg.WithAlpha(1f)));
+        DrawScene(view, proj, drawSky: true, far: cam.Far);
+    }
+
+    /// <summary>The ray from the main camera through a point of the window (pixels of the drawn frame).</summary>
+    public static bool ScreenRay(Vector2 pixel, int width, int height, out Vector3 origin, out Vector3 direction)
+    {
+        origin = direction = default;
+        var cam = Camera.Main;
+        if (cam == null || width <= 0 || height <= 0) return false;
+        return ViewProjection.ViewportRay(cam, new Vector2(pixel.X / width, pixel.Y / height), width / (float)height, out origin, out direction);
+    }
+
+    private void DrawScene(Matrix4x4 viewM, Matrix4x4 projM, bool drawSky, float far)
+    {
+        var viewProj = viewM * projM;
+        ExtractPlanes(viewProj);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projM));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewM));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // cull GL's front (counter-clockwise) faces: ours face the camera clockwise
+
+        ForgetSentUniforms();
+        SetFrameUniforms();
+        if (drawSky && engine.Render.Skybox is { } skyMat) DrawSky(skyMat, far);
+
+        statics.Refresh(this);
+        statics.Draw(this);
+
+        transparent.Clear();
+        var live = engine.Live<MeshRenderer>();
+        for (int i = 0; i < live.Count; i++)
+        {
+            var r = live[i];
+            if (r.Mesh == null || statics.Covers(r)) continue;
+            var m = r.Transform.LocalToWorld;
+            if (!Visible(r.Mesh.BoundsMin, r.Mesh.BoundsMax, m)) { Culled++; continue; }
+            var mat = r.Material;
+            if (mat != null && mat.IsTransparent)
+            {
+                transparent.Add((r, Vector3.DistanceSquared(eye, m.Translation)));
+                continue;
+            }
+            DrawMesh(r.Mesh, mat, m);
+        }
+
+        if (BlobShadows) DrawBlobShadows(live);
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(FarthestFirst);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparent.Count; i++)
+            {
+                var r = transparent[i].r;
+                DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private void SetFrameUniforms()
+    {
+        var rs = engine.Render;
+        Vector3 sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f));
+        Vector3 sunCol = new(0.85f, 0.82f, 0.75f);
+        int points = 0;
+        var lights = engine.Live<Light>();
+        bool sunFound = false;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.IsActiveAndEnabled) continue;
+            if (l.Kind == LightKind.Directional)
+            {
+                if (sunFound) continue;
+                sunFound = true;
+                sunDir = Vector3.Normalize(l.Transform.Forward);
+                sunCol = new Vector3(l.Color.r, l.Color.g, l.Color.b) * l.Intensity;
+            }
+            else if (points < 4)
+            {
+                var p = l.Transform.Position;
+                pointPos[points] = new Vector4(p, MathF.Max(0.01f, l.Range));
+                pointColor[points] = new Vector4(l.Color.r * l.Intensity, l.Color.g * l.Intensity, l.Color.b * l.Intensity, 1);
+                points++;
+            }
+        }
+        var amb = new Vector3(rs.Ambient.r, rs.Ambient.g, rs.Ambient.b);
+        var skyAmb = amb * 1.15f;
+        var groundAmb = amb * new Vector3(0.72f, 0.66f, 0.6f);
+        var fog = new Vector4(rs.FogStart, rs.FogEnd, rs.FogDensity, rs.Fog && !fogOff ? (rs.FogMode == FogMode.Linear ? 1 : 2) : 0);
+        var fogCol = new Vector3(rs.FogColor.r, rs.FogColor.g, rs.FogColor.b);
+
+        SetVec3(world, loc.SunDir, sunDir);
+        SetVec3(world, loc.SunColor, sunCol);
+        SetVec3(world, loc.SkyAmbient, skyAmb);
+        SetVec3(world, loc.GroundAmbient, groundAmb);
+        SetVec3(world, loc.ViewPos, eye);
+        SetVec4(world, loc.Fog, fog);
+        SetVec3(world, loc.FogColor, fogCol);
+        Raylib.SetShaderValue(world, loc.PointCount, points, ShaderUniformDataType.Int);
+        if (points > 0)
+        {
+            fixed (Vector4* pp = pointPos) Raylib.SetShaderValueV(world, loc.PointPos, pp, ShaderUniformDataType.Vec4, points);
+            fixed (Vector4* pc = pointColor) Raylib.SetShaderValueV(world, loc.PointColor, pc, ShaderUniformDataType.Vec4, points);
+        }
+
+        SetVec3(sky, skyLoc.SunDir, sunDir);
+        SetVec3(sky, skyLoc.SunColor, sunCol);
+        SetVec4(sky, skyLoc.Fog, fog);
+        SetVec3(sky, skyLoc.FogColor, fogCol);
+    }
+
+    private void DrawSky(Render.Material m, float far)
+    {
+        var top = m.Color;
+        var horizon = m.HasProperty("_Horizon") ? m.GetColor("_Horizon") : Core.Color.Lerp(top, Core.Color.White, 0.55f);
+        SetVec3(sky, skyLoc.Top, new Vector3(top.r, top.g, top.b));
+        SetVec3(sky, skyLoc.Horizon, new Vector3(horizon.r, horizon.g, horizon.b));
+        Raylib.SetShaderValue(sky, skyLoc.Rotation, m.GetFloat("_Rotation") * MathF.PI / 180f, ShaderUniformDataType.Float);
+        float radius = MathF.Max(1f, far * 0.5f);
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
+        Raylib.DrawMesh(skyDome, skyMaterial, Matrix4x4.Transpose(model));
+        DrawCalls++;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
+using Raylib_cs;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
+using Texture = ConeCourier.Platform.Render.Texture;
+using Mesh = ConeCourier.Platform.Render.Mesh;
+
+namespace ConeCourier.Platform.Desktop;
+
+// Meshes and materials: uploads, textures and the uniforms each draw sets.
+internal sealed unsafe partial class Renderer
+{
+    internal void DrawMesh(Mesh mesh, Render.Material? mat, Matrix4x4 model) => DrawParts(Gpu(mesh), mat, model);
+
+    internal void DrawParts(GpuMesh gpu, Render.Material? mat, Matrix4x4 model)
+    {
+        if (gpu.Parts.Length == 0) return;
+        var look = mat ?? DefaultMaterial;
+        SetMaterial(look.MainTexture, look.Color, look.Emission, look.Shader != ShaderKind.Unlit, look.DoubleSided);
+        SetTexTransform(look);
+        // A mirrored transform turns the winding inside out.
+        bool mirrored = Det3(model) < 0;
+        bool noCull = look.DoubleSided;
+        if (noCull) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(1);
+        var m = Matrix4x4.Transpose(model);
+        for (int i = 0; i < gpu.Parts.Length; i++)
+        {
+            Raylib.DrawMesh(gpu.Parts[i], material, m);
+            DrawCalls++;
+        }
+        if (noCull) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(0);
+    }
+
+    private static readonly Render.Material DefaultMaterial = new("default", Core.Color.White);
+
+    // Last values sent to the world shader: most neighbouring draws share them.
+    private Vector4 sentTint = new(-1), sentTexTransform = new(-1);
+    private Vector3 sentEmission = new(-1);
+    private int sentLit = -1, sentDoubleSided = -1;
+
+    private void ForgetSentUniforms()
+    {
+        sentTint = sentTexTransform = new Vector4(-1);
+        sentEmission = new Vector3(-1);
+        sentLit = sentDoubleSided = -1;
+    }
+
+    internal void SetMaterial(Texture? tex, Core.Color color, Core.Color emission, bool lit, bool doubleSided)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex == null ? white : TextureOf(tex);
+        var tint = color.ToVector4();
+        if (tint != sentTint) { SetVec4(world, loc.Tint, tint); sentTint = tint; }
+        var e = new Vector3(emission.r, emission.g, emission.b);
+        if (e != sentEmission) { SetVec3(world, loc.Emission, e); sentEmission = e; }
+        int l = lit ? 1 : 0, d = doubleSided ? 1 : 0;
+        if (l != sentLit) { Raylib.SetShaderValue(world, loc.Lit, l, ShaderUniformDataType.Int); sentLit = l; }
+        if (d != sentDoubleSided) { Raylib.SetShaderValue(world, loc.DoubleSided, d, ShaderUniformDataType.Int); sentDoubleSided = d; }
+        SetTexTransform(new Vector4(0, 0, 1, 1));
+    }
+
+    private void SetTexTransform(Vector4 t)
+    {
+        if (t == sentTexTransform) return;
+        SetVec4(world, loc.TexTransform, t);
+        sentTexTransform = t;
+    }
+
+    private void SetTexTransform(Render.Material m)
+    {
+        var o = m.GetTextureOffset(Render.Material.MainTex);
+        var s = m.GetTextureScale(Render.Material.MainTex);
+        SetTexTransform(new Vector4(o.X, o.Y, s.X, s.Y));
+    }
+
+    internal GpuMesh Gpu(Mesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var g) && g.Version == mesh.Version) return g;
+        if (g == null) meshes[mesh] = g = new GpuMesh();
+        g.Unload();
+        bool outward = MeshUpload.WindsOutward(mesh.Vertices, mesh.Normals, mesh.Indices);
+        g.Parts = MeshUpload.Upload(mesh.Vertices, mesh.Normals, mesh.UVs, mesh.Colors, mesh.Indices, flip: !outward);
+        g.Version = mesh.Version;
+        g.Min = mesh.BoundsMin;
+        g.Max = mesh.BoundsMax;
+        return g;
+    }
+
+    internal Texture2D TextureOf(Texture t)
+    {
+        if (textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
+        if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
+        Texture2D tex;
+        fixed (byte* p = t.Pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (t.Smooth && IsPowerOfTwo(t.Width) && IsPowerOfTwo(t.Height))
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        textures[t] = (tex, t.Version);
+        return tex;
+    }
+
+    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
+}

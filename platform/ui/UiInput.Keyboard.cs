@@ -1,0 +1,114 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+
+namespace ConeCourier.Platform.UI;
+
+// The keyboard: navigation through the key bindings, and the editing keys of a text input.
+public sealed partial class UiInput
+{
+    private void Keys(InputState input, float dt)
+    {
+        if (Editing != null)
+        {
+            EditKeys(input, dt);
+            return;
+        }
+        repeatKey = null;
+
+        if (input.GetActionDown(KeyBindings.Next))
+        {
+            MoveFocusInOrder(input.GetAction(KeyBindings.Previous) ? -1 : 1);
+            return;
+        }
+        if (Focus != null)
+        {
+            if (input.GetActionDown(KeyBindings.NavigateUp)) MoveFocusToward(new Vector2(0, -1));
+            else if (input.GetActionDown(KeyBindings.NavigateDown)) MoveFocusToward(new Vector2(0, 1));
+            else if (input.GetActionDown(KeyBindings.NavigateLeft)) { if (!NudgeSlider(-1)) MoveFocusToward(new Vector2(-1, 0)); }
+            else if (input.GetActionDown(KeyBindings.NavigateRight)) { if (!NudgeSlider(1)) MoveFocusToward(new Vector2(1, 0)); }
+        }
+        if (input.GetActionDown(KeyBindings.Confirm) && Focus != null && Focus.CanInteract && IsReachable(Focus))
+        {
+            switch (Focus)
+            {
+                case Button b: b.Click(); break;
+                case Toggle t: t.Click(); break;
+                case TextInput ti: Editing = ti; ti.MoveCaret(ti.Value.Length); break;
+            }
+        }
+    }
+
+    private bool NudgeSlider(int direction)
+    {
+        if (Focus is not Slider s || !s.CanInteract) return false;
+        float step = s.WholeNumbers ? 1f : (s.MaxValue - s.MinValue) / 10f;
+        s.Value += direction * step;
+        return true;
+    }
+
+    private void EditKeys(InputState input, float dt)
+    {
+        var t = Editing!;
+        if (!t.CanInteract) { StopEditing(); return; }
+        // Confirm or Next ends the edit; the caret and selection keys below stay the usual editing keys.
+        bool next = input.GetActionDown(KeyBindings.Next);
+        if (next || input.GetActionDown(KeyBindings.Confirm))
+        {
+            bool tab = next;
+            bool back = input.GetAction(KeyBindings.Previous);
+            StopEditing();
+            if (tab) MoveFocusInOrder(back ? -1 : 1);
+            return;
+        }
+
+        bool ctrl = input.GetKey("LeftControl") || input.GetKey("RightControl");
+        if (ctrl && input.GetKeyDown("A")) { t.SelectAll(); return; }
+        if (input.TypedText.Length > 0 && !ctrl) t.Insert(input.TypedText);
+
+        bool shift = input.GetKey("LeftShift") || input.GetKey("RightShift");
+        if (Repeat(input, "Backspace", dt)) t.Backspace();
+        else if (Repeat(input, "Delete", dt)) t.Delete();
+        else if (Repeat(input, "Left", dt)) MoveCaretBy(t, -1, shift);
+        else if (Repeat(input, "Right", dt)) MoveCaretBy(t, 1, shift);
+        else if (input.GetKeyDown("Home")) t.MoveCaret(0, shift);
+        else if (input.GetKeyDown("End")) t.MoveCaret(t.Value.Length, shift);
+    }
+
+    private static void MoveCaretBy(TextInput t, int delta, bool extend)
+    {
+        // Without shift, an arrow collapses a selection to its near end first.
+        if (!extend && t.HasSelection)
+        {
+            int edge = delta < 0 ? Math.Min(t.Caret, t.SelectionAnchor) : Math.Max(t.Caret, t.SelectionAnchor);
+            t.MoveCaret(edge);
+            return;
+        }
+        t.MoveCaret(t.Caret + delta, extend);
+    }
+
+    /// <summary>True on the press of a key and then repeatedly while it is held.</summary>
+    private bool Repeat(InputState input, string key, float dt)
+    {
+        if (input.GetKeyDown(key))
+        {
+            repeatKey = key;
+            repeatTimer = RepeatDelay;
+            return true;
+        }
+        if (repeatKey != key) return false;
+        if (!input.GetKey(key)) { repeatKey = null; return false; }
+        repeatTimer -= dt;
+        if (repeatTimer > 0) return false;
+        repeatTimer += RepeatInterval;
+        return true;
+    }
+
+    private void StopEditing()
+    {
+        var t = Editing;
+        if (t == null) return;
+        Editing = null;
+        repeatKey = null;
+        t.EndEdit();
+    }
+}
