@@ -1,6 +1,8 @@
 using ConeCourier.Game.Scenes;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
 
 namespace ConeCourier.Game;
 

@@ -1,5 +1,6 @@
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
 
 namespace ConeCourier.Game;
 

@@ -1,6 +1,8 @@
 using ConeCourier.Game;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Services;
+using ConeCourier.Platform.Store;
+using ConeCourier.Platform.Ads;
+using ConeCourier.Platform.Device;
 using ConeCourier.Testing;
 
 namespace ConeCourier.Game.Tests.Frontend;
