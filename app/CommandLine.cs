@@ -22,6 +22,8 @@ internal sealed record AppOptions
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
     public IReadOnlyList<ScriptedHold> Holds { get; init; } = [];
     public bool Stats { get; init; }
+    public string? LevelFile { get; init; }
+    public bool Dev { get; init; }
 }
 
 /// <summary>Parses the command line; a bad one gives an error message and no options.</summary>
@@ -49,6 +51,9 @@ internal static class CommandLine
           --hold KEY@SECONDS   hold KEY (W, A, S, D, Up, Down, Left, Right, Space, Enter,
                                Escape...) from SECONDS on (repeatable)
           --stats              log frame rate, frame times and bytes allocated every 5 s
+          --level FILE         play a level file in place of the level of its number, with a
+                               throwaway data folder unless --data-dir is given
+          --dev                developer mode: F5 reloads the played level's file from disk
           e.g. --scene GamePlay --click OK@4 --hold W@5 --screenshot shot.png --frames 600
 
         Keys: W/S or Up/Down pedal, A/D or Left/Right steer, Escape goes back,
@@ -90,6 +95,14 @@ internal static class CommandLine
                 case "--mute": o = o with { Mute = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--stats": o = o with { Stats = true }; break;
+                case "--dev": o = o with { Dev = true }; break;
+                case "--level":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--level needs a level file"; return false; }
+                    o = o with { LevelFile = v };
+                    break;
+                }
                 case "--click":
                 {
                     var v = Value();
@@ -149,7 +162,7 @@ internal static class CommandLine
                     error = $"unknown option '{args[i]}'";
                     return false;
             }
-            if (inline != null && a is "--help" or "-h" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--offline" or "--stats")
+            if (inline != null && a is "--help" or "-h" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--offline" or "--stats" or "--dev")
             {
                 error = $"{a} takes no value";
                 return false;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using ConeCourier.Game;
 using ConeCourier.Game.Scenes;
+using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Desktop;
 using ConeCourier.Platform.Ads;
@@ -36,6 +37,18 @@ internal static class Program
             return 2;
         }
 
+        // A designer's file is checked before any window: a broken one is a usage error.
+        LevelFile? level = null;
+        if (o.LevelFile != null)
+        {
+            try { level = LevelFileReader.Read(o.LevelFile); }
+            catch (LevelFileException e)
+            {
+                Console.Error.WriteLine($"cone-courier: {e.Message}");
+                return 2;
+            }
+        }
+
         // Before the log file: without a display there is nothing to run, and nothing worth keeping.
         var noDisplay = DesktopHost.DisplayProblem();
         if (noDisplay != null)
@@ -49,7 +62,14 @@ internal static class Program
         Log.ToStandardError = true;
         try
         {
-            return Run(o, builds);
+            // A designer's ride never touches a player's progress unless told where to save.
+            if (level != null && o.DataDir == null)
+            {
+                string scratch = Directory.CreateTempSubdirectory("cone-courier-level-").FullName;
+                try { return Run(o with { DataDir = scratch }, builds, level); }
+                finally { TryDelete(scratch); }
+            }
+            return Run(o, builds, level);
         }
         catch (PrefStoreException e)
         {
@@ -65,7 +85,13 @@ internal static class Program
         }
     }
 
-    private static int Run(AppOptions o, BuildList builds)
+    private static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"could not remove the scratch folder {dir}: {e.Message}"); }
+    }
+
+    private static int Run(AppOptions o, BuildList builds, LevelFile? level)
     {
         DesktopHost? host = null;
         var boot = new GameBootOptions
@@ -75,6 +101,8 @@ internal static class Program
             Builds = builds,
             FirstScene = o.Scene,
             Offline = o.Offline,
+            Level = level,
+            DeveloperMode = o.Dev,
             Device = (engine, config) =>
             {
                 var device = new DesktopDevice(engine, config.ApplicationId, offline: o.Offline);

@@ -1,4 +1,5 @@
 using ConeCourier.Game.Scenes;
+using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Store;
 using ConeCourier.Platform.Ads;
@@ -51,7 +52,15 @@ public static class GameBoot
         var adService = new SceneObject(engine, "AdService");
         adService.AddComponent<AdService>();
 
-        engine.LoadNow(options.FirstScene ?? engine.Builds[0].Name);
+        var levels = new LevelDevelopment { DeveloperMode = options.DeveloperMode };
+        engine.Services.Set(levels);
+        string first = options.FirstScene ?? engine.Builds[0].Name;
+        if (options.Level is { } level)
+        {
+            LevelDevelopment.Play(engine, prefs, level);
+            first = options.FirstScene ?? GameScenes.GamePlay;
+        }
+        engine.LoadNow(first);
         return new BootedGame(prefs, config, device, ads);
     }
 

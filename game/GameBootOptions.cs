@@ -26,4 +26,8 @@ public sealed record GameBootOptions
     public bool Offline { get; init; }
     /// <summary>Makes the ad provider; null is the house ads with the configured options.</summary>
     public Func<Engine, GameConfig, IAdProvider>? Ads { get; init; }
+    /// <summary>A designer's level played in place of the level of its number; the first scene is then the gameplay.</summary>
+    public Scenes.Levels.LevelFile? Level { get; init; }
+    /// <summary>Developer mode: F5 reloads the played level's file.</summary>
+    public bool DeveloperMode { get; init; }
 }

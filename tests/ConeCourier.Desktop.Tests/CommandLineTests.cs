@@ -26,7 +26,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read_in_both_spellings()
     {
         var o = Parse("--fullscreen", "--size", "1600x900", "--data-dir=saves/cc", "--scene", "GamePlay",
-            "--screenshot", "shot.png", "--frames=12", "--mute", "--offline");
+            "--screenshot", "shot.png", "--frames=12", "--mute", "--offline", "--level", "mine.json", "--dev");
         Assert.True(o.Fullscreen);
         Assert.Equal((1600, 900), (o.Width, o.Height));
         Assert.Equal("saves/cc", o.DataDir);
@@ -35,6 +35,8 @@ public sealed class CommandLineTests
         Assert.Equal(12, o.Frames);
         Assert.True(o.Mute);
         Assert.True(o.Offline);
+        Assert.Equal("mine.json", o.LevelFile);
+        Assert.True(o.Dev);
         Assert.False(Parse("--fullscreen", "--windowed").Fullscreen); // the last one wins
     }
 
@@ -56,6 +58,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--mute=yes")]
     [InlineData("--stats=yes")]
+    [InlineData("--level")]
+    [InlineData("--dev=yes")]
     [InlineData("--click")]
     [InlineData("--click", "OK")]
     [InlineData("--click", "@4")]

@@ -94,6 +94,25 @@ public sealed class RenderSmokeTests : IDisposable
         Assert.Contains(says, output);
     }
 
+    [Fact]
+    public void A_broken_level_file_is_refused_with_its_reason_before_any_window_opens()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"cc-broken-{Environment.ProcessId}.json");
+        File.WriteAllText(file, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "levels", "level01.json"))
+            .Replace("\"kind\": \"tree\"", "\"kind\": \"shrub\""));
+        try
+        {
+            var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(30), "--level", file);
+            Assert.Equal(2, code);
+            Assert.Contains($"{Path.GetFileName(file)}: scenery[", output);
+            Assert.Contains("unknown kind 'shrub'", output);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     private static (float r, float g, float b) Average(Picture p, int x0, int y0, int x1, int y1)
     {
         double r = 0, g = 0, b = 0;

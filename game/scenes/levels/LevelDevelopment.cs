@@ -5,32 +5,25 @@ namespace ConeCourier.Game.Scenes.Levels;
 
 /// <summary>
 /// Playing one level from a designer's file (<c>--level FILE</c>) and, in developer mode (<c>--dev</c>),
-/// reloading it from disk with F5. Installed on the engine before the first scene loads.
+/// reloading it from disk with F5. The engine carries one from its boot.
 /// </summary>
 public sealed class LevelDevelopment
 {
-    /// <summary>The designer's file played in place of its level, or null to play the shipped levels.</summary>
-    public string? LevelFile { get; init; }
-
     /// <summary>Developer mode: F5 reloads the played level's file.</summary>
     public bool DeveloperMode { get; init; }
 
-    /// <summary>Reads <see cref="LevelFile"/> and installs it in place of its level; throws a <see cref="LevelFileException"/> on a broken file.</summary>
-    public LevelFile? Install(Engine engine)
+    /// <summary>Puts <paramref name="level"/> in place of the level of its number and makes it the next played (unlocked) in <paramref name="prefs"/>.</summary>
+    public static void Play(Engine engine, PrefStore prefs, LevelFile level)
     {
-        engine.Services.Set(this);
-        if (LevelFile == null) return null;
-        var file = LevelFileReader.Read(LevelFile);
-        engine.Services.Set(LevelSet.Shipped.With(file.Record.Number - 1, file));
-        return file;
+        engine.Services.Set(LevelSet.For(engine).With(level.Record.Number - 1, level));
+        Select(prefs, level.Record.Number);
     }
 
-    /// <summary>Makes the saved store open the designer's level: it is unlocked and next to be played.</summary>
-    public static void Select(PrefStore prefs, int number)
+    private static void Select(PrefStore prefs, int number)
     {
         prefs.SetInt("FirstPlay", 1);
         prefs.SetInt("Level_Number", number);
-        for (int i = 1; i < number; i++) prefs.SetInt(Play.gameManager.UnlockKey(i), 1);
+        for (int i = 1; i < number; i++) prefs.SetInt(ConeCourier.Game.Play.gameManager.UnlockKey(i), 1);
     }
 
     /// <summary>

@@ -107,9 +107,8 @@ public class LevelFileTests
             string path = Path.Combine(dir, "mine.json");
             File.WriteAllText(path, Fixed(Small));
             using var host = TestHost.Start("MainMenu");
-            var dev = new LevelDevelopment { LevelFile = path, DeveloperMode = true };
-            var file = dev.Install(host.Engine)!;
-            LevelDevelopment.Select(host.Prefs, file.Record.Number);
+            host.Engine.Services.Set(new LevelDevelopment { DeveloperMode = true });
+            LevelDevelopment.Play(host.Engine, host.Prefs, LevelFileReader.Read(path));
             host.Engine.RequestLoad("GamePlay");
             host.Step(3);
 
