@@ -35,7 +35,10 @@ public sealed class DesktopDevice : IDeviceServices
     private long reachabilityCheckedAt = long.MinValue;
     private NetworkReachability reachability;
 
+    /// <param name="engine">The engine whose frames deliver finished web requests.</param>
+    /// <param name="applicationIdentifier">The id the store page and reachability checks name the game by.</param>
     /// <param name="offline">Forces "not reachable" and fails every web request.</param>
+    /// <param name="webTimeout">How long a web request may take before it fails; null is the default.</param>
     /// <param name="startProcess">Starts the browser hand-off; the default runs it and reports whether it started.</param>
     public DesktopDevice(Engine engine, string applicationIdentifier = DefaultApplicationIdentifier, bool offline = false,
         TimeSpan? webTimeout = null, Func<ProcessStartInfo, bool>? startProcess = null)

@@ -21,7 +21,7 @@ public static class LevelKit
     public static Vector3 Flat(float x, float z) => new(x, 0f, z);
     public static Vector3 OnRoad(float x, float z) => new(x, CityKit.RoadTop, z);
 
-    /// <summary>A flat box of scenery with a collider; its top sits at <paramref name="top"/>.</summary>
+    /// <summary>A box of scenery centred on <paramref name="center"/>, with a collider unless <paramref name="solid"/> is false.</summary>
     public static SceneObject Slab(Transform parent, string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, bool solid = true)
     {
         var o = new SceneObject(parent.SceneObject.Engine, name, parent) { IsStatic = true };
@@ -151,7 +151,7 @@ public static class LevelKit
         return chain;
     }
 
-    /// <summary>A task shown in turn: child <paramref name="index"/> of the chain; only the first starts shown.</summary>
+    /// <summary>A task shown in turn: the next child of the chain; only the first starts shown.</summary>
     public static SceneObject Task(Transform chain, string name)
     {
         var task = new SceneObject(chain.SceneObject.Engine, name, chain);
@@ -168,7 +168,7 @@ public static class LevelKit
         return task;
     }
 
-    /// <summary>A customer waiting at <paramref name="at"/>, served when the courier reaches the zone beside them.</summary>
+    /// <summary>A customer waiting at <paramref name="customerAt"/>, served when the courier reaches the zone at <paramref name="zoneAt"/> beside them.</summary>
     public static SceneObject CustomerTask(Transform chain, Transform group, string name, Vector3 zoneAt, Vector3 customerAt, FigureLook look, Vector3[]? walk = null)
     {
         var task = ZoneTask(chain, name, zoneAt, Palette.Strawberry);
