@@ -31,7 +31,7 @@ internal abstract class LevelLayout
     // TEMPORARY while the levels move to files.
     private static readonly LevelLayout[] Layouts =
     {
-        null!, new Level02CityPark(), new Level03Roundabout(), new Level04StationRoad(),
+        null!, null!, null!, null!,
         new Level05BeachFront(), new Level06Underpass(), new Level07BuildingSite(), new Level08OldBridge(),
         new Level09HillRoad(), new Level10Festival(),
     };
