@@ -32,7 +32,7 @@ internal abstract class LevelLayout
     private static readonly LevelLayout[] Layouts =
     {
         null!, new Level02CityPark(), new Level03Roundabout(), new Level04StationRoad(),
-        null!, null!, new Level07BuildingSite(), new Level08OldBridge(),
+        null!, null!, null!, new Level08OldBridge(),
         new Level09HillRoad(), new Level10Festival(),
     };
 
