@@ -32,7 +32,7 @@ internal abstract class LevelLayout
     private static readonly LevelLayout[] Layouts =
     {
         null!, null!, null!, null!,
-        new Level05BeachFront(), new Level06Underpass(), new Level07BuildingSite(), new Level08OldBridge(),
+        null!, null!, null!, new Level08OldBridge(),
         new Level09HillRoad(), new Level10Festival(),
     };
 

@@ -12,6 +12,8 @@ public sealed class GroundPiece : LevelPiece
     /// <summary>Width along x and depth along z, metres.</summary>
     public required Vector2 Size { get; init; }
     public Color? Color { get; init; }
+    /// <summary>False for ground that is only paint over another (grass on sand): the courier rides the one below.</summary>
+    public bool Solid { get; init; } = true;
 
     public override void Validate(LevelCheck check)
     {
@@ -20,5 +22,9 @@ public sealed class GroundPiece : LevelPiece
         check.Range(Size.Y, 1f, 4000f, "size");
     }
 
-    public override void Build(LevelBuild build, Transform parent) => CityKit.Ground(parent, Center, Size, Color);
+    public override void Build(LevelBuild build, Transform parent)
+    {
+        var o = CityKit.Ground(parent, Center, Size, Color);
+        if (!Solid) LevelKit.Visual(o);
+    }
 }
