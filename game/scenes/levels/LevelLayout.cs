@@ -32,7 +32,7 @@ internal abstract class LevelLayout
     private static readonly LevelLayout[] Layouts =
     {
         null!, new Level02CityPark(), new Level03Roundabout(), new Level04StationRoad(),
-        new Level05BeachFront(), new Level06Underpass(), new Level07BuildingSite(), new Level08OldBridge(),
+        new Level05BeachFront(), new Level06Underpass(), new Level07BuildingSite(), null!,
         new Level09HillRoad(), new Level10Festival(),
     };
 
