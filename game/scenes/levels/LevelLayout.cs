@@ -33,7 +33,7 @@ internal abstract class LevelLayout
     {
         null!, new Level02CityPark(), new Level03Roundabout(), new Level04StationRoad(),
         new Level05BeachFront(), new Level06Underpass(), new Level07BuildingSite(), null!,
-        null!, new Level10Festival(),
+        null!, null!,
     };
 
     public static LevelFile Legacy(int i)
