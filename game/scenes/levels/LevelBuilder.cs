@@ -7,7 +7,6 @@ public static class LevelBuilder
 {
     public static void Build(LevelFile file, Transform group)
     {
-        if (file.LegacyBuild != null) { file.LegacyBuild(group); return; }
         var build = new LevelBuild(file, group);
         BuildAll(build, file.Scenery);
         BuildAll(build, file.Characters);

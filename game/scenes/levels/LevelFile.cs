@@ -31,10 +31,6 @@ public sealed class LevelFile
 
     public required LevelTask[] Tasks { get; init; }
 
-    // TEMPORARY while the levels move to files: a level still built by its old code.
-    [JsonIgnore]
-    internal Action<ConeCourier.Platform.Core.Transform>? LegacyBuild { get; init; }
-
     /// <summary>Where the file was read from (for messages and the developer reload).</summary>
     [JsonIgnore]
     public string Source { get; internal set; } = "";

@@ -49,16 +49,6 @@ public static class LevelKit
     }
 
 
-    // TEMPORARY: the old level classes' names for the shared meshes, until they are all files.
-    public static class Unit
-    {
-        public static Mesh Box => Meshes.Box;
-        public static Mesh Cylinder => Meshes.Cylinder16;
-        public static Mesh Cone => Meshes.Cone12;
-        public static Mesh Sphere => Meshes.Sphere8x12;
-        public static Mesh Torus => Meshes.Torus;
-    }
-
     /// <summary>The unit mesh of a prop's shape.</summary>
     public static Mesh MeshOf(Pieces.LevelMesh shape) => shape switch
     {

@@ -42,7 +42,7 @@ public sealed class LevelSet
                 var files = new LevelFile[Count];
                 for (int i = 0; i < Count; i++)
                 {
-                    files[i] = File.Exists(FileOf(i)) ? LevelFileReader.Read(FileOf(i)) : LevelLayout.Legacy(i);
+                    files[i] = LevelFileReader.Read(FileOf(i));
                     if (files[i].Record.Number != i + 1)
                         throw new LevelFileException(Path.GetFileName(FileOf(i)), "record.number", $"is {files[i].Record.Number}, but this is the file of level {i + 1}");
                 }

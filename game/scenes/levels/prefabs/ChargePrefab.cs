@@ -43,9 +43,9 @@ public sealed class ChargePrefab : LevelPrefab<ChargePrefab.Params>
         var col = o.AddComponent<BoxCollider>();
         col.Center = new Vector3(0, 0.35f, 0);
         col.Size = new Vector3(1.3f, 0.7f, 1.3f);
-        Prop(o.Transform, "Crate", Unit.Box, at + new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.7f, 1.2f), Color.Hex("#C0392B")).IsStatic = false;
-        Prop(o.Transform, "Band", Unit.Box, at + new Vector3(0, 0.35f, 0), new Vector3(1.25f, 0.18f, 1.25f), Palette.Sun).IsStatic = false;
-        var bulb = Prop(o.Transform, "Warning Light", Unit.Sphere, at + new Vector3(0, 0.9f, 0), new Vector3(0.35f), Palette.Sun, glow: true);
+        Prop(o.Transform, "Crate", Meshes.Box, at + new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.7f, 1.2f), Color.Hex("#C0392B")).IsStatic = false;
+        Prop(o.Transform, "Band", Meshes.Box, at + new Vector3(0, 0.35f, 0), new Vector3(1.25f, 0.18f, 1.25f), Palette.Sun).IsStatic = false;
+        var bulb = Prop(o.Transform, "Warning Light", Meshes.Sphere8x12, at + new Vector3(0, 0.9f, 0), new Vector3(0.35f), Palette.Sun, glow: true);
         bulb.IsStatic = false;
         bulb.AddComponent<flasher>().speed = p.Blink;
         var lamp = bulb.AddComponent<Light>();
@@ -54,7 +54,7 @@ public sealed class ChargePrefab : LevelPrefab<ChargePrefab.Params>
         lamp.Color = Color.Hex("#FF5A3C");
         var signAt = at + (p.Sign ?? new Vector3(at.X < 0 ? -2.2f : 2.2f, 0, -1.5f));
         var warn = LevelKit.Sign(parent, signAt, 0f, Palette.Sun, 2f);
-        var flash = Prop(o.Transform, "Blast", Unit.Sphere, at + new Vector3(0, 1, 0), new Vector3(0.5f), Color.Hex("#FFB347"), glow: true);
+        var flash = Prop(o.Transform, "Blast", Meshes.Sphere8x12, at + new Vector3(0, 1, 0), new Vector3(0.5f), Color.Hex("#FFB347"), glow: true);
         flash.IsStatic = false;
         flash.SetActive(false);
         var mine = o.AddComponent<MineBomb>();

@@ -42,11 +42,11 @@ public sealed class DeliveryVanPrefab : LevelPrefab<DeliveryVanPrefab.Params>
         var at = p.At;
         var van = new SceneObject(build.Engine, "Delivery Van", parent) { Tag = "tarqo" };
         van.Transform.Position = at;
-        Prop(van.Transform, "Van Body", Unit.Box, at + new Vector3(0, 1.48f, 0), new Vector3(2.4f, 2.3f, 5.2f), Palette.Cream).IsStatic = false;
-        Prop(van.Transform, "Van Cab", Unit.Box, at + new Vector3(0, 1.08f, 3.2f), new Vector3(2.3f, 1.6f, 1.4f), Palette.ButtonSecondary).IsStatic = false;
-        Prop(van.Transform, "Van Stripe", Unit.Box, at + new Vector3(0, 1.58f, 0), new Vector3(2.45f, 0.4f, 5.25f), Palette.Strawberry).IsStatic = false;
+        Prop(van.Transform, "Van Body", Meshes.Box, at + new Vector3(0, 1.48f, 0), new Vector3(2.4f, 2.3f, 5.2f), Palette.Cream).IsStatic = false;
+        Prop(van.Transform, "Van Cab", Meshes.Box, at + new Vector3(0, 1.08f, 3.2f), new Vector3(2.3f, 1.6f, 1.4f), Palette.ButtonSecondary).IsStatic = false;
+        Prop(van.Transform, "Van Stripe", Meshes.Box, at + new Vector3(0, 1.58f, 0), new Vector3(2.45f, 0.4f, 5.25f), Palette.Strawberry).IsStatic = false;
         for (int k = 0; k < 4; k++)
-            Prop(van.Transform, "Wheel", Unit.Cylinder, at + new Vector3(k % 2 == 0 ? -1.2f : 1.2f, 0.4f, k < 2 ? -1.6f : 2.4f), new Vector3(0.84f, 0.3f, 0.84f), Palette.Ink, Mathf.Euler(0, 0, 90)).IsStatic = false;
+            Prop(van.Transform, "Wheel", Meshes.Cylinder16, at + new Vector3(k % 2 == 0 ? -1.2f : 1.2f, 0.4f, k < 2 ? -1.6f : 2.4f), new Vector3(0.84f, 0.3f, 0.84f), Palette.Ink, Mathf.Euler(0, 0, 90)).IsStatic = false;
         var trigger = van.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1.3f, 0.6f);

@@ -34,9 +34,9 @@ public sealed class StripLightPrefab : LevelPrefab<StripLightPrefab.Params>
         var at = p.At;
         var strip = new SceneObject(build.Engine, "Strip Light", parent) { IsStatic = true };
         strip.Transform.Position = at + new Vector3(0, -0.05f, 0);
-        Prop(strip.Transform, "Fitting", Unit.Box, at + new Vector3(0, 0.02f, 0), new Vector3(3.9f, 0.16f, 0.75f), Color.Hex("#6A6880"));
-        Prop(strip.Transform, "Diffuser", Unit.Box, at + new Vector3(0, -0.08f, 0), new Vector3(3.5f, 0.08f, 0.42f), Color.Hex("#FFF3C4"), glow: true);
-        var halo = Prop(strip.Transform, "Glow", Unit.Box, at + new Vector3(0, -0.14f, 0), new Vector3(5.2f, 0.02f, 1.7f), Color.Hex("#FFE9B540"), glow: true);
+        Prop(strip.Transform, "Fitting", Meshes.Box, at + new Vector3(0, 0.02f, 0), new Vector3(3.9f, 0.16f, 0.75f), Color.Hex("#6A6880"));
+        Prop(strip.Transform, "Diffuser", Meshes.Box, at + new Vector3(0, -0.08f, 0), new Vector3(3.5f, 0.08f, 0.42f), Color.Hex("#FFF3C4"), glow: true);
+        var halo = Prop(strip.Transform, "Glow", Meshes.Box, at + new Vector3(0, -0.14f, 0), new Vector3(5.2f, 0.02f, 1.7f), Color.Hex("#FFE9B540"), glow: true);
         halo.GetComponent<MeshRenderer>()!.CastShadow = false;
         var lamp = strip.AddComponent<Light>();
         lamp.Kind = LightKind.Point;

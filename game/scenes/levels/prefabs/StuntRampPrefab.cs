@@ -53,7 +53,7 @@ public sealed class StuntRampPrefab : LevelPrefab<StuntRampPrefab.Params>
         Slab(parent, "Ramp Base", new Vector3(x, top / 2 - 0.6f, end - 2.5f), new Vector3(p.RampWidth - 0.4f, top - 0.2f, 4.6f), Palette.Shade(p.Color, -0.3f), solid: false);
         Slab(parent, "Landing", new Vector3(x, -0.24f, (pitEnd + p.LandingEnd) / 2), new Vector3(12, 0.5f, p.LandingEnd - pitEnd), p.Landing, solid: false);
         for (int k = 0; k < 5; k++)
-            Prop(parent, "Chevron", Unit.Box, new Vector3(x, 0.1f + top * (k + 0.5f) / 5, start + len * (k + 0.5f) / 5), new Vector3(p.RampWidth - 2f, 0.05f, 0.6f), Palette.Ink, Mathf.Euler(pitch, 0, 0));
+            Prop(parent, "Chevron", Meshes.Box, new Vector3(x, 0.1f + top * (k + 0.5f) / 5, start + len * (k + 0.5f) / 5), new Vector3(p.RampWidth - 2f, 0.05f, 0.6f), Palette.Ink, Mathf.Euler(pitch, 0, 0));
 
         float mid = (end + pitEnd) / 2;
         var stuntCam = new SceneObject(engine, "Stunt Camera", parent);
@@ -65,10 +65,10 @@ public sealed class StuntRampPrefab : LevelPrefab<StuntRampPrefab.Params>
         stuntCam.SetActive(false);
         var trail = new SceneObject(engine, "Stunt Trail", parent);
         for (int k = 0; k < 4; k++)
-            Prop(trail.Transform, "Trail Ring", Unit.Torus, new Vector3(x, 4 + k * 0.4f, end + 4 + k * 4), new Vector3(6, 6, 6), Palette.Mint, Mathf.Euler(90, 0, 0), glow: true);
+            Prop(trail.Transform, "Trail Ring", Meshes.Torus, new Vector3(x, 4 + k * 0.4f, end + 4 + k * 4), new Vector3(6, 6, 6), Palette.Mint, Mathf.Euler(90, 0, 0), glow: true);
         trail.SetActive(false);
         var banner = new SceneObject(engine, "Stunt Banner", parent);
-        Prop(banner.Transform, "Banner", Unit.Box, new Vector3(x, 10, pitEnd + 6), new Vector3(10, 1.6f, 0.2f), Palette.Strawberry, glow: true);
+        Prop(banner.Transform, "Banner", Meshes.Box, new Vector3(x, 10, pitEnd + 6), new Vector3(10, 1.6f, 0.2f), Palette.Strawberry, glow: true);
         banner.SetActive(false);
         Pad(parent, "Ramp Lip", "force", new Vector3(x, top - 0.3f, end - 1.2f), new Vector3(p.RampWidth, 0, 2), Palette.Gold);
         var gate = new SceneObject(engine, "Landing Gate", parent) { Tag = "force1" };
