@@ -72,6 +72,3 @@ public static class GameBoot
         finally { prefs?.Dispose(); }
     }
 }
-
-/// <summary>The services a boot installed.</summary>
-public sealed record BootedGame(PrefStore Prefs, GameConfig Config, IDeviceServices Device, IAdProvider Ads);

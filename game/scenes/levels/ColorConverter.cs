@@ -1,0 +1,39 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using ConeCourier.Game.Content;
+using ConeCourier.Platform.Core;
+
+namespace ConeCourier.Game.Scenes.Levels;
+
+/// <summary>A colour as "#RRGGBB" or "#RRGGBBAA", or by its palette name ("Strawberry", "Grass").</summary>
+internal sealed class ColorConverter : JsonConverter<Color>
+{
+    private static readonly Dictionary<string, Color> Named = typeof(Palette)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.FieldType == typeof(Color))
+        .ToDictionary(f => f.Name, f => (Color)f.GetValue(null)!, StringComparer.OrdinalIgnoreCase);
+
+    public static bool TryParse(string text, out Color color)
+    {
+        color = default;
+        if (Named.TryGetValue(text, out color)) return true;
+        if (text.Length is not (7 or 9) || text[0] != '#') return false;
+        for (int i = 1; i < text.Length; i++)
+            if (!Uri.IsHexDigit(text[i])) return false;
+        color = Color.Hex(text);
+        return true;
+    }
+
+    public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.String) throw new JsonException("expected a colour: \"#RRGGBB\" or a palette name");
+        var s = reader.GetString()!;
+        if (!TryParse(s, out var c))
+            throw new JsonException($"'{s}' is not a colour: use \"#RRGGBB\" or one of {string.Join(", ", Named.Keys.Order())}");
+        return c;
+    }
+
+    public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
+        => writer.WriteStringValue($"#{(int)MathF.Round(value.r * 255):X2}{(int)MathF.Round(value.g * 255):X2}{(int)MathF.Round(value.b * 255):X2}");
+}
