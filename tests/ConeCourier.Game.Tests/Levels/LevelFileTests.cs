@@ -59,6 +59,7 @@ public class LevelFileTests
     [InlineData("\"number\": 2", "\"number\": 11", "record.number", "out of range")]
     [InlineData("\"scale\": 1.2", "\"scale\": 40", "scenery[1].scale", "out of range")]
     [InlineData("\"kind\": \"tree\"", "\"kind\": \"tre\"", "scenery[1]", "unknown kind 'tre'")]
+    [InlineData("{ \"kind\": \"tree\", \"at\": [8, 0, 20], \"scale\": 1.2 }", "{ \"kind\": \"building\", \"at\": [8, 20], \"size\": [15, 0, 14], \"color\": \"Sky\" }", "scenery[1].size", "0 is out of range")]
     [InlineData("\"center\": [0, 30]", "\"centre\": [0, 30]", "scenery[0].centre", "unknown field 'centre'")]
     [InlineData("\"color\": \"Strawberry\"", "\"color\": \"Raspberry\"", "scenery[2].color", "'Raspberry' is not a colour")]
     [InlineData("\"at\": [8, 0, 20]", "\"at\": [8]", "scenery[1].at", "expected [x, y, z] or [x, z]")]

@@ -24,6 +24,8 @@ public sealed class BuildingPiece : LevelPiece
     {
         check.Finite(At, "at");
         check.Positive(Size, "size");
+        // a house of no height is a typo, not a design: only the plinth and a floating door would show
+        if (HeightRange == null) check.Range(Size.Y, 2f, 200f, "size");
         check.Require(Color.HasValue || Colors is { Length: > 0 }, "color", "give a color or a list of colors");
     }
 
