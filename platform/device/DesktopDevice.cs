@@ -40,9 +40,12 @@ public sealed class DesktopDevice : IDeviceServices
     /// <param name="offline">Forces "not reachable" and fails every web request.</param>
     /// <param name="webTimeout">How long a web request may take before it fails; null is the default.</param>
     /// <param name="startProcess">Starts the browser hand-off; the default runs it and reports whether it started.</param>
+    /// <param name="opener">The opener's absolute path ("" for none); null looks xdg-open up on PATH once, on first use.</param>
     public DesktopDevice(Engine engine, string applicationIdentifier = DefaultApplicationIdentifier, bool offline = false,
-        TimeSpan? webTimeout = null, Func<ProcessStartInfo, bool>? startProcess = null)
+        TimeSpan? webTimeout = null, Func<ProcessStartInfo, bool>? startProcess = null, string? opener = null)
     {
+        // "" stands for "none on this machine".
+        opener_ = opener != null && (opener.Length == 0 || Path.IsPathFullyQualified(opener)) ? opener : null;
         ArgumentNullException.ThrowIfNull(engine);
         ApplicationIdentifier = string.IsNullOrWhiteSpace(applicationIdentifier) ? DefaultApplicationIdentifier : applicationIdentifier;
         this.offline = offline;

@@ -176,6 +176,8 @@ public sealed partial class PrefStore
     private static PrefStore OpenForReading(string file, Action<string> log, PrefStoreFiles files, string why)
     {
         var cache = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (Directory.Exists(file))
+            throw new PrefStoreException($"Cannot open the save store {file}: a folder has its name", file);
         if (File.Exists(file))
         {
             try
@@ -207,6 +209,7 @@ public sealed partial class PrefStore
     /// <summary>A short cause for the player: "the disk is full", "the folder is read-only", or the system's words.</summary>
     public static string Reason(Exception ex) => ex switch
     {
+        PrefStoreException { InnerException: { } wrapped } => Reason(wrapped),
         SqliteException { SqliteErrorCode: SqliteFull } => DiskFull,
         SqliteException { SqliteErrorCode: SqliteReadOnly or SqlitePerm or SqliteCantOpen } => ReadOnlyFolder,
         IOException { HResult: Enospc } => DiskFull,
