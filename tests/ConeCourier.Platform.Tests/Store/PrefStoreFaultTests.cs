@@ -121,8 +121,10 @@ public sealed class PrefStoreFaultTests : IDisposable
             for (int i = 0; i < 200; i++)
                 store.SetString("note_" + i, new string((char)('a' + i % 26), 300));
         }
+        // One page late in the file turned to garbage: the rows before it in key order still read.
         byte[] whole = File.ReadAllBytes(DbPath);
-        File.WriteAllBytes(DbPath, whole[..(whole.Length / 2)]);
+        Array.Fill(whole, (byte)0xFF, whole.Length - 3 * 4096, 4096);
+        File.WriteAllBytes(DbPath, whole);
 
         using var fresh = PrefStore.Open(_dir.Path, _log.Add);
 
