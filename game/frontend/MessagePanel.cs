@@ -169,7 +169,7 @@ public sealed class MessagePanel : Component
     {
         var dim = UiKit.Overlay(canvas, "Dim");
         Root = dim.SceneObject;
-        var panel = UiKit.Panel(dim.Transform, "Panel", 0.5f, 0.5f, 0, 0, 760, 380);
+        var panel = UiKit.Panel(dim.Transform, "Panel", 0.5f, 0.5f, 0, 0, 760, 380, Palette.Cream);
         var banner = UiKit.Panel(panel.Transform, "TitleBar", 0.5f, 0f, 0, 18, 700, 74, Palette.ButtonSecondary, 22f);
         TitleText = UiKit.Title(banner.Transform, "Title", "", 0.5f, 0.5f, 0, 0, 680, 70, 36f);
         BodyText = UiKit.Label(panel.Transform, "Text", "", 0.5f, 0f, 0, 112, 680, 170, 24f);

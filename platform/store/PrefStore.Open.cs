@@ -182,19 +182,35 @@ public sealed partial class PrefStore
         {
             try
             {
-                using var connection = new SqliteConnection(ConnectionString(file, SqliteOpenMode.ReadOnly));
-                connection.Open();
-                Check(connection);
-                if (ScalarText(connection, "SELECT count(*) FROM sqlite_schema WHERE name = 'prefs'") != "0")
-                    cache = Load(connection, file, log);
+                cache = ReadOnlyLoad(file, log, immutable: false);
             }
-            catch (Exception ex) when (ex is SqliteException or InvalidDataException)
+            catch (SqliteException)
+            {
+                // A WAL file on a read-only disk can only be read as immutable: nothing else can be writing it.
+                try { cache = ReadOnlyLoad(file, log, immutable: true); }
+                catch (Exception ex) when (ex is SqliteException or InvalidDataException)
+                {
+                    throw new PrefStoreException($"Cannot read the save store {file}: {why}; {OneLine(ex.Message)}", file, ex);
+                }
+            }
+            catch (InvalidDataException ex)
             {
                 throw new PrefStoreException($"Cannot read the save store {file}: {why}; {OneLine(ex.Message)}", file, ex);
             }
         }
         log($"prefs: {Path.GetDirectoryName(file)} cannot be written ({why}); progress will not be saved.");
         return new PrefStore(file, null, cache, files, why);
+    }
+
+    private static Dictionary<string, Entry> ReadOnlyLoad(string file, Action<string> log, bool immutable)
+    {
+        string source = immutable ? new Uri(file).AbsoluteUri + "?immutable=1" : file;
+        using var connection = new SqliteConnection(ConnectionString(source, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        Check(connection);
+        return ScalarText(connection, "SELECT count(*) FROM sqlite_schema WHERE name = 'prefs'") != "0"
+            ? Load(connection, file, log)
+            : new Dictionary<string, Entry>(StringComparer.Ordinal);
     }
 
     /// <summary>Whether an open failed because the folder or the file cannot be written, not because of what it holds.</summary>
