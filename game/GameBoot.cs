@@ -38,7 +38,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
 
-        var prefs = PrefStore.Open(options.DataDir, msg => Log.Warn(msg));
+        var prefs = PrefStore.Open(options.DataDir, msg => Log.Warn(msg), options.StoreFiles);
         engine.Services.Set(prefs);
         var config = options.Config ?? GameConfig.Load();
         engine.Services.Set(config);
@@ -49,6 +49,7 @@ public static class GameBoot
         var ads = options.Ads?.Invoke(engine, config) ?? new HouseAds(engine, config.CreateAdOptions());
         engine.Services.Set(ads);
 
+        Frontend.MessagePanel.Install(engine, prefs);
         var adService = new SceneObject(engine, "AdService");
         adService.AddComponent<AdService>();
 

@@ -12,6 +12,8 @@ public sealed record GameBootOptions
 {
     /// <summary>Where progress is saved; null is the XDG data folder.</summary>
     public string? DataDir { get; init; }
+    /// <summary>The file layer under the saved store; null is the real file system (tests inject faults here).</summary>
+    public Platform.Store.PrefStoreFiles? StoreFiles { get; init; }
     /// <summary>The seed of the engine's randomness.</summary>
     public int Seed { get; init; } = 1;
     /// <summary>The scenes to build; null is the game's own list.</summary>

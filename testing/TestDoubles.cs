@@ -24,9 +24,12 @@ public sealed class TestDevice : IDeviceServices
     public NetworkReachability Reachability => Network;
     public void Vibrate() => Vibrations++;
 
+    /// <summary>No browser to hand addresses to: valid ones are recorded as refused too.</summary>
+    public bool NoBrowser { get; set; }
+
     public bool OpenUrl(string url)
     {
-        if (!Device.IsWebAddress(url)) { RefusedUrls.Add(url); return false; }
+        if (!Device.IsWebAddress(url) || NoBrowser) { RefusedUrls.Add(url); return false; }
         OpenedUrls.Add(url);
         return true;
     }

@@ -28,7 +28,7 @@ public sealed class TestHost : IDisposable
     private bool disposed;
     private UiInput? ui;
 
-    private TestHost(BuildList builds, string sceneName, string? dataDir, int seed)
+    private TestHost(BuildList builds, string sceneName, string? dataDir, int seed, PrefStoreFiles? files = null)
     {
         Log.ToStandardError = false;
         if (dataDir == null)
@@ -56,10 +56,12 @@ public sealed class TestHost : IDisposable
             Config = GameConfig.Defaults,
             Device = (_, _) => Device,
             Ads = (_, _) => Ads,
+            StoreFiles = files,
         };
         Engine = GameBoot.CreateEngine(options);
         try
         {
+            Engine.Services.Set<IClipboard>(Clipboard);
             Prefs = GameBoot.Boot(Engine, options).Prefs;
         }
         catch
@@ -78,6 +80,10 @@ public sealed class TestHost : IDisposable
     public static TestHost Start(Action<Engine> buildScene, string? dataDir = null, int seed = 1)
         => Start(new BuildList().Add("Test", buildScene), "Test", dataDir, seed);
 
+    /// <summary>Starts the real build list over a saved store whose file layer the test controls (full disk, read-only folder).</summary>
+    public static TestHost Start(string sceneName, PrefStoreFiles files, string? dataDir = null, int seed = 1)
+        => new(GameScenes.Create(), sceneName, dataDir, seed, files);
+
     /// <summary>Starts a build list of the test's own.</summary>
     public static TestHost Start(BuildList builds, string sceneName, string? dataDir = null, int seed = 1)
         => new(builds, sceneName, dataDir, seed);
@@ -87,6 +93,7 @@ public sealed class TestHost : IDisposable
     public PrefStore Prefs { get; }
     public TestDevice Device { get; } = new();
     public TestAds Ads { get; } = new();
+    public TestClipboard Clipboard { get; } = new();
 
     public NetworkReachability Network { get => Device.Network; set => Device.Network = value; }
     public int Vibrations => Device.Vibrations;

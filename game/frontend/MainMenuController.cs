@@ -231,10 +231,11 @@ public sealed class MainMenuController : Component
     {
         if (!Device.IsWebAddress(url))
         {
-            Log.Warn($"refused to open '{url}': not an absolute http or https address");
+            Log.Warn($"refused to open {WebAddress.ForLog(url)}: not an absolute http or https address");
             return;
         }
-        if (!Device.OpenUrl(url)) Log.Warn($"could not open '{url}'");
+        // Without a browser the player still gets the address, to open elsewhere.
+        if (!Device.OpenUrl(url)) MessagePanel.ShowAddress(url);
     }
 
     // ---- pages ----

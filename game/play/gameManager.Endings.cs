@@ -53,8 +53,12 @@ public sealed partial class gameManager
             {
                 var prefs = PrefStore.Current;
                 LevelNumber++;
-                prefs.SetInt(UnlockKey(LevelNumber), 1);
-                prefs.SetInt("Level_Number", prefs.GetInt("Level_Number") + 1);
+                // The unlock and the next level number reach the disk together or not at all.
+                using (prefs.Batch())
+                {
+                    prefs.SetInt(UnlockKey(LevelNumber), 1);
+                    prefs.SetInt("Level_Number", prefs.GetInt("Level_Number") + 1);
+                }
             }
         }
         isLevelCompButRetry = true;
@@ -97,8 +101,11 @@ public sealed partial class gameManager
         else if (isLevelCompButRetry && LevelNumber < AllLevelsData.Length)
         {
             LevelNumber--;
-            prefs.SetInt(UnlockKey(LevelNumber), 1);
-            prefs.SetInt("Level_Number", prefs.GetInt("Level_Number") - 1);
+            using (prefs.Batch())
+            {
+                prefs.SetInt(UnlockKey(LevelNumber), 1);
+                prefs.SetInt("Level_Number", prefs.GetInt("Level_Number") - 1);
+            }
         }
     }
 

@@ -247,7 +247,8 @@ public sealed partial class gameManager : Component
     /// <summary>Opens a web address from a button; only absolute http and https addresses are handed to the browser.</summary>
     public void OpenUrl(string UrlToBeLoaded)
     {
-        if (!Device.OpenUrl(UrlToBeLoaded)) Log.Warn($"not a web address, not opened: '{UrlToBeLoaded}'");
+        if (!Device.IsWebAddress(UrlToBeLoaded)) Log.Warn($"not a web address, not opened: {WebAddress.ForLog(UrlToBeLoaded)}");
+        else if (!Device.OpenUrl(UrlToBeLoaded)) Frontend.MessagePanel.ShowAddress(UrlToBeLoaded);
     }
 
     private void LoadingScreen(string SceneName, float TimeToLoad) => StartSequence(LoadingWait(SceneName, TimeToLoad));

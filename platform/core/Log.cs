@@ -16,8 +16,12 @@ public static class Log
     public static void Warn(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Longest line kept; anything longer is cut with a note of its length.</summary>
+    public const int MaxLineLength = 2000;
+
     public static void Write(LogLevel level, string message)
     {
+        if (message.Length > MaxLineLength) message = message[..MaxLineLength] + $"… ({message.Length} characters, cut)";
         Action<LogLevel, string>[] copy;
         lock (gate) copy = sinks.ToArray();
         if (ToStandardError)

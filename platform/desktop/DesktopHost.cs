@@ -86,8 +86,24 @@ public sealed class DesktopHost : IDisposable
             string? w = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
             if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(w))
                 return "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+            // The window is made through X11 (XWayland on a Wayland desktop).
+            if (string.IsNullOrEmpty(x))
+                return $"no X display found (WAYLAND_DISPLAY is '{Printable(w!)}', but DISPLAY is not set; the game needs X11 or XWayland)";
+            if (DisplayProbe.CanOpenX() == false)
+                return $"no display found: the display '{Printable(x)}' cannot be reached (no X server there, or no permission to use it)";
         }
         return null;
+    }
+
+    private static string Printable(string s)
+    {
+        var b = new System.Text.StringBuilder(Math.Min(s.Length, 64));
+        foreach (char c in s)
+        {
+            if (b.Length >= 64) { b.Append('…'); break; }
+            b.Append(char.IsControl(c) ? '?' : c);
+        }
+        return b.ToString();
     }
 
     public const string HowToRunHeadless =
@@ -107,13 +123,16 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (!options.Unpaced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // Opened small, then sized: the monitor's size is only known once a window exists.
+        int w = options.Width, h = options.Height;
+        Raylib.InitWindow(Math.Min(w, SmallWidth), Math.Min(h, SmallHeight), options.Title);
         if (!Raylib.IsWindowReady())
         {
             error = "the window could not be opened (an OpenGL 3.3 capable display is needed)";
             return false;
         }
         open = true;
+        FitToMonitor(w, h);
         // Escape is the game's back key, never "quit"; raylib only takes this after the window exists.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 270);
@@ -130,6 +149,7 @@ public sealed class DesktopHost : IDisposable
             error = e.Message;
             return false;
         }
+        engine.Services.Set<Device.IClipboard>(new DesktopClipboard());
         ui = engine.Services.Get<UiInput>() ?? new UiInput(engine);
         engine.Services.Set(ui);
         painter = new UiPainter(engine, ui, fonts, renderer);
@@ -147,6 +167,27 @@ public sealed class DesktopHost : IDisposable
         }
         else Log.Info("sound is off (--mute)");
         return true;
+    }
+
+    private const int SmallWidth = 1280, SmallHeight = 720;
+
+    /// <summary>The window's size clamped to its monitor's; a request larger than the screen says so once.</summary>
+    private static void FitToMonitor(int w, int h)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (fw, fh) = ClampToMonitor(w, h, mw, mh);
+        if (fw != w || fh != h)
+            Log.Warn($"the window size {w}x{h} is larger than the screen ({mw}x{mh}); using {fw}x{fh}");
+        if (fw != Raylib.GetScreenWidth() || fh != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fw, fh);
+    }
+
+    /// <summary>The requested size, no larger than the monitor in either direction (unknown monitors leave it as asked).</summary>
+    public static (int Width, int Height) ClampToMonitor(int w, int h, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth > 0) w = Math.Min(w, monitorWidth);
+        if (monitorHeight > 0) h = Math.Min(h, monitorHeight);
+        return (w, h);
     }
 
     /// <summary>

@@ -40,9 +40,12 @@ public sealed class DesktopDevice : IDeviceServices
     /// <param name="offline">Forces "not reachable" and fails every web request.</param>
     /// <param name="webTimeout">How long a web request may take before it fails; null is the default.</param>
     /// <param name="startProcess">Starts the browser hand-off; the default runs it and reports whether it started.</param>
+    /// <param name="opener">The opener's absolute path ("" for none); null looks xdg-open up on PATH once, on first use.</param>
     public DesktopDevice(Engine engine, string applicationIdentifier = DefaultApplicationIdentifier, bool offline = false,
-        TimeSpan? webTimeout = null, Func<ProcessStartInfo, bool>? startProcess = null)
+        TimeSpan? webTimeout = null, Func<ProcessStartInfo, bool>? startProcess = null, string? opener = null)
     {
+        // "" stands for "none on this machine".
+        opener_ = opener != null && (opener.Length == 0 || Path.IsPathFullyQualified(opener)) ? opener : null;
         ArgumentNullException.ThrowIfNull(engine);
         ApplicationIdentifier = string.IsNullOrWhiteSpace(applicationIdentifier) ? DefaultApplicationIdentifier : applicationIdentifier;
         this.offline = offline;
@@ -74,23 +77,55 @@ public sealed class DesktopDevice : IDeviceServices
         if (!Device.IsWebAddress(url))
         {
             // Say what kind of address it was, not the address itself: it may carry anything.
-            string kind = Uri.TryCreate(url, UriKind.Absolute, out var u) ? $"scheme '{u.Scheme}'" : "not an absolute address";
+            string kind = Uri.TryCreate(url, UriKind.Absolute, out var u) ? $"scheme '{(u.Scheme.Length > 20 ? u.Scheme[..20] + "…" : u.Scheme)}'" : "not an absolute address";
             Log.Warn($"refused to open an address that is not http or https ({kind})");
             return false;
         }
+        string? opener = opener_ ??= FindOpener(Environment.GetEnvironmentVariable("PATH"));
+        if (opener.Length == 0)
+        {
+            if (!openerMissingLogged) Log.Warn("no xdg-open on PATH: web addresses cannot be opened here");
+            openerMissingLogged = true;
+            return false;
+        }
         // Handed over as one argument, never through a shell.
-        var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
         psi.ArgumentList.Add(new Uri(url).AbsoluteUri);
         try
         {
             if (startProcess(psi)) return true;
-            Log.Warn("could not open the browser");
+            Log.Warn($"could not open the browser for {WebAddress.ForLog(url)}");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Warn($"could not open the browser: {e.Message}");
+            Log.Warn($"could not open the browser for {WebAddress.ForLog(url)}: {e.Message}");
         }
         return false;
+    }
+
+    private string? opener_;
+    private bool openerMissingLogged;
+
+    /// <summary>
+    /// The absolute path of xdg-open from the absolute entries of <paramref name="path"/>, or "" when none
+    /// has it. A bare name would also be looked up in the current folder, where anyone may have put one.
+    /// </summary>
+    internal static string FindOpener(string? path, string name = "xdg-open")
+    {
+        if (string.IsNullOrEmpty(path)) return "";
+        foreach (string dir in path.Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0 || !Path.IsPathFullyQualified(dir)) continue;
+            string candidate = Path.Combine(dir, name);
+            try
+            {
+                if (!File.Exists(candidate)) continue;
+                if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(candidate) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) == 0) continue;
+                return candidate;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return "";
     }
 
     private static bool StartDetached(ProcessStartInfo psi)

@@ -16,6 +16,8 @@ public static class Device
     public static void Quit() => Services.Quit();
     public static void KeepScreenAwake(bool on) => Services.KeepScreenAwake(on);
     public static void ForceLandscape() => Services.ForceLandscape();
+    /// <summary>The clipboard, or null where there is none (a headless run without one).</summary>
+    public static IClipboard? Clipboard => Engine.Current.Services.Get<IClipboard>();
 
     /// <summary>Whether an address may be opened: absolute http or https only.</summary>
     public static bool IsWebAddress(string? url)

@@ -23,20 +23,31 @@ public sealed partial class PrefStore
         "INSERT INTO prefs (key, kind, value) VALUES ($key, 'string', $value) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     private const int SqliteError = 1;
+    private const int SqlitePerm = 3;
     private const int SqliteReadOnly = 8;
+    private const int SqliteIoErr = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADb = 26;
 
     private static readonly string[] SideFiles = ["-wal", "-shm", "-journal"];
 
-    private PrefStore(string filePath, SqliteConnection connection, Dictionary<string, Entry> cache)
+    private PrefStore(string filePath, SqliteConnection? connection, Dictionary<string, Entry> cache, PrefStoreFiles files, string? notSaving)
     {
         FilePath = filePath;
         _connection = connection;
         _cache = cache;
+        _files = files;
+        _batch = new PrefStoreBatch(this);
+        NotSavingReason = notSaving;
+        if (connection == null) return;
         _setInt = Prepare(connection, UpsertInt, SqliteType.Integer);
         _setFloat = Prepare(connection, UpsertFloat, SqliteType.Real);
         _setString = Prepare(connection, UpsertString, SqliteType.Text);
+        _begin = Plain(connection, "BEGIN IMMEDIATE");
+        _commit = Plain(connection, "COMMIT");
+        _rollback = Plain(connection, "ROLLBACK");
     }
 
     /// <summary>
@@ -55,59 +66,188 @@ public sealed partial class PrefStore
     /// <summary>
     /// Opens <c>prefs.db</c> in <paramref name="dataDir"/> (default <see cref="DefaultDataDir"/>), creating
     /// the folder and the file as needed. A corrupted or foreign file is renamed to
-    /// <c>prefs.db.corrupt-yyyyMMdd-HHmmss</c> (with its -wal and -shm files), one line saying so goes to
-    /// <paramref name="log"/> (standard error by default), and the store starts empty.
+    /// <c>prefs.db.corrupt-yyyyMMdd-HHmmss</c> (with its -wal and -shm files) after every row that can still
+    /// be read is copied into the fresh store; one line saying so goes to <paramref name="log"/> (standard
+    /// error by default) and <see cref="RecoveryNotice"/> tells the player. A folder that cannot be written
+    /// (read-only, full) opens the saved values read-only and sets <see cref="NotSavingReason"/>.
     /// </summary>
-    /// <exception cref="PrefStoreException">The folder or the file cannot be created, opened or written; the message names the path.</exception>
+    /// <exception cref="PrefStoreException">The saved values cannot even be read; the message names the path and the cause.</exception>
     public static PrefStore Open(string? dataDir = null, Action<string>? log = null)
     {
-        return Open(dataDir, log, PrefStoreJournal.WalFull);
+        return Open(dataDir, log, PrefStoreJournal.WalFull, null);
     }
 
-    internal static PrefStore Open(string? dataDir, Action<string>? log, PrefStoreJournal journal)
+    /// <summary>Opens the store over a file layer of the caller's (tests inject faults through it).</summary>
+    public static PrefStore Open(string? dataDir, Action<string>? log, PrefStoreFiles? files)
+    {
+        return Open(dataDir, log, PrefStoreJournal.WalFull, files);
+    }
+
+    internal static PrefStore Open(string? dataDir, Action<string>? log, PrefStoreJournal journal, PrefStoreFiles? files = null)
     {
         log ??= static line => Console.Error.WriteLine(line);
+        files ??= PrefStoreFiles.Real;
         string dir = Path.GetFullPath(dataDir ?? DefaultDataDir());
+        string file = Path.Combine(dir, FileName);
         try
         {
-            Directory.CreateDirectory(dir);
+            files.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (CannotWrite(ex) && !Directory.Exists(dir))
+        {
+            // Nothing saved yet and nowhere to save: the run plays from fresh values kept in memory.
+            string why = Reason(ex);
+            log($"prefs: cannot create {dir} ({why}); progress will not be saved.");
+            return new PrefStore(file, null, new Dictionary<string, Entry>(StringComparer.Ordinal), files, why);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new PrefStoreException($"Cannot use {dir} as the save folder: {ex.Message}", dir, ex);
         }
 
-        string file = Path.Combine(dir, FileName);
         try
         {
-            return OpenFile(file, journal, log);
+            return OpenFile(file, journal, log, files);
         }
         catch (Exception ex) when (IsBadData(ex))
         {
-            string moved = MoveAside(file);
-            log($"prefs: {file} is not a readable save store ({OneLine(ex.Message)}); moved it to {Path.GetFileName(moved)} and started with fresh progress and settings.");
+            return Recover(file, journal, log, files, ex);
+        }
+        catch (Exception ex) when (CannotWrite(ex))
+        {
+            return OpenForReading(file, log, files, Reason(ex));
         }
         catch (SqliteException ex)
         {
             throw CannotOpen(file, ex);
         }
+    }
 
+    private static PrefStore Recover(string file, PrefStoreJournal journal, Action<string> log, PrefStoreFiles files, Exception damage)
+    {
+        var rescued = Salvage(file);
+        string moved = MoveAside(file, files);
+        PrefStore store;
         try
         {
-            return OpenFile(file, journal, log);
+            store = OpenFile(file, journal, log, files);
         }
         catch (Exception ex) when (ex is SqliteException or InvalidDataException)
         {
             throw CannotOpen(file, ex);
         }
+        if (rescued.Count > 0)
+        {
+            using (store.Batch())
+                foreach (var pair in rescued) store.Set(pair.Key, pair.Value);
+        }
+        string kept = rescued.Count == 0 ? "nothing in it could be read" : $"{rescued.Count} saved value{(rescued.Count == 1 ? " was" : "s were")} copied from it";
+        log($"prefs: {file} is not a readable save store ({OneLine(damage.Message)}); moved it to {Path.GetFileName(moved)}, {kept}, and started with fresh progress and settings.");
+        store.RecoveryNotice = rescued.Count == 0
+            ? $"The saved progress was damaged and could not be read, so the game starts fresh. The damaged file is kept as {moved}."
+            : $"The saved progress was damaged. {rescued.Count} saved value{(rescued.Count == 1 ? " was" : "s were")} rescued; anything else starts fresh. The damaged file is kept as {moved}.";
+        return store;
     }
 
-    private static PrefStore OpenFile(string file, PrefStoreJournal journal, Action<string> log)
+    // Reads what it can from a damaged file, row by row, stopping at the first unreadable page.
+    private static Dictionary<string, Entry> Salvage(string file)
+    {
+        var rows = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (!File.Exists(file)) return rows;
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(file, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = SelectAll;
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (TryReadRow(reader, out string key, out Entry entry)) rows[key] = entry;
+            }
+        }
+        catch (Exception ex) when (ex is SqliteException or InvalidOperationException or InvalidCastException or FormatException)
+        {
+            // What was read before the damage is kept.
+        }
+        return rows;
+    }
+
+    private static PrefStore OpenForReading(string file, Action<string> log, PrefStoreFiles files, string why)
+    {
+        var cache = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (Directory.Exists(file))
+            throw new PrefStoreException($"Cannot open the save store {file}: a folder has its name", file);
+        if (File.Exists(file))
+        {
+            try
+            {
+                cache = ReadOnlyLoad(file, log, immutable: false);
+            }
+            catch (SqliteException)
+            {
+                // A WAL file on a read-only disk can only be read as immutable: nothing else can be writing it.
+                try { cache = ReadOnlyLoad(file, log, immutable: true); }
+                catch (Exception ex) when (ex is SqliteException or InvalidDataException)
+                {
+                    throw new PrefStoreException($"Cannot read the save store {file}: {why}; {OneLine(ex.Message)}", file, ex);
+                }
+            }
+            catch (InvalidDataException ex)
+            {
+                throw new PrefStoreException($"Cannot read the save store {file}: {why}; {OneLine(ex.Message)}", file, ex);
+            }
+        }
+        log($"prefs: {Path.GetDirectoryName(file)} cannot be written ({why}); progress will not be saved.");
+        return new PrefStore(file, null, cache, files, why);
+    }
+
+    private static Dictionary<string, Entry> ReadOnlyLoad(string file, Action<string> log, bool immutable)
+    {
+        string source = immutable ? new Uri(file).AbsoluteUri + "?immutable=1" : file;
+        using var connection = new SqliteConnection(ConnectionString(source, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        Check(connection);
+        return ScalarText(connection, "SELECT count(*) FROM sqlite_schema WHERE name = 'prefs'") != "0"
+            ? Load(connection, file, log)
+            : new Dictionary<string, Entry>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Whether an open failed because the folder or the file cannot be written, not because of what it holds.</summary>
+    private static bool CannotWrite(Exception ex) => ex switch
+    {
+        SqliteException s => s.SqliteErrorCode is SqliteReadOnly or SqliteFull or SqliteCantOpen or SqlitePerm or SqliteIoErr,
+        UnauthorizedAccessException => true,
+        IOException io => io.HResult is Enospc or Erofs or Eacces,
+        _ => false,
+    };
+
+    /// <summary>A short cause for the player: "the disk is full", "the folder is read-only", or the system's words.</summary>
+    public static string Reason(Exception ex) => ex switch
+    {
+        PrefStoreException { InnerException: { } wrapped } => Reason(wrapped),
+        SqliteException { SqliteErrorCode: SqliteFull } => DiskFull,
+        SqliteException { SqliteErrorCode: SqliteReadOnly or SqlitePerm or SqliteCantOpen } => ReadOnlyFolder,
+        IOException { HResult: Enospc } => DiskFull,
+        IOException { HResult: Erofs or Eacces } or UnauthorizedAccessException => ReadOnlyFolder,
+        SqliteException { InnerException: { } inner } => Reason(inner),
+        _ => OneLine(ex.Message),
+    };
+
+    public const string DiskFull = "the disk is full";
+    public const string ReadOnlyFolder = "the folder is read-only";
+
+    private const int Eacces = 13;
+    private const int Enospc = 28;
+    private const int Erofs = 30;
+
+    private static PrefStore OpenFile(string file, PrefStoreJournal journal, Action<string> log, PrefStoreFiles files)
     {
         // Checked through a read-only connection first, so that a file we end up moving aside is kept exactly
         // as found: a read-write one would rewrite its header, and replay or delete its -wal file on close.
         bool checkedReadOnly = !File.Exists(file) || CheckReadOnly(file);
 
+        files.BeforeOpenForWriting(file);
         var connection = new SqliteConnection(ConnectionString(file, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -122,7 +262,7 @@ public sealed partial class PrefStore
                 // A write at open: an unwritable file fails here, not on the game's first set.
                 Execute(connection, "PRAGMA user_version = 1");
                 Dictionary<string, Entry> cache = Load(connection, file, log);
-                return new PrefStore(file, connection, cache);
+                return new PrefStore(file, connection, cache, files, null);
             }
             catch (SqliteException ex) when (ex.SqliteErrorCode == SqliteError)
             {
@@ -159,7 +299,12 @@ public sealed partial class PrefStore
         if (check != "ok")
             throw new InvalidDataException("integrity check: " + check);
         if (ScalarText(connection, "SELECT count(*) FROM sqlite_schema WHERE name = 'prefs'") == "0")
+        {
+            // Another program's database is not ours to add a table to.
+            if (ScalarText(connection, "SELECT count(*) FROM sqlite_schema") != "0")
+                throw new InvalidDataException("a database of another program (it has no prefs table)");
             return;
+        }
         try
         {
             Execute(connection, "SELECT key, kind, value FROM prefs LIMIT 0");
@@ -190,36 +335,52 @@ public sealed partial class PrefStore
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.GetString(3) != "text")
-            {
-                skipped++;
-                continue;
-            }
-            string key = reader.GetString(0);
-            string kind = reader.IsDBNull(1) ? "" : reader.GetString(1);
-            string type = reader.GetString(4);
-            switch (kind)
-            {
-                case "int" when type == "integer" && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue:
-                    cache[key] = new Entry(Kind.Int, reader.GetInt32(2), null);
-                    break;
-                case "float" when type is "real" or "integer":
-                    cache[key] = new Entry(Kind.Float, BitConverter.SingleToInt32Bits((float)reader.GetDouble(2)), null);
-                    break;
-                case "float" when type == "null":
-                    cache[key] = new Entry(Kind.Float, BitConverter.SingleToInt32Bits(float.NaN), null);
-                    break;
-                case "string" when type == "text":
-                    cache[key] = new Entry(Kind.String, 0, reader.GetString(2));
-                    break;
-                default:
-                    skipped++;
-                    break;
-            }
+            if (TryReadRow(reader, out string key, out Entry entry)) cache[key] = entry;
+            else skipped++;
         }
         if (skipped > 0)
             log($"prefs: ignored {skipped} unreadable entr{(skipped == 1 ? "y" : "ies")} in {file}; those keys read as absent.");
         return cache;
+    }
+
+    private static bool TryReadRow(SqliteDataReader reader, out string key, out Entry entry)
+    {
+        key = "";
+        entry = default;
+        if (reader.GetString(3) != "text")
+            return false;
+        key = reader.GetString(0);
+        string kind = reader.IsDBNull(1) ? "" : reader.GetString(1);
+        string type = reader.GetString(4);
+        switch (kind)
+        {
+            case "int" when type == "integer" && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue:
+                entry = new Entry(Kind.Int, reader.GetInt32(2), null);
+                return true;
+            // Another tool (or a hand edit) may have written the number as text: "3" is still 3.
+            case "int" when type == "text" && int.TryParse(reader.GetString(2), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed):
+                entry = new Entry(Kind.Int, parsed, null);
+                return true;
+            case "float" when type is "real" or "integer":
+                entry = new Entry(Kind.Float, BitConverter.SingleToInt32Bits((float)reader.GetDouble(2)), null);
+                return true;
+            case "float" when type == "null":
+                entry = new Entry(Kind.Float, BitConverter.SingleToInt32Bits(float.NaN), null);
+                return true;
+            case "string" when type == "text":
+                entry = new Entry(Kind.String, 0, reader.GetString(2));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static SqliteCommand Plain(SqliteConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
     }
 
     private static SqliteCommand Prepare(SqliteConnection connection, string sql, SqliteType valueType)
@@ -239,7 +400,7 @@ public sealed partial class PrefStore
     }
 
     // Renames the file with its side files; the side files go first so a stale log is never replayed into the fresh file.
-    private static string MoveAside(string file)
+    private static string MoveAside(string file, PrefStoreFiles files)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = file + ".corrupt-" + stamp;
@@ -250,9 +411,9 @@ public sealed partial class PrefStore
             foreach (string side in SideFiles)
             {
                 if (File.Exists(file + side))
-                    File.Move(file + side, target + side);
+                    files.Move(file + side, target + side);
             }
-            File.Move(file, target);
+            files.Move(file, target);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -30,6 +30,12 @@ for (int i = 0; i < count; i++)
     }
     // One key overwritten on every step, like the cash balance.
     store.SetInt("Cash", i);
+    // A failed set does not throw: only what reached the file is acknowledged.
+    if (store.UnsavedCount != 0)
+    {
+        Console.Error.WriteLine($"step {n} could not be saved");
+        return 1;
+    }
     ack.WriteLine(n);
 }
 return 0;

@@ -17,7 +17,9 @@ public sealed class OpenUrlTests
     private readonly List<ProcessStartInfo> started = new();
 
     private DesktopDevice NewDevice(TestHost host, bool launches = true)
-        => new(host.Engine, startProcess: psi => { started.Add(psi); return launches; });
+        => new(host.Engine, startProcess: psi => { started.Add(psi); return launches; }, opener: Opener);
+
+    private const string Opener = "/usr/bin/xdg-open";
 
     [Theory]
     [InlineData("javascript:alert(1)")]
@@ -50,7 +52,7 @@ public sealed class OpenUrlTests
         Assert.True(device.OpenUrl(url));
 
         var psi = Assert.Single(started);
-        Assert.Equal("xdg-open", psi.FileName);
+        Assert.Equal(Opener, psi.FileName);
         Assert.False(psi.UseShellExecute);
         Assert.Equal(expected, Assert.Single(psi.ArgumentList));
         Assert.Equal("", psi.Arguments);
@@ -61,10 +63,66 @@ public sealed class OpenUrlTests
     {
         using var host = TestHost.Start(_ => { });
         var device = new DesktopDevice(host.Engine,
-            startProcess: _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
+            startProcess: _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"), opener: Opener);
 
         Assert.False(device.OpenUrl("https://example.com/"));
         Assert.Contains(host.Logs, l => l.Contains("could not open the browser"));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_opener_comes_from_absolute_path_entries_never_from_the_current_folder()
+    {
+        string root = Directory.CreateTempSubdirectory("cone-courier-opener-").FullName;
+        try
+        {
+            string cwd = Path.Combine(root, "here"), bin = Path.Combine(root, "bin"), plain = Path.Combine(root, "plain");
+            foreach (var d in new[] { cwd, bin, plain }) Directory.CreateDirectory(d);
+            void Plant(string dir, bool executable)
+            {
+                string f = Path.Combine(dir, "xdg-open");
+                File.WriteAllText(f, "#!/bin/sh\ntouch planted\n");
+                File.SetUnixFileMode(f, executable ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead);
+            }
+            Plant(cwd, true);
+            Plant(plain, false);
+            string before = Environment.CurrentDirectory;
+            Environment.CurrentDirectory = cwd;
+            try
+            {
+                // Relative and empty entries stand for the current folder: skipped.
+                Assert.Equal("", DesktopDevice.FindOpener($".:here::{plain}"));
+                Assert.Equal("", DesktopDevice.FindOpener(null));
+                Plant(bin, true);
+                Assert.Equal(Path.Combine(bin, "xdg-open"), DesktopDevice.FindOpener($".::{plain}:{bin}"));
+            }
+            finally { Environment.CurrentDirectory = before; }
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    [Fact]
+    public void Without_an_opener_nothing_is_started_and_one_line_says_so()
+    {
+        using var host = TestHost.Start(_ => { });
+        var device = new DesktopDevice(host.Engine, startProcess: psi => { started.Add(psi); return true; },
+            opener: DesktopDevice.FindOpener("relative/bin:."));
+        Assert.False(device.OpenUrl("https://example.com/a"));
+        Assert.False(device.OpenUrl("https://example.com/b"));
+        Assert.Empty(started);
+        Assert.Single(host.Logs, l => l.Contains("no xdg-open on PATH"));
+    }
+
+    [Theory]
+    [InlineData("https://user:token@example.com/p/q?api_key=SECRET#frag", "https://example.com", "https://example.com/p/q")]
+    [InlineData("http://example.com:8080/x", "http://example.com", "http://example.com:8080/x")]
+    public void Addresses_lose_credentials_and_queries_in_logs_and_on_screen(string url, string log, string screen)
+    {
+        Assert.Equal(log, WebAddress.ForLog(url));
+        Assert.Equal(screen, WebAddress.ForScreen(url));
+        string huge = "https://example.com/" + new string('a', 2_000_000);
+        Assert.True(WebAddress.ForScreen(huge)!.Length <= WebAddress.MaxLength);
+        Assert.True(WebAddress.ForLog("x" + huge).Length <= WebAddress.MaxLength);
     }
 }
 
