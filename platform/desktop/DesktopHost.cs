@@ -7,28 +7,6 @@ using Raylib_cs;
 
 namespace ConeCourier.Platform.Desktop;
 
-/// <summary>How the desktop window is opened and run.</summary>
-public sealed record DesktopOptions
-{
-    public string Title { get; init; } = "Cone Courier";
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
-    public bool Fullscreen { get; init; }
-    public bool Mute { get; init; }
-    /// <summary>Saves the picture of frame <see cref="Frames"/> here and stops.</summary>
-    public string? ScreenshotPath { get; init; }
-    /// <summary>Frames to run before stopping; 0 runs until the window closes.</summary>
-    public int Frames { get; init; }
-    /// <summary>Draws as fast as it can, without vsync or a frame-rate cap (benchmarks).</summary>
-    public bool Unpaced { get; init; }
-    /// <summary>Buttons clicked at set times (testing and demos).</summary>
-    public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
-    /// <summary>Keys held from set times on (testing and demos).</summary>
-    public IReadOnlyList<ScriptedHold> Holds { get; init; } = [];
-    /// <summary>Logs a frame-time and allocation summary every few seconds.</summary>
-    public bool Stats { get; init; }
-}
-
 /// <summary>
 /// The desktop window around an engine: opens it, feeds input, ticks the engine with the real frame
 /// time, draws the world and the interface, and plays the sound. The only place that owns a raylib window.
