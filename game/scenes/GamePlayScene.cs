@@ -77,7 +77,10 @@ public static partial class GamePlayScene
         BuildLoading(engine, gm);
 
         if (engine.Services.Get<LevelDevelopment>() is { DeveloperMode: true })
+        {
             controllerObj.AddComponent<LevelReloadKey>();
+            controllerObj.AddComponent<GizmoView>();
+        }
 
         var keys = controllerObj.AddComponent<PlayKeys>();
         keys.Modal = new[] { gm.PermissionForAd, gm.CheckInternet, gm.youAreRewarded };

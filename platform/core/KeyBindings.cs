@@ -27,6 +27,16 @@ public sealed class KeyBindings
     public const string NavigateLeft = "NavigateLeft";
     public const string NavigateRight = "NavigateRight";
 
+    // Machines and the developer overlay.
+    public const string ArmLower = "ArmLower";
+    public const string ArmRaise = "ArmRaise";
+    public const string ToolLower = "ToolLower";
+    public const string ToolRaise = "ToolRaise";
+    public const string ThrottleUp = "ThrottleUp";
+    public const string ThrottleDown = "ThrottleDown";
+    /// <summary>Developer mode only: shows or hides the gizmos.</summary>
+    public const string ToggleGizmos = "ToggleGizmos";
+
     private static readonly (string action, string[] keys)[] Defaults =
     {
         (SteerLeft, ["A", "Left"]),
@@ -41,6 +51,13 @@ public sealed class KeyBindings
         (NavigateDown, ["Down"]),
         (NavigateLeft, ["Left"]),
         (NavigateRight, ["Right"]),
+        (ArmLower, ["Q"]),
+        (ArmRaise, ["E"]),
+        (ToolLower, ["Z"]),
+        (ToolRaise, ["C"]),
+        (ThrottleUp, ["T"]),
+        (ThrottleDown, ["G"]),
+        (ToggleGizmos, ["F3"]),
     };
 
     private readonly Dictionary<string, string[]> table = new(StringComparer.Ordinal);

@@ -73,6 +73,7 @@ internal sealed unsafe partial class Renderer
                 continue;
             }
             DrawMesh(r.Mesh, mat, m);
+            if (r.Parts.Length > 0) DrawSlots(r, m);
         }
 
         if (BlobShadows) DrawBlobShadows(live);
@@ -84,10 +85,14 @@ internal sealed unsafe partial class Renderer
             for (int i = 0; i < transparent.Count; i++)
             {
                 var r = transparent[i].r;
-                DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
+                var tm = r.Transform.LocalToWorld;
+                DrawMesh(r.Mesh!, r.Material, tm);
+                if (r.Parts.Length > 0) DrawSlots(r, tm);
             }
             Rlgl.EnableDepthMask();
         }
+        DrawParticles();
+        DrawGizmos();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }

@@ -11,6 +11,16 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether this renderer casts a blob shadow on the ground.</summary>
     public bool CastShadow = true;
 
+    /// <summary>Material slots after the first: each a piece drawn at the same transform with its own material.</summary>
+    public MeshPart[] Parts = Array.Empty<MeshPart>();
+
+    /// <summary>The number of material slots: the main material and one per part.</summary>
+    public int SlotCount => 1 + Parts.Length;
+
+    /// <summary>The material of slot <paramref name="slot"/>: 0 is <see cref="Material"/>, k the k-th part's; null past the last.</summary>
+    public Material? GetMaterial(int slot)
+        => slot == 0 ? Material : slot > 0 && slot <= Parts.Length ? Parts[slot - 1].Material : null;
+
     /// <summary>Gives this renderer a material of its own (copied on first use), so changing it affects only this object.</summary>
     public Material OwnMaterial()
     {

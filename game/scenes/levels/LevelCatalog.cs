@@ -74,7 +74,7 @@ public static class LevelCatalog
                 MoveScenery(group.Transform, scenery.Transform);
             }
             // The light and sky of the place come with its scenery, so they show behind the objective too.
-            scenery.AddComponent<LevelEnvironment>().Kind = level.Record.Environment;
+            LevelEnvironmentSets.Add(scenery.Transform, level.Record.Environment);
             var area = LevelBounds.Measure(group.Transform, scenery.Transform);
             LevelBounds.Wall(scenery.Transform, area);
             CityKit.Skyline(scenery.Transform, area.Min, area.Max, level.Record.Skyline, WaterOf(group.Transform, scenery.Transform), 1000 + i);
