@@ -56,6 +56,7 @@ internal sealed class DesktopInput
     {
         // Keys that share a name (both Enters) count as held if either is.
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].name, false);
+        input.SetKey(KeyBindings.MouseBackKey, false);
         for (int i = 0; i < Keys.Length; i++)
             if (Raylib.IsKeyDown(Keys[i].key)) input.SetKey(Keys[i].name, true);
         // A tap shorter than a frame is pressed and released before the frame reads the keyboard, so it
@@ -69,6 +70,10 @@ internal sealed class DesktopInput
         input.SetPointerButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetPointerButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // The thumb button most mice call "back" reaches raylib as its side button (X11 button 8).
+        if (Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Side)
+            || Raylib.IsMouseButtonDown(MouseButton.Back) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+            input.SetKey(KeyBindings.MouseBackKey, true);
         Vector2 d = Raylib.GetMouseDelta();
         input.SetAxis("Mouse X", d.X * MouseAxisPerPixel);
         input.SetAxis("Mouse Y", -d.Y * MouseAxisPerPixel);
