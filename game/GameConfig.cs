@@ -36,8 +36,11 @@ public sealed class GameConfig
     public bool AdsEnabled { get; private init; } = true;
     /// <summary>Share of full-screen ad requests that find an ad (0..1).</summary>
     public double FillRate { get; private init; } = 1.0;
-    /// <summary>Seconds after an interstitial during which further ones show nothing.</summary>
-    public float InterstitialCapSeconds { get; private init; } = 60f;
+    /// <summary>Seconds of play after an interstitial during which further ones show nothing.</summary>
+    public float InterstitialCapSeconds { get; private init; } = 180f;
+
+    /// <summary>A new player's first minutes of play (over every run) see no interstitial.</summary>
+    public const float NewPlayerQuietSeconds = 300f;
 
     /// <summary>The running engine's settings, or the defaults when none were installed.</summary>
     public static GameConfig Current
@@ -49,7 +52,9 @@ public sealed class GameConfig
         AdsEnabled = AdsEnabled,
         FillRate = FillRate,
         InterstitialCapSeconds = InterstitialCapSeconds,
+        NewPlayerQuietSeconds = NewPlayerQuietSeconds,
         Content = HouseAdLines.Content,
+        Host = new Store.HouseAdHost(),
     };
 
     /// <summary>The store page of the application <paramref name="applicationId"/> (query key "id", escaped).</summary>

@@ -72,11 +72,67 @@ public sealed class MainMenuController : Component
         VibrationBehaviour();
         OnPrivacyPanel();
         Device.KeepScreenAwake(true);
+        // The banner belongs to play; over the menu it would cover the panels.
+        AdService.instance?.HideBanner();
     }
+
+    private bool backHeldByAd;
 
     protected override void Update()
     {
-        if (Input.BackKeyHeld) OnExit();
+        // An open ad has the back keys; a key it used stays its own until let go.
+        if (AdService.InputTaken)
+        {
+            backHeldByAd = Input.BackKeyHeld;
+            return;
+        }
+        if (backHeldByAd && !Input.BackKeyHeld) backHeldByAd = false;
+        if (Input.BackKeyHeld && !backHeldByAd && !PrivacyOpen) OnExit();
+        if (Input.CloseKeyDown && !TypingText) CloseTopmost();
+    }
+
+    private bool PrivacyOpen => PrivacyPanel != null && PrivacyPanel.ActiveSelf;
+
+    private bool TypingText => SceneObject.Engine.Services.Get<UiInput>()?.Editing != null;
+
+    /// <summary>
+    /// Backspace and the mouse's back button close what is on top: the exit dialog (as Stay), the
+    /// settings, the privacy panel opened from the main page, the level page. An unanswered privacy
+    /// panel stays, the main page has nothing to close, and nothing here quits.
+    /// </summary>
+    public void CloseTopmost()
+    {
+        if (Loading != null && Loading.ActiveSelf) return;
+        if (isback) { ExitNo(); return; }
+        if (SettingsPanel != null && SettingsPanel.ActiveSelf) { Settongs_ok(); return; }
+        if (PrivacyOpen)
+        {
+            if (PrefStore.Current.GetInt("Privacy") == 1) PrivacyToMainBack();
+            return;
+        }
+        if (!isMainMenu) LevelsToMainBack();
+    }
+
+    /// <summary>
+    /// A house ad's "Play level N": onto the level page with that level picked if it is open. A loading
+    /// screen already counting down towards play is called off, since the player chose otherwise.
+    /// </summary>
+    public void OpenPromotedLevel(int level)
+    {
+        if (Loading != null && Loading.ActiveSelf)
+        {
+            StopAllSequences();
+            Loading.SetActive(false);
+        }
+        if (isback) ExitNo();
+        if (SettingsPanel != null && SettingsPanel.ActiveSelf) Settongs_ok();
+        // An unanswered privacy question comes first.
+        if (PrivacyOpen && PrefStore.Current.GetInt("Privacy") != 1) return;
+        if (PrivacyOpen) PrivacyToMainBack();
+        if (isMainMenu) MainToLevelsNext();
+        var levels = GetComponent<levelManager>();
+        if (levels != null && level >= 1 && level <= levels.levelButton.Length && levels.levelButton[level - 1].Interactable)
+            levels.levelSetting(level);
     }
 
     public void buttonClick() => btnSound!.Play();

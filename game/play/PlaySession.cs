@@ -16,6 +16,18 @@ public sealed class PlaySession : Component
     public Text? ObjectiveTitle;
     /// <summary>The scene's own music source, played only if the controller still uses it at start.</summary>
     public AudioSource? SceneMusic;
+    /// <summary>The key-hint bar; shown for the first seconds of a player's first rides, then faded out.</summary>
+    public WidgetGroup? KeyHint;
+
+    /// <summary>Saved count of rides begun, for the key hint.</summary>
+    public const string HintRidesKey = "KeyHintRides";
+    /// <summary>Rides that show the key hint, and for how many seconds of play before it fades.</summary>
+    public const int HintRides = 3;
+    public const float HintSeconds = 8f, HintFadeSeconds = 1.5f;
+
+    private bool rideStarted;
+    private bool hintThisRide;
+    private float hintClock;
 
     private AppFocus? focus;
     private bool mutedByFocus;
@@ -37,6 +49,30 @@ public sealed class PlaySession : Component
         }
         focus = SceneObject.Engine.Services.Get<AppFocus>();
         if (focus != null) focus.Changed += OnFocusChanged;
+    }
+
+    protected override void Update()
+    {
+        var gm = gameManager.instance;
+        if (KeyHint == null || gm == null) return;
+        if (!rideStarted)
+        {
+            if (gm.gameStatus != GameStatus.GamePlaying) return;
+            // The ride begins at OK: count it, and show the hint only on the first few.
+            rideStarted = true;
+            var prefs = PrefStore.Current;
+            int rides = prefs.GetInt(HintRidesKey);
+            hintThisRide = rides < HintRides;
+            if (hintThisRide) prefs.SetInt(HintRidesKey, rides + 1);
+            hintClock = 0f;
+        }
+        if (!hintThisRide)
+        {
+            KeyHint.Alpha = 0f;
+            return;
+        }
+        hintClock += GameTime.DeltaTime;
+        KeyHint.Alpha = 1f - Math.Clamp((hintClock - HintSeconds) / HintFadeSeconds, 0f, 1f);
     }
 
     protected override void OnDestroy()

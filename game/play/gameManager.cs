@@ -78,6 +78,14 @@ public sealed partial class gameManager : Component
     /// <summary>True while the loading screen counts down to the next scene.</summary>
     public bool IsLoading { get; private set; }
 
+    /// <summary>True from a Retry until the scene reloads: no full-screen ad belongs in that wait.</summary>
+    public bool IsRetrying { get; private set; }
+
+    /// <summary>The open pause dialog was opened over the objective panel, before OK.</summary>
+    public bool PausedInStart => pausedInStart;
+
+    private bool pausedInStart;
+
     protected override void Awake()
     {
         gameStatus = GameStatus.Start;
@@ -142,6 +150,7 @@ public sealed partial class gameManager : Component
 
     public void OK_Objective()
     {
+        pausedInStart = false;
         IsGameStart = true;
         var level = CurrentLevel;
         gameTime = level?.LevelsTime ?? 0f;
@@ -162,23 +171,33 @@ public sealed partial class gameManager : Component
     {
         if (gameStatus != GameStatus.Start && gameStatus != GameStatus.GamePlaying) return;
         BtnSFX?.Play();
+        pausedInStart = gameStatus == GameStatus.Start;
         gameStatus = GameStatus.Pause;
         AudioListener.Pause = true;
         GameTime.TimeScale = 0f;
         IsGameStart = false;
         ShowDialog(PauseDialog, true);
         hud?.SetActive(false);
+        // The objective card would show through the dimmed pause dialog; its typing waits in scaled time.
+        if (pausedInStart) Story?.SetActive(false);
         AdService.instance?.ShowInterstitial();
     }
 
+    /// <summary>
+    /// Closes the pause dialog. A pause opened over the objective goes back to it (typing goes on, the
+    /// HUD stays hidden until OK), since the level clock is only set by OK.
+    /// </summary>
     public void Resume()
     {
         if (gameStatus != GameStatus.Pause) return;
-        gameStatus = GameStatus.GamePlaying;
+        bool backToObjective = pausedInStart;
+        pausedInStart = false;
+        gameStatus = backToObjective ? GameStatus.Start : GameStatus.GamePlaying;
         BtnSFX?.Play();
         GameTime.TimeScale = 1f;
         ShowDialog(PauseDialog, false);
-        hud?.SetActive(true);
+        if (backToObjective) Story?.SetActive(true);
+        else hud?.SetActive(true);
         IsGameStart = true;
         AudioListener.Pause = false;
         AdService.instance?.ShowBanner();
@@ -227,6 +246,7 @@ public sealed partial class gameManager : Component
     public void Retry()
     {
         AudioListener.Pause = false;
+        IsRetrying = true;
         RetryProgress();
         GameTime.TimeScale = 1f;
         BtnSFX?.Play();

@@ -63,7 +63,11 @@ public static partial class GamePlayScene
         var stick = steer.AddComponent<Joystick>();
         stick.Place(0f, 1f, 40, -40, 220, 220);
         stick.VerticalAxis = "Stick Vertical";
-        UiKit.Label(steer.Transform, "Label", "Steer", 0.5f, 0f, 0, -34, 200, 30, 22f, TextAlign.Center, Palette.TextLight, "Title");
+        // On a dark pill: white on its own vanished against the pale pavement.
+        var steerTag = UiKit.Panel(steer.Transform, "Label", 0.5f, 0f, 0, -34, 110, 34, Palette.Ink.WithAlpha(0.62f), 17f);
+        steerTag.BlocksPointer = false;
+        steerTag.Outline = Color.Clear;
+        UiKit.Label(steerTag.Transform, "Text", "Steer", 0.5f, 0.5f, 0, 0, 100, 30, 22f, TextAlign.Center, Palette.TextLight, "Title");
 
         var pedals = cycle.GetComponent<icecremecycle>();
         var forward = Pedal(hud.Transform, "Pedal Forward", "GO", 1f, 1f, -40, -40, 150, Palette.ButtonPrimary, 1f);
@@ -81,9 +85,18 @@ public static partial class GamePlayScene
         var hintBack = UiKit.Panel(hud.Transform, "Key Hint", 0.5f, 1f, 0, -84, 470, 40, Palette.Ink.WithAlpha(0.55f), 20f);
         hintBack.BlocksPointer = false;
         UiKit.Label(hintBack.Transform, "Text", KeyHint, 0.5f, 0.5f, 0, 0, 450, 36, 20f, TextAlign.Center, Palette.TextLight);
+        var hintFade = hintBack.SceneObject.AddComponent<WidgetGroup>();
+        hintFade.Interactable = false;
+        gm.GetComponent<PlaySession>()!.KeyHint = hintFade;
 
-        // Task pointer: marker over the zone in view, or an arrow at the edge towards it.
-        var pointer = Group(hud.Transform, "Task Pointer").AddComponent<TaskPointer>();
+        // Task pointer: marker over the zone in view, or an arrow at the edge towards it. It places
+        // the arrow in reference pixels, so its frame is the centred 1280×720 area whatever the window.
+        var pointerFrame = Group(hud.Transform, "Task Pointer");
+        var frame = pointerFrame.AddComponent<Image>();
+        frame.Place(0.5f, 0.5f, 0, 0, Widget.ReferenceWidth, Widget.ReferenceHeight);
+        frame.Color = Color.Clear;
+        frame.BlocksPointer = false;
+        var pointer = pointerFrame.AddComponent<TaskPointer>();
         var arrow = UiKit.Icon(pointer.Transform, "Arrow", Icons.Arrow, 0f, 0f, 0, 0, 64, 64, Palette.Gold);
         arrow.BlocksPointer = false;
         var distance = UiKit.Label(pointer.Transform, "Distance", "", 0f, 0f, 0, 0, 140, 34, 24f, TextAlign.Center, Palette.TextLight, "Title");

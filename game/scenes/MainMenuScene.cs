@@ -90,11 +90,17 @@ public static class MainMenuScene
             {
                 levels.levelSetting(number);
                 DefaultFocus.Request(engine, next);
-            });
+            }, () => levels.LockedPressed(number));
         }
         // Level buttons come first in the tab order, then Play.
         next.Transform.SetAsLastSibling();
         levels.levelButton = buttons;
+        var note = UiKit.Panel(panel.Transform, "LockedNote", 0.5f, 1f, 0, -116, 440, 48, Palette.Ink.WithAlpha(0.85f), 24f);
+        note.BlocksPointer = false;
+        note.Outline = Color.Clear;
+        levels.LockedNote = UiKit.Label(note.Transform, "Text", "", 0.5f, 0.5f, 0, 0, 420, 40, 24f, TextAlign.Center, Palette.TextLight, "Title");
+        levels.LockedNoteBox = note.SceneObject;
+        note.SceneObject.SetActive(false);
 
         UiKit.Button(page.Transform, "BackButton", "Back", 0f, 0f, 40, 30, 180, 64, menu.LevelsToMainBack, ButtonStyle.Secondary, Icons.Back);
         // On opening: Play when a level is already picked, else the newest open level.
@@ -117,7 +123,7 @@ public static class MainMenuScene
     }
 
     /// <summary>A level button: child 0 the lock overlay, child 1 the highlight, then the number.</summary>
-    private static Button LevelButton(Transform parent, int number, float x, float y, Action onClick)
+    private static Button LevelButton(Transform parent, int number, float x, float y, Action onClick, Action onLocked)
     {
         var engine = parent.SceneObject.Engine;
         var o = new SceneObject(engine, "Level" + number, parent);
@@ -135,7 +141,10 @@ public static class MainMenuScene
         dim.Stretch();
         dim.Color = Palette.Ink.WithAlpha(0.55f);
         dim.CornerRadius = 30f;
-        dim.BlocksPointer = false;
+        // The lock takes the press, so a locked level answers instead of ignoring the player.
+        var locked = lockObj.AddComponent<Button>();
+        locked.Stretch();
+        locked.OnClick.AddListener(onLocked);
         // A lock shape, not only a darker colour, tells a locked level apart.
         UiKit.Icon(lockObj.Transform, "LockIcon", Icons.Lock, 1f, 0f, 14, -14, 56, 56, Palette.Gold);
 

@@ -15,8 +15,14 @@ public sealed class AdOptions
         set => fillRate = double.IsNaN(value) ? 0.0 : Math.Clamp(value, 0.0, 1.0);
     }
 
-    /// <summary>Real seconds after an interstitial (or the app-open ad) was shown during which interstitial requests show nothing.</summary>
-    public float InterstitialCapSeconds { get; set; } = 60f;
+    /// <summary>Seconds of play after an interstitial (or the app-open ad) was shown during which interstitial requests show nothing.</summary>
+    public float InterstitialCapSeconds { get; set; } = 180f;
+
+    /// <summary>A new player sees no interstitial until this many seconds of play, counted over every run.</summary>
+    public float NewPlayerQuietSeconds { get; set; }
+
+    /// <summary>The game the ads run in (moments, promotable levels, play time); with none, every moment suits and any time scale above 0 counts as play.</summary>
+    public IHouseAdHost? Host { get; set; }
 
     /// <summary>Seed of the fill draw, so a run (or a test) sees the same fills every time.</summary>
     public int Seed { get; set; } = 1;

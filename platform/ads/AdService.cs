@@ -17,6 +17,14 @@ public sealed class AdService : Component
 
     protected override void Awake() => Instance<AdService>.ClaimPersistent(this);
 
+    protected override void Update() => P?.Tick(GameTime.UnscaledDeltaTime);
+
+    /// <summary>A full-screen ad is open (or closed this frame): screens leave the keyboard and back key to it.</summary>
+    public bool TakesInput => P?.TakesInput ?? false;
+
+    /// <summary>Whether the running game's ad layer holds the keys now; false with no ad service.</summary>
+    public static bool InputTaken => instance?.TakesInput ?? false;
+
     public void ShowBanner() => P?.ShowBanner();
     public void HideBanner() => P?.HideBanner();
     public void ShowCustomBanner() => P?.ShowCustomBanner();

@@ -7,9 +7,10 @@ namespace ConeCourier.Platform.Ads;
 /// <summary>
 /// The desktop build's ad layer: there is no ad network, so every ad promotes the game's own content
 /// (the next levels, the garage, the item store). Everything runs on the game thread; full-screen ads
-/// are an overlay over the running game and never touch the game's time scale, so callers' waits keep
-/// their timing. The overlay counts real time, because the game holds the time scale at 0 while it asks
-/// about a video.
+/// are an overlay over the running game that stops game time while it is open (a level's clock must
+/// not run behind an ad), and takes the keyboard and the back key. The overlay counts real time.
+/// The layer decides which requests show anything: interstitials keep a cap in seconds of play, wait
+/// for a new player's first minutes, and skip focus loss and the moments the game marks as quiet.
 /// </summary>
 public sealed class HouseAds : IAdProvider
 {
@@ -18,20 +19,54 @@ public sealed class HouseAds : IAdProvider
     /// <summary>Real seconds a rewarded video runs before the reward is earned.</summary>
     public const float VideoSeconds = 5f;
 
+    /// <summary>Play seconds between two saves of the play clock.</summary>
+    public const float SaveEverySeconds = 5f;
+
     private readonly Engine engine;
     private readonly Random fillDraw;
     private HouseAdsOverlay? overlay;
     private double lastInterstitialAt = double.NegativeInfinity;
     private double elapsed;
     private bool listenerPausedBefore;
+    private float timeScaleBefore = 1f;
     private Action? onSuccess;
+    private int countedFrame = -1, closedFrame = -1;
+    private double playSeconds, storedPlaySeconds, savedAt;
+    private bool storedRead;
+    private int promotion = -1;
 
     public HouseAds(Engine engine, AdOptions? options = null)
     {
         this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
         Options = options ?? new AdOptions();
         fillDraw = new Random(Options.Seed);
+        // Asked at once, before the first scene has written its first-run markers.
+        FirstRun = Options.Host?.FirstRun ?? false;
     }
+
+    /// <summary>This run is the player's first: no app-open ad.</summary>
+    public bool FirstRun { get; }
+
+    /// <summary>Seconds of play in this run (time scale above 0, or what the game calls play, with no full-screen ad up).</summary>
+    public float PlaySeconds => (float)playSeconds;
+
+    /// <summary>Seconds of play over every run, this one included.</summary>
+    public float TotalPlaySeconds
+    {
+        get
+        {
+            ReadStored();
+            return (float)(storedPlaySeconds + playSeconds);
+        }
+    }
+
+    /// <summary>The promotion of the full-screen ad on screen (or last shown).</summary>
+    public HouseAdPromotion CurrentPromotion { get; private set; }
+
+    /// <summary>The shown promotion has a level the game can open from here: the ad shows its button.</summary>
+    public bool CanOpenPromotion => CurrentPromotion.Level > 0 && (Options.Host?.CanOpenLevel ?? false) && Showing is HouseAdKind.Interstitial or HouseAdKind.AppOpen;
+
+    public bool TakesInput => Showing != HouseAdKind.None || closedFrame == engine.Time.FrameCount;
 
     public AdOptions Options { get; }
 
@@ -105,12 +140,53 @@ public sealed class HouseAds : IAdProvider
 
     public void ShowInterstitial()
     {
-        if (!Options.AdsEnabled || Showing != HouseAdKind.None) return;
-        if (engine.Time.UnscaledTime - lastInterstitialAt < Options.InterstitialCapSeconds) return;
-        if (!Reachable() || !DrawFill()) return;
-        lastInterstitialAt = engine.Time.UnscaledTime;
+        if (!InterstitialWelcome()) return;
+        int chosen = NextPromotion();
+        if (chosen < 0 || !Reachable() || !DrawFill()) return;
+        promotion = chosen;
+        CurrentPromotion = Content.Promotions[chosen];
+        lastInterstitialAt = playSeconds;
         InterstitialsShown++;
         Begin(HouseAdKind.Interstitial, null);
+    }
+
+    /// <summary>Whether an interstitial may be shown now, before any fill is drawn.</summary>
+    public bool InterstitialWelcome()
+    {
+        if (!Options.AdsEnabled || Showing != HouseAdKind.None) return false;
+        // Losing focus pauses the game; the player is not looking, so nothing is shown.
+        if (engine.Services.Get<UI.AppFocus>() is { Focused: false }) return false;
+        if (Options.Host?.QuietMoment ?? false) return false;
+        if (TotalPlaySeconds < Options.NewPlayerQuietSeconds) return false;
+        return playSeconds - lastInterstitialAt >= Options.InterstitialCapSeconds;
+    }
+
+    private HouseAdContent Content => Options.Content ?? HouseAdContent.Neutral;
+
+    /// <summary>The next promotion after the last one shown that the game lets us show; -1 when none.</summary>
+    private int NextPromotion()
+    {
+        var list = Content.Promotions;
+        for (int i = 1; i <= list.Length; i++)
+        {
+            int at = (promotion + i) % list.Length;
+            if (Promotable(list[at])) return at;
+        }
+        return -1;
+    }
+
+    /// <summary>A promotion of no level, or of a level the game says may be promoted.</summary>
+    public bool Promotable(HouseAdPromotion p) => p.Level <= 0 || (Options.Host?.CanPromoteLevel(p.Level) ?? true);
+
+    /// <summary>The ad's button: closes the ad and has the game open the promoted level.</summary>
+    public bool OpenPromotion()
+    {
+        if (!CanOpenPromotion) return false;
+        int level = CurrentPromotion.Level;
+        var host = Options.Host!;
+        End();
+        host.OpenLevel(level);
+        return true;
     }
 
     public void ShowRewardedVideo(Action onSuccess, Action onFailure)
@@ -132,10 +208,12 @@ public sealed class HouseAds : IAdProvider
 
     public void ShowAppOpenAd()
     {
-        if (!IsAppOpenAdLoaded || !Options.AdsEnabled || Showing != HouseAdKind.None) return;
+        // A new player has had no welcome to come back to.
+        if (FirstRun || !IsAppOpenAdLoaded || !Options.AdsEnabled || Showing != HouseAdKind.None) return;
         IsAppOpenAdLoaded = false; // each loaded ad is shown once
         AppOpenAdsShown++;
-        lastInterstitialAt = engine.Time.UnscaledTime; // no interstitial straight after the welcome ad
+        CurrentPromotion = Content.Welcome;
+        lastInterstitialAt = playSeconds; // no interstitial straight after the welcome ad
         Begin(HouseAdKind.AppOpen, null);
     }
 
@@ -161,6 +239,9 @@ public sealed class HouseAds : IAdProvider
         var audio = AudioSystem.For(engine);
         listenerPausedBefore = audio.Paused;
         audio.Paused = true;
+        // No game time passes behind an ad: a level's clock, its sequences and its physics wait.
+        timeScaleBefore = engine.Time.TimeScale;
+        engine.Time.TimeScale = 0f;
         Showing = kind;
         elapsed = 0;
         onSuccess = success;
@@ -173,13 +254,17 @@ public sealed class HouseAds : IAdProvider
         Showing = HouseAdKind.None;
         onSuccess = null;
         elapsed = 0;
+        closedFrame = engine.Time.FrameCount;
         AudioSystem.For(engine).Paused = listenerPausedBefore;
+        // Whoever changed the scale while the ad was up (a reward handler, a scene) keeps their value.
+        if (engine.Time.TimeScale == 0f) engine.Time.TimeScale = timeScaleBefore;
         if (refresh) Refresh();
     }
 
     /// <summary>Advances the overlay by one frame of real time; called from the overlay's Update.</summary>
     internal void Advance(float unscaledDt)
     {
+        CountPlay(unscaledDt);
         if (!Options.AdsEnabled && (BannerShown || CustomBannerShown || NativeAdShown))
         {
             BannerShown = CustomBannerShown = NativeAdShown = false;
@@ -198,6 +283,40 @@ public sealed class HouseAds : IAdProvider
         if (reward == null) return;
         try { reward(); }
         catch (Exception e) { Log.Error($"rewarded video: reward handler failed: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    /// <summary>Once a frame from the ad service: counts play time even before any ad was shown.</summary>
+    public void Tick(float unscaledDt) => CountPlay(unscaledDt);
+
+    private void CountPlay(float dt)
+    {
+        int frame = engine.Time.FrameCount;
+        if (frame == countedFrame) return;
+        countedFrame = frame;
+        if (Showing != HouseAdKind.None || dt <= 0f) return;
+        var host = Options.Host;
+        bool playing = host != null ? host.InPlay : engine.Time.TimeScale > 0f;
+        if (!playing) return;
+        playSeconds += dt;
+        if (host != null && playSeconds - savedAt >= SaveEverySeconds) SavePlayTime();
+    }
+
+    /// <summary>Writes the play clock to the game's store (also done every few seconds of play).</summary>
+    public void SavePlayTime()
+    {
+        var host = Options.Host;
+        if (host == null) return;
+        ReadStored();
+        host.StoredPlaySeconds = (float)(storedPlaySeconds + playSeconds);
+        savedAt = playSeconds;
+    }
+
+    private void ReadStored()
+    {
+        if (storedRead) return;
+        storedRead = true;
+        float stored = Options.Host?.StoredPlaySeconds ?? 0f;
+        storedPlaySeconds = float.IsFinite(stored) && stored > 0f ? stored : 0.0;
     }
 
     /// <summary>The overlay was destroyed under us (engine shut down): forget the ad without outcomes.</summary>

@@ -26,11 +26,16 @@ public sealed class HouseAdsOverlay : Component
     private Image progressFill = null!;
     private Widget rider = null!, bigCone = null!;
     private HouseAdKind shownKind;
-    private int promotion = -1, bannerLine, customLine;
+    private int bannerLine, customLine;
+    private Text nativeTitle = null!, nativeBody = null!, nativeAction = null!;
+    private bool closeShown;
     private float bannerClock;
 
     /// <summary>The close button of the full-screen ads (active when the ad may be closed).</summary>
     public Button CloseButton { get; private set; } = null!;
+    /// <summary>The promoted level's button (only where the game can open the level).</summary>
+    public Button ActionButton { get; private set; } = null!;
+    public bool ActionButtonVisible => fullScreen.ActiveSelf && ActionButton.SceneObject.ActiveInHierarchy;
     public string BannerLine => bannerText.Value;
     public string PromotionTitle => promoTitle.Value;
     public float VideoProgress => progressFill.FillAmount;
@@ -86,11 +91,11 @@ public sealed class HouseAdsOverlay : Component
         Label(engine, native, "Sponsor", content.Sponsor, 14f, content.Ink.WithAlpha(0.7f), TextAlign.Left)
             .Place(new Vector2(0, 0), new Vector2(16, 12), new Vector2(240, 20), new Vector2(0, 0));
         Cone(engine, native, "Icon", new Vector2(16, 44), 1.2f);
-        Label(engine, native, "Title", native1.Title, 22f, content.Ink, TextAlign.Left)
-            .Place(new Vector2(0, 0), new Vector2(84, 48), new Vector2(200, 60), new Vector2(0, 0));
-        Label(engine, native, "Body", native1.Body, 16f, content.Ink, TextAlign.TopLeft)
-            .Place(new Vector2(0, 0), new Vector2(16, 130), new Vector2(268, 60), new Vector2(0, 0));
-        Pill(engine, native, "Action", native1.Action, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 36));
+        nativeTitle = Label(engine, native, "Title", native1.Title, 22f, content.Ink, TextAlign.Left);
+        nativeTitle.Place(new Vector2(0, 0), new Vector2(84, 48), new Vector2(200, 60), new Vector2(0, 0));
+        nativeBody = Label(engine, native, "Body", native1.Body, 16f, content.Ink, TextAlign.TopLeft);
+        nativeBody.Place(new Vector2(0, 0), new Vector2(16, 130), new Vector2(268, 60), new Vector2(0, 0));
+        nativeAction = Pill(engine, native, "Action", native1.Action, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 36));
         AdTag(engine, native, new Vector2(-10, 10));
 
         // Full-screen: a dim layer that takes the pointer, and a card.
@@ -110,6 +115,11 @@ public sealed class HouseAdsOverlay : Component
         promoBody = Label(engine, promo, "Body", "", 22f, content.Ink, TextAlign.TopLeft);
         promoBody.Place(new Vector2(0, 0), new Vector2(260, 200), new Vector2(460, 110), new Vector2(0, 0));
         promoAction = Pill(engine, promo, "Action", "", new Vector2(0, 0), new Vector2(260, 330), new Vector2(260, 52));
+        // The pill is a button where the game can open the promoted level (the menu).
+        var actionObj = promoAction.Transform.Parent!.SceneObject;
+        ActionButton = actionObj.AddComponent<Button>();
+        ActionButton.Place(new Vector2(0, 0), new Vector2(260, 330), new Vector2(260, 52));
+        ActionButton.OnClick.AddListener(() => owner.OpenPromotion());
 
         video = new SceneObject(engine, "Video", card.Transform);
         videoTitle = Label(engine, video, "Title", content.VideoTitle, 26f, content.Ink, TextAlign.Left);
@@ -157,32 +167,47 @@ public sealed class HouseAdsOverlay : Component
     {
         banner.SetActive(owner.BannerShown);
         customBanner.SetActive(owner.CustomBannerShown);
+        if (owner.NativeAdShown && !native.ActiveSelf) PrepareNative();
         native.SetActive(owner.NativeAdShown);
         var kind = owner.Showing;
         if (kind != shownKind && kind != HouseAdKind.None) Prepare(kind);
         shownKind = kind;
         fullScreen.SetActive(kind != HouseAdKind.None);
+        closeShown = false;
         Animate();
+        if (kind != HouseAdKind.None && ActionButton.SceneObject.ActiveSelf) RequestFocus(ActionButton);
     }
+
+    /// <summary>The native card shows the first promotion the game lets us show.</summary>
+    private void PrepareNative()
+    {
+        var list = content.Promotions;
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (!owner.Promotable(list[i])) continue;
+            nativeTitle.Value = list[i].Title;
+            nativeBody.Value = list[i].Body;
+            nativeAction.Value = list[i].Action;
+            return;
+        }
+    }
+
+    private void RequestFocus(Selectable target) => SceneObject.Engine.Services.Get<UiInput>()?.RequestFocus(target);
 
     private void Prepare(HouseAdKind kind)
     {
         bool isVideo = kind is HouseAdKind.RewardedVideo or HouseAdKind.RewardedInterstitial;
         promo.SetActive(!isVideo);
         video.SetActive(isVideo);
-        if (kind == HouseAdKind.AppOpen)
+        if (!isVideo)
         {
-            promoTitle.Value = content.Welcome.Title;
-            promoBody.Value = content.Welcome.Body;
-            promoAction.Value = content.Welcome.Action;
-        }
-        else if (!isVideo)
-        {
-            promotion = (promotion + 1) % content.Promotions.Length;
-            var p = content.Promotions[promotion];
+            var p = owner.CurrentPromotion;
             promoTitle.Value = p.Title;
             promoBody.Value = p.Body;
             promoAction.Value = p.Action;
+            // In play there is no way to the level page: the promotion is a picture, with no button.
+            promoAction.Transform.Parent!.SceneObject.SetActive(owner.CanOpenPromotion || p.Level <= 0);
+            ActionButton.Enabled = owner.CanOpenPromotion;
         }
         videoTitle.Value = kind == HouseAdKind.RewardedInterstitial ? content.BreakVideoTitle : content.VideoTitle;
     }
@@ -190,6 +215,7 @@ public sealed class HouseAdsOverlay : Component
     protected override void Update()
     {
         float dt = GameTime.UnscaledDeltaTime;
+        if (owner.Showing != HouseAdKind.None) BackKeys();
         owner.Advance(dt);
         if (IsDestroyed) return;
         if (banner.ActiveSelf || customBanner.ActiveSelf)
@@ -207,12 +233,28 @@ public sealed class HouseAdsOverlay : Component
         Animate();
     }
 
+    /// <summary>The open ad has the back keys: they close it once its close button shows, and reach nothing under it.</summary>
+    private void BackKeys()
+    {
+        bool back = Input.BackKeyDown || Input.CloseKeyDown;
+        Input.ConsumeAction(KeyBindings.Back);
+        Input.ConsumeAction(KeyBindings.Close);
+        if (back && owner.CanClose) owner.Close();
+    }
+
     private void Animate()
     {
         var kind = owner.Showing;
         if (kind == HouseAdKind.None) return;
         float t = owner.ShowingFor;
-        closeButton.SetActive(owner.CanClose);
+        bool canClose = owner.CanClose;
+        closeButton.SetActive(canClose);
+        // Once the ad may be closed, Enter closes it unless its own button has the keys.
+        if (canClose && !closeShown)
+        {
+            closeShown = true;
+            if (!ActionButton.IsActiveAndEnabled || !ActionButton.SceneObject.ActiveInHierarchy) RequestFocus(CloseButton);
+        }
         if (kind is HouseAdKind.RewardedVideo or HouseAdKind.RewardedInterstitial)
         {
             closeHint.Value = CloseHints[0];

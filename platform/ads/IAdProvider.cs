@@ -18,4 +18,8 @@ public interface IAdProvider
     void HideNativeAd();
     void LoadAppOpenAd();
     bool IsAppOpenAdLoaded { get; }
+    /// <summary>A full-screen ad holds the keyboard and the back key (also in the frame it closed).</summary>
+    bool TakesInput => false;
+    /// <summary>Once a frame, in real time, whether or not an ad is on screen.</summary>
+    void Tick(float unscaledDt) { }
 }

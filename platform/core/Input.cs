@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly bool[] buttons = new bool[3];
     private readonly bool[] previousButtons = new bool[3];
+    private readonly bool[] tapped = new bool[3];
 
     /// <summary>Pointer position in interface reference pixels (1280×720, origin top left).</summary>
     public Vector2 PointerPosition { get; set; }
@@ -36,14 +37,31 @@ public sealed class InputState
         if ((uint)button < buttons.Length) buttons[button] = down;
     }
 
+    /// <summary>
+    /// A press and release of a pointer button that both fell between two frames: this frame sees it
+    /// pressed and released, so a click shorter than a frame still clicks.
+    /// </summary>
+    public void TapPointerButton(int button)
+    {
+        if ((uint)button < buttons.Length) tapped[button] = true;
+    }
+
+    /// <summary>Takes an action's press away for the rest of this frame (an open ad used the key).</summary>
+    public void ConsumeAction(string action)
+    {
+        var keys = Bindings.KeysOf(action);
+        for (int i = 0; i < keys.Length; i++)
+            if (held.Contains(keys[i])) previous.Add(keys[i]);
+    }
+
     public bool GetKey(string key) => held.Contains(key);
     public bool GetKeyDown(string key) => held.Contains(key) && !previous.Contains(key);
     public bool GetKeyUp(string key) => !held.Contains(key) && previous.Contains(key);
     public bool AnyKey => held.Count > 0;
 
     public bool GetPointerButton(int b) => (uint)b < buttons.Length && buttons[b];
-    public bool GetPointerButtonDown(int b) => (uint)b < buttons.Length && buttons[b] && !previousButtons[b];
-    public bool GetPointerButtonUp(int b) => (uint)b < buttons.Length && !buttons[b] && previousButtons[b];
+    public bool GetPointerButtonDown(int b) => (uint)b < buttons.Length && (buttons[b] && !previousButtons[b] || tapped[b] && !previousButtons[b]);
+    public bool GetPointerButtonUp(int b) => (uint)b < buttons.Length && (!buttons[b] && previousButtons[b] || tapped[b] && !buttons[b]);
 
     /// <summary>A published axis, plus the bound keys for the driving axes (steer and pedal keys), clamped to [-1, 1].</summary>
     public float GetAxis(string axis)
@@ -100,13 +118,14 @@ public sealed class InputState
         // Not UnionWith: it walks an IEnumerable and boxes the enumerator every frame.
         foreach (var k in held) previous.Add(k);
         Array.Copy(buttons, previousButtons, buttons.Length);
+        Array.Clear(tapped);
         TypedText = "";
     }
 
     internal void Clear()
     {
         held.Clear(); previous.Clear(); axes.Clear();
-        Array.Clear(buttons); Array.Clear(previousButtons);
+        Array.Clear(buttons); Array.Clear(previousButtons); Array.Clear(tapped);
     }
 }
 
@@ -130,4 +149,7 @@ public static class Input
     /// <summary>A key bound to Back (Escape by default) is held.</summary>
     public static bool BackKeyHeld => S.GetAction(KeyBindings.Back);
     public static bool BackKeyDown => S.GetActionDown(KeyBindings.Back);
+    /// <summary>A key bound to Close (Backspace, the mouse's back button) went down this frame.</summary>
+    public static bool CloseKeyDown => S.GetActionDown(KeyBindings.Close);
+    public static void ConsumeAction(string action) => S.ConsumeAction(action);
 }

@@ -18,6 +18,10 @@ public sealed class KeyBindings
     public const string Confirm = "Confirm";
     /// <summary>Closes the topmost page or dialog, pauses play.</summary>
     public const string Back = "Back";
+    /// <summary>Closes the topmost page or dialog only (never pauses, never opens anything).</summary>
+    public const string Close = "Close";
+    /// <summary>The mouse's back (side) button, as a key name.</summary>
+    public const string MouseBackKey = "MouseBack";
     /// <summary>Moves focus to the next widget.</summary>
     public const string Next = "Next";
     /// <summary>Held with <see cref="Next"/>: moves focus to the previous widget instead.</summary>
@@ -45,6 +49,7 @@ public sealed class KeyBindings
         (PedalReverse, ["S", "Down"]),
         (Confirm, ["Enter"]),
         (Back, ["Escape"]),
+        (Close, ["Backspace", MouseBackKey]),
         (Next, ["Tab"]),
         (Previous, ["LeftShift", "RightShift"]),
         (NavigateUp, ["Up"]),

@@ -25,9 +25,28 @@ internal sealed unsafe class DesktopAudio : IAudioBackend, IDisposable
 
     private DesktopAudio() { }
 
+    [System.Runtime.InteropServices.DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static extern int SetAlsaErrorHandler(delegate* unmanaged<byte*, int, byte*, int, byte*, void> handler);
+
+    // ALSA's own variadic reporter; only its fixed arguments are read, and none is used.
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    private static void IgnoreAlsaError(byte* file, int line, byte* function, int err, byte* fmt) { }
+
+    /// <summary>
+    /// The sound device probe goes through ALSA, which prints a few dozen lines to standard error on a
+    /// machine without a sound card. The one warning below says it all, so ALSA's reporter is stilled.
+    /// </summary>
+    private static void QuietAlsa()
+    {
+        try { SetAlsaErrorHandler(&IgnoreAlsaError); }
+        catch (DllNotFoundException) { } // no ALSA: nothing will print
+        catch (EntryPointNotFoundException) { }
+    }
+
     /// <summary>Opens the sound device; null (after one log line) when there is none.</summary>
     public static DesktopAudio? Open()
     {
+        QuietAlsa();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ConeCourier.Platform.Core;
 using Raylib_cs;
 
@@ -15,6 +16,7 @@ internal sealed class DesktopInput
     private static readonly Dictionary<KeyboardKey, string> NameOf = BuildNameOf();
     private readonly System.Text.StringBuilder typed = new();
     private string lastTyped = "";
+    private readonly RawButtons raw = RawButtons.Open();
 
     /// <summary>The name the game reads for a key, whatever its case ("w" gives "W"); null if unknown.</summary>
     public static string? CanonicalName(string name) => Canonical.GetValueOrDefault(name);
@@ -56,6 +58,7 @@ internal sealed class DesktopInput
     {
         // Keys that share a name (both Enters) count as held if either is.
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].name, false);
+        input.SetKey(KeyBindings.MouseBackKey, false);
         for (int i = 0; i < Keys.Length; i++)
             if (Raylib.IsKeyDown(Keys[i].key)) input.SetKey(Keys[i].name, true);
         // A tap shorter than a frame is pressed and released before the frame reads the keyboard, so it
@@ -66,9 +69,19 @@ internal sealed class DesktopInput
         if (input.GetKey("LeftAlt") || input.GetKey("RightAlt")) input.SetKey("Enter", false);
 
         input.PointerPosition = painter.ToReference(Raylib.GetMousePosition());
-        input.SetPointerButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointerButton(0, leftDown);
+        // raylib keeps only the last state of a frame, so a click shorter than a frame vanishes; the X
+        // server's raw button stream still has it. Only over our own focused window.
+        bool raylibSawIt = leftDown || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (raw.MissedClick(raylibSawIt, leftDown) && Raylib.IsWindowFocused() && InsideWindow(Raylib.GetMousePosition()))
+            input.TapPointerButton(0);
         input.SetPointerButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // The thumb button most mice call "back" reaches raylib as its side button (X11 button 8).
+        if (Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Side)
+            || Raylib.IsMouseButtonDown(MouseButton.Back) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+            input.SetKey(KeyBindings.MouseBackKey, true);
         Vector2 d = Raylib.GetMouseDelta();
         input.SetAxis("Mouse X", d.X * MouseAxisPerPixel);
         input.SetAxis("Mouse Y", -d.Y * MouseAxisPerPixel);
@@ -83,5 +96,113 @@ internal sealed class DesktopInput
             lastTyped = typed.ToString();
             input.TypedText = lastTyped;
         }
+    }
+
+    private static bool InsideWindow(Vector2 p)
+        => p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+
+    /// <summary>
+    /// Presses and releases of the left mouse button as the X server saw them (XInput 2 raw events on our
+    /// own connection). Nothing is read where there is no X server or no XInput 2: it then counts none.
+    /// </summary>
+    private sealed unsafe class RawButtons
+    {
+        private const string X11 = "libX11.so.6", Xi = "libXi.so.6";
+        private const int GenericEvent = 35, RawButtonPress = 15, RawButtonRelease = 16, AllMasterDevices = 1;
+
+        private readonly IntPtr display;
+        private readonly int opcode;
+        private readonly byte* ev;
+        private bool pressPending, seenDown;
+
+        private RawButtons(IntPtr display, int opcode)
+        {
+            this.display = display;
+            this.opcode = opcode;
+            ev = (byte*)NativeMemory.AllocZeroed(256);
+        }
+
+        public static RawButtons Open()
+        {
+            try
+            {
+                var d = XOpenDisplay(IntPtr.Zero);
+                if (d == IntPtr.Zero) return new RawButtons(IntPtr.Zero, 0);
+                if (XQueryExtension(d, "XInputExtension", out int op, out _, out _) == 0) return Close(d);
+                // From 2.1 on, raw events reach us even while the game's window holds the pointer grab of a press.
+                int major = 2, minor = 2;
+                if (XIQueryVersion(d, ref major, ref minor) != 0) return Close(d);
+                byte* bits = stackalloc byte[4];
+                bits[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
+                bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
+                var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
+                XISelectEvents(d, XDefaultRootWindow(d), &mask, 1);
+                XFlush(d);
+                return new RawButtons(d, op);
+            }
+            catch (DllNotFoundException) { return new RawButtons(IntPtr.Zero, 0); }
+            catch (EntryPointNotFoundException) { return new RawButtons(IntPtr.Zero, 0); }
+        }
+
+        private static RawButtons Close(IntPtr d)
+        {
+            XCloseDisplay(d);
+            return new RawButtons(IntPtr.Zero, 0);
+        }
+
+        /// <summary>
+        /// Reads the raw events that came since the last frame: true when the X server saw a press and
+        /// its release of the left button that raylib never showed as held.
+        /// </summary>
+        public bool MissedClick(bool raylibSawIt, bool raylibDown)
+        {
+            if (display == IntPtr.Zero) return false;
+            if (raylibSawIt) seenDown = true;
+            bool missed = false;
+            while (XPending(display) > 0)
+            {
+                XNextEvent(display, ev);
+                // A generic event cookie: type at 0, extension at 32, evtype at 36, data at 48.
+                if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != opcode) continue;
+                if (XGetEventData(display, ev) == 0) continue;
+                int type = *(int*)(ev + 36);
+                byte* data = *(byte**)(ev + 48);
+                // XIRawEvent: detail (the button) at 56.
+                int button = data != null ? *(int*)(data + 56) : 0;
+                XFreeEventData(display, ev);
+                if (button != 1) continue;
+                if (type == RawButtonPress)
+                {
+                    pressPending = true;
+                    seenDown = raylibDown;
+                }
+                else if (type == RawButtonRelease && pressPending)
+                {
+                    pressPending = false;
+                    if (!seenDown && !raylibDown) missed = true;
+                }
+            }
+            return missed;
+        }
+
+        [StructLayout(LayoutKind.Sequential)]
+        private struct EventMask
+        {
+            public int DeviceId;
+            public int MaskLength;
+            public byte* Mask;
+        }
+
+        [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+        [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
+        [DllImport(X11)] private static extern int XFlush(IntPtr display);
+        [DllImport(X11)] private static extern int XPending(IntPtr display);
+        [DllImport(X11)] private static extern int XNextEvent(IntPtr display, byte* ev);
+        [DllImport(X11)] private static extern UIntPtr XDefaultRootWindow(IntPtr display);
+        [DllImport(X11, CharSet = CharSet.Ansi)] private static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+        [DllImport(X11)] private static extern int XGetEventData(IntPtr display, byte* cookie);
+        [DllImport(X11)] private static extern void XFreeEventData(IntPtr display, byte* cookie);
+        [DllImport(Xi)] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
+        [DllImport(Xi)] private static extern int XISelectEvents(IntPtr display, UIntPtr window, EventMask* masks, int count);
     }
 }

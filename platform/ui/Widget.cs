@@ -58,12 +58,24 @@ public abstract class Widget : Component
         }
     }
 
+    private Render.WindowSize? window;
+
+    /// <summary>What a root widget lays out against: the whole window, in reference pixels.</summary>
+    public UiRect ScreenRect
+    {
+        get
+        {
+            window ??= Render.WindowSize.For(SceneObject.Engine);
+            return ReferenceLayout.Screen(window.Width, window.Height);
+        }
+    }
+
     /// <summary>The laid-out rectangle in reference pixels.</summary>
     public UiRect Rect
     {
         get
         {
-            var p = ParentWidget?.Rect ?? new UiRect(0, 0, ReferenceWidth, ReferenceHeight);
+            var p = ParentWidget?.Rect ?? ScreenRect;
             float ax0 = p.X + AnchorMin.X * p.Width, ay0 = p.Y + AnchorMin.Y * p.Height;
             float ax1 = p.X + AnchorMax.X * p.Width, ay1 = p.Y + AnchorMax.Y * p.Height;
             float w = ax1 - ax0 + Size.X, h = ay1 - ay0 + Size.Y;

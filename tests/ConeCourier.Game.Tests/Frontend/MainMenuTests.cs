@@ -1,3 +1,4 @@
+using ConeCourier.Platform.Core;
 using ConeCourier.Game.Frontend;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Ads;
@@ -247,14 +248,20 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void On_the_first_run_the_back_key_can_open_the_exit_dialog_over_the_privacy_panel()
+    public void On_the_first_run_no_back_key_opens_anything_over_the_unanswered_privacy_panel()
     {
         using var host = Menu();
         Back(host);
+        host.Tap("Backspace");
+        host.Tap(KeyBindings.MouseBackKey);
 
         var menu = host.Get<MainMenuController>();
         Assert.True(menu.PrivacyPanel!.ActiveSelf);
-        Assert.True(menu.ExitPanel!.ActiveSelf);
+        Assert.False(menu.ExitPanel!.ActiveSelf);
+
+        Press(host, "AcceptButton");
+        Back(host);
+        Assert.True(menu.ExitPanel!.ActiveSelf); // answered: the main page's back key works again
     }
 
     [Theory]

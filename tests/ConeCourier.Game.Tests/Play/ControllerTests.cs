@@ -8,7 +8,7 @@ namespace ConeCourier.Game.Tests.Play;
 public class ControllerTests
 {
     [Fact]
-    public void Pause_from_the_objective_then_resume_enters_play()
+    public void Pause_from_the_objective_then_resume_returns_to_it()
     {
         using var host = PlayHost.Start(1);
         var gm = host.Gm();
@@ -26,10 +26,13 @@ public class ControllerTests
 
         int banners = host.Ads.Banners;
         gm.Resume();
-        Assert.Equal(GameStatus.GamePlaying, gm.gameStatus);
+        // OK has not been pressed, so the level clock was never set: back to the objective.
+        Assert.Equal(GameStatus.Start, gm.gameStatus);
         Assert.Equal(1f, host.TimeScale);
         Assert.False(host.ListenerPaused);
         Assert.False(gm.Dialogs[0]!.ActiveSelf);
+        Assert.True(gm.Story!.ActiveSelf);
+        Assert.False(gm.hud!.ActiveSelf);
         Assert.Equal(banners + 1, host.Ads.Banners);
     }
 

@@ -184,7 +184,7 @@ public sealed class InterstitialTests
         ads.ShowInterstitial();
 
         Assert.Equal(HouseAdKind.Interstitial, ads.Showing);
-        Assert.Equal(1f, host.TimeScale);
+        Assert.Equal(0f, host.TimeScale); // no game time passes behind the ad
         host.Advance(1.9f);
         Assert.False(ads.CanClose);
         Assert.False(host.Click(ads.Overlay!.CloseButton));
@@ -193,6 +193,7 @@ public sealed class InterstitialTests
         Assert.True(host.Click(ads.Overlay.CloseButton));
         Assert.Equal(HouseAdKind.None, ads.Showing);
         Assert.False(ads.Overlay.FullScreenVisible);
+        Assert.Equal(1f, host.TimeScale);
     }
 
     [Fact]
@@ -252,7 +253,7 @@ public sealed class InterstitialTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_scene_load_started_after_an_interstitial_keeps_its_timing(bool adReady)
+    public void A_scene_load_started_after_an_interstitial_keeps_its_game_time(bool adReady)
     {
         var builds = new BuildList()
             .Add("Loading", e => new SceneObject(e, "Loader").AddComponent<LoadAfterAd>())
@@ -261,13 +262,20 @@ public sealed class InterstitialTests
         using var _ = host;
 
         host.Advance(2.9f);
-        Assert.Equal("Loading", host.SceneName);
         Assert.Equal(adReady, ads.Showing == HouseAdKind.Interstitial);
+        if (adReady)
+        {
+            // The request returned at once, but game time stands still behind the ad: the wait goes
+            // on, its full three seconds, once the ad is closed.
+            Assert.Equal("Loading", host.SceneName);
+            Assert.True(ads.Close());
+            host.Advance(2.9f);
+        }
+        Assert.Equal("Loading", host.SceneName);
 
         host.Advance(0.2f);
         Assert.Equal("Next", host.SceneName);
-        // the ad lives on its own canvas and stays over the new scene until closed
-        Assert.Equal(adReady, ads.Overlay?.FullScreenVisible ?? false);
+        Assert.False(ads.Overlay?.FullScreenVisible ?? false);
     }
 }
 
