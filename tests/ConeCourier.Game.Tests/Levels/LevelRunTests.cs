@@ -3,11 +3,19 @@ using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 using ConeCourier.Testing;
+using Xunit.Abstractions;
 
 namespace ConeCourier.Game.Tests.Levels;
 
 public class LevelRunTests
 {
+    private readonly ITestOutputHelper output;
+
+    public LevelRunTests(ITestOutputHelper output) => this.output = output;
+
+    /// <summary>Seconds a level must be finished in by the screen rider: its limit, or 180 s without one.</summary>
+    public static float ScreenRiderAllowance(LevelInfo info) => info.HasTimeLimit ? info.Seconds : 180f;
+
     public static TheoryData<int> AllLevels()
     {
         var d = new TheoryData<int>();
@@ -28,6 +36,7 @@ public class LevelRunTests
         var info = LevelCatalog.Infos[level];
         float spent = pilot.RideUntilDone(info.HasTimeLimit ? info.Seconds + 5f : 200f);
         var rider = gm.PlayerSelected!;
+        output.WriteLine($"level {level + 1}: autopilot {spent:0.0} s, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none")}");
         Assert.True(gm.gameStatus == GameStatus.LevelComplete,
             $"level {level + 1}: {gm.gameStatus} after {spent:0.0} s, heading for point {pilot.NextPoint} at {rider.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
         // A player who knows the level needs 45-150 s; a timed level leaves a human a clear margin.
@@ -45,6 +54,27 @@ public class LevelRunTests
             Assert.True(gm.IsLastLevel);
             Assert.Equal(level + 1, host.Prefs.GetInt("Level_Number"));
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void A_player_who_sees_only_the_screen_finishes_in_time_with_hearts_left(int level)
+    {
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var info = LevelCatalog.Infos[level];
+        float allowed = ScreenRiderAllowance(info);
+
+        var rider = new ScreenRider(host);
+        float spent = rider.RideUntilDone(allowed + 1f);
+        var hearts = gm.PlayerSelected!.GetComponent<CollisionScript>()!;
+        output.WriteLine($"level {level + 1}: screen rider {spent:0.0} s, hearts {hearts.HealthCounter}, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none")}");
+        Assert.True(gm.gameStatus == GameStatus.LevelComplete,
+            $"level {level + 1}: {gm.gameStatus} after {spent:0.0} s at {gm.PlayerSelected!.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
+        Assert.True(spent <= allowed, $"level {level + 1}: {spent:0.0} s against {allowed} s");
+        if (info.HasTimeLimit) Assert.True(info.Seconds >= 1.3f * spent, $"level {level + 1}: {spent:0.0} s seen-only against a {info.Seconds} s limit");
+        if (hearts.CheckHealth) Assert.True(hearts.HealthCounter >= 1);
     }
 
     [Fact]
