@@ -13,7 +13,9 @@ namespace ConeCourier.Game.Play;
 public sealed class RouteGuide
 {
     /// <summary>Clearance a route keeps from buildings and walls (metres): the cycle and a margin.</summary>
-    public const float PathRadius = 1.6f;
+    public const float PathRadius = 2.2f;
+    /// <summary>Clearance the way on to the corner after next needs before the guide turns to it early.</summary>
+    public const float ShortcutRadius = 2.8f;
     /// <summary>Clearance a straight line needs to count as open (the cycle alone).</summary>
     public const float LineRadius = 0.6f;
     /// <summary>How far from its leg the player may drift before the route is planned again.</summary>
@@ -61,7 +63,7 @@ public sealed class RouteGuide
         if (!replan && now - lastPlan >= MinReplanSeconds)
             replan = DistanceToSegment(player, legStart, path[next]) > OffRoute
                      || (OnStreets && !grid.IsClearLine(player, path[next], LineRadius));
-        if (replan) Plan(player, goal, now);
+        if (replan) Plan(engine, player, goal, now);
         else Advance(player);
 
         Aim = path[next];
@@ -70,10 +72,12 @@ public sealed class RouteGuide
         Remaining = left;
     }
 
-    private void Plan(Vector3 player, Vector3 goal, double now)
+    private void Plan(Engine engine, Vector3 player, Vector3 goal, double now)
     {
         Plans++;
         planned = true;
+        // Landed where the ride from the start never led (over a jump): the streets there join the grid.
+        if (!grid!.Reaches(player)) grid.Extend(engine, player);
         lastPlan = now;
         plannedGoal = goal;
         OnStreets = grid!.FindPath(player, goal, PathRadius, path);
@@ -93,7 +97,7 @@ public sealed class RouteGuide
     private void Advance(Vector3 player)
     {
         while (next < path.Count - 1
-               && (Flat(path[next] - player).Length() < Reach || grid!.IsClearLine(player, path[next + 1], PathRadius)))
+               && (Flat(path[next] - player).Length() < Reach || grid!.IsClearLine(player, path[next + 1], ShortcutRadius)))
         {
             legStart = path[next];
             next++;

@@ -51,7 +51,7 @@ public sealed class NavGrid
     public float CellSize { get; }
 
     /// <summary>Most a surface may rise or fall from one cell to the next and still be ridden (a kerb, a ramp).</summary>
-    public const float MaxStep = 0.35f;
+    public const float MaxStep = 0.2f;
 
     /// <summary>Rasterises the static scenery between <paramref name="min"/> and <paramref name="max"/>; min.Y is the floor.</summary>
     public static NavGrid Build(Engine engine, Vector3 min, Vector3 max, float cellSize = 1f)
@@ -155,17 +155,38 @@ public sealed class NavGrid
         ComputeClearance();
     }
 
+    /// <summary>Whether a ridable grid's flood has reached the ground at this point (a flat grid: whether it is inside).</summary>
+    public bool Reaches(Vector3 p)
+    {
+        int i = CellIndex(p);
+        return i >= 0 && (floorHeight == null || !float.IsNaN(floorHeight[i]));
+    }
+
+    /// <summary>
+    /// Spreads a ridable grid from a point its first flood did not reach (the far side of a jump). Allocates;
+    /// meant for the rare moment the player lands somewhere new.
+    /// </summary>
+    public void Extend(Engine engine, Vector3 from)
+    {
+        if (floorHeight == null || Reaches(from) || CellIndex(from) < 0) return;
+        Flood(PhysicsWorld.For(engine), from);
+    }
+
     // Spreads from the start over surfaces found by looking down from a step above the cell it came from;
     // a cell keeps the highest surface any neighbour reaches, so a road over open ground wins over the ground.
     private void Flood(PhysicsWorld world, Vector3 from)
     {
-        var h = floorHeight = new float[blocked.Length];
-        Array.Fill(h, float.NaN);
-        Array.Fill(blocked, true);
+        int seed = CellIndex(from);
+        if (floorHeight == null)
+        {
+            floorHeight = new float[blocked.Length];
+            Array.Fill(floorHeight, float.NaN);
+            Array.Fill(blocked, true);
+        }
+        var h = floorHeight;
+        if (seed < 0) { ComputeClearance(); return; }
         var probe = new Vector3(CellSize * 0.5f, (HeadHeight - StepHeight) * 0.5f, CellSize * 0.5f) * 0.9f;
         var queue = new Queue<int>();
-        int seed = CellIndex(from);
-        if (seed < 0) { ComputeClearance(); return; }
         float s0 = Surface(world, new Vector3(from.X, from.Y + 1f, from.Z), 3f, out bool found);
         h[seed] = found ? s0 : from.Y;
         blocked[seed] = false;
@@ -189,8 +210,21 @@ public sealed class NavGrid
                 if (!solid) queue.Enqueue(n);
             }
         }
+        // A drop (the side of a raised road, a loading dock) is an edge to keep clear of, like a wall.
+        var edge = new List<int>();
+        for (int i = 0; i < blocked.Length; i++)
+        {
+            if (blocked[i]) continue;
+            int x = i % Width, z = i / Width;
+            if ((x > 0 && Drop(i, i - 1)) || (x < Width - 1 && Drop(i, i + 1))
+                || (z > 0 && Drop(i, i - Width)) || (z < Depth - 1 && Drop(i, i + Width)))
+                edge.Add(i);
+        }
+        foreach (int i in edge) blocked[i] = true;
         ComputeClearance();
     }
+
+    private bool Drop(int a, int b) => !blocked[b] && MathF.Abs(floorHeight![a] - floorHeight[b]) > MaxStep;
 
     // The first surface below a point that is not a moving body (the cycle, a walker, a thrown cone).
     private static float Surface(PhysicsWorld world, Vector3 from, float depth, out bool found)
