@@ -97,7 +97,8 @@ public sealed class RouteGuide
     private void Advance(Vector3 player)
     {
         while (next < path.Count - 1
-               && (Flat(path[next] - player).Length() < Reach || grid!.IsClearLine(player, path[next + 1], ShortcutRadius)))
+               && ((Flat(path[next] - player).Length() < Reach && grid!.IsClearLine(player, path[next + 1], LineRadius))
+                   || grid!.IsClearLine(player, path[next + 1], ShortcutRadius)))
         {
             legStart = path[next];
             next++;

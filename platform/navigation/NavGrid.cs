@@ -309,6 +309,10 @@ public sealed class NavGrid
         }
         if (path.Count == 0) path.Add(CellCenter(goal, y));
         if (exactGoal) path[^1] = to;
+        // Starting too near a wall or an edge: first out to where the route begins, not straight past the edge.
+        int here = CellIndex(Clamp(from)), first = CellIndex(Clamp(path[0]));
+        if (start != here && first >= 0 && !LineWalkable(here, first, 0f))
+            path.Insert(0, CellCenter(start, floorHeight != null ? SurfaceY(start) : y));
         return true;
     }
 

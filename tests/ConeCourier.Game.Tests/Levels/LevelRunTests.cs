@@ -67,7 +67,14 @@ public class LevelRunTests
         float allowed = ScreenRiderAllowance(info);
 
         var rider = new ScreenRider(host);
-        float spent = rider.RideUntilDone(allowed + 1f);
+        var pointer = host.Get<TaskPointer>();
+        int frame = 0;
+        string? wrong = null;
+        float spent = rider.RideUntilDone(allowed + 1f, () =>
+        {
+            if (++frame % 30 == 0) wrong ??= PointsThroughScenery(host, pointer);
+        });
+        Assert.True(wrong == null, $"level {level + 1}: {wrong}");
         var hearts = gm.PlayerSelected!.GetComponent<CollisionScript>()!;
         output.WriteLine($"level {level + 1}: screen rider {spent:0.0} s, hearts {hearts.HealthCounter}, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none")}");
         Assert.True(gm.gameStatus == GameStatus.LevelComplete,
@@ -75,6 +82,31 @@ public class LevelRunTests
         Assert.True(spent <= allowed, $"level {level + 1}: {spent:0.0} s against {allowed} s");
         if (info.HasTimeLimit) Assert.True(info.Seconds >= 1.3f * spent, $"level {level + 1}: {spent:0.0} s seen-only against a {info.Seconds} s limit");
         if (hearts.CheckHealth) Assert.True(hearts.HealthCounter >= 1);
+    }
+
+    /// <summary>What the arrow's line from the rider to the turn it shows passes through, if anything solid or no ground at all.</summary>
+    private static string? PointsThroughScenery(TestHost host, TaskPointer pointer)
+    {
+        var guide = pointer.Guide;
+        if (pointer.Arrow == null || !pointer.Arrow.SceneObject.ActiveInHierarchy || !guide.OnStreets) return null;
+        var world = PhysicsWorld.For(host.Engine);
+        var from = gameManager.instance!.PlayerSelected!.Transform.Position + new System.Numerics.Vector3(0, 1.2f, 0);
+        var to = guide.Aim + new System.Numerics.Vector3(0, 1.2f, 0);
+        var d = to - from;
+        float len = d.Length();
+        if (len < 0.5f) return null;
+        if (world.CastRay(from, d, out var hit, len) && hit.Collider.AttachedRigidbody == null && !hit.Collider.IsTrigger
+            && hit.Collider is not CharacterController)
+            return $"the line from {from} to the turn at {to} goes through {hit.Collider.SceneObject.Name}";
+        // Open water or the void: two metres in a row with nothing under them (a corner clipped by less is grid grain).
+        int open = 0;
+        for (float s = 1f; s < len; s += 1f)
+        {
+            var p = from + d * (s / len);
+            open = world.CastRay(p, -System.Numerics.Vector3.UnitY, out _, 4f) ? 0 : open + 1;
+            if (open >= 2) return $"the line from {from} to {to} crosses open water or the void at {p}";
+        }
+        return null;
     }
 
     [Fact]

@@ -195,7 +195,7 @@ internal sealed class ScreenRider
     }
 
     /// <summary>Rides until the level is won or failed, or the time runs out; returns the game seconds spent.</summary>
-    public float RideUntilDone(float maxSeconds)
+    public float RideUntilDone(float maxSeconds, Action? afterFrame = null)
     {
         var gm = gameManager.instance!;
         double start = host.Engine.Time.Time;
@@ -204,6 +204,7 @@ internal sealed class ScreenRider
         {
             Drive();
             host.Step();
+            afterFrame?.Invoke();
         }
         Hold(0f, false, false);
         return (float)(host.Engine.Time.Time - start);
