@@ -26,10 +26,17 @@ public sealed class TaskPointer : Component
 
     private SceneObject? task;
     private Transform? target;
+    private RingCourseTask? rings;
     private int shownMetres = -1;
+    private MiniMap? map;
+    private bool mapLooked;
 
     /// <summary>The zone being pointed at, if any.</summary>
     public Transform? Target => target;
+    /// <summary>The route the arrow follows.</summary>
+    public RouteGuide Guide { get; } = new();
+    /// <summary>Where the arrow leads now: the next turn of the route, or the goal on its last leg.</summary>
+    public Vector3 Aim { get; private set; }
 
     protected override void LateUpdate()
     {
@@ -39,19 +46,48 @@ public sealed class TaskPointer : Component
         {
             task = current;
             target = current == null ? null : FindZone(current.Transform);
+            rings = current?.GetComponent<RingCourseTask>();
             shownMetres = -1;
+            Guide.Reset();
         }
+        if (!mapLooked)
+        {
+            mapLooked = true;
+            map = SceneObject.Engine.FindFirst<MiniMap>();
+        }
+        var goalT = rings != null ? NextRing(rings) ?? target : target;
         var cam = Camera.Main;
-        if (target == null || target.SceneObject.IsDestroyed || !target.SceneObject.ActiveInHierarchy || cam == null
+        if (goalT == null || goalT.SceneObject.IsDestroyed || !goalT.SceneObject.ActiveInHierarchy || cam == null || Player == null
             || gameManager.instance?.gameStatus != GameStatus.GamePlaying)
         {
             Show(false);
+            map?.ClearRoute();
             return;
         }
         Show(true);
-        Vector3 goal = target.Position + new Vector3(0, 3f, 0);
-        var p = Project(cam, goal, out bool inFront);
+        var engine = SceneObject.Engine;
+        var player = Player.Position;
+        Guide.Update(engine, player, goalT.Position, engine.Time.Time);
+        bool last = Guide.LastLeg;
+        // A turn is marked at riding height; the goal as before, a little over its zone.
+        Vector3 aim = last ? goalT.Position + new Vector3(0, 3f, 0) : new Vector3(Guide.Aim.X, player.Y + 1.5f, Guide.Aim.Z);
+        Aim = aim;
+        var window = WindowSize.For(engine);
+        var p = Project(cam, aim, window.Width, window.Height, out bool inFront);
         var at = Place(p, inFront, out bool onScreen, out float angle);
+        if (onScreen && !last)
+        {
+            // Over a turn the arrow shows which way the route goes on from it.
+            var after = Guide.Corners[Guide.Next + 1];
+            var beyond = new Vector3(after.X, aim.Y, after.Z);
+            var leg = beyond - aim; leg.Y = 0;
+            if (leg.LengthSquared() > 1e-4f)
+            {
+                var q = Project(cam, aim + Vector3.Normalize(leg) * 4f, window.Width, window.Height, out bool qFront);
+                var d = q - p;
+                if (qFront && d.LengthSquared() > 1e-2f) angle = MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI);
+            }
+        }
         if (Arrow != null)
         {
             Arrow.AnchorMin = Arrow.AnchorMax = Vector2.Zero;
@@ -64,14 +100,33 @@ public sealed class TaskPointer : Component
             Label.AnchorMin = Label.AnchorMax = Vector2.Zero;
             Label.Pivot = new Vector2(0.5f, 0.5f);
             Label.Position = at + new Vector2(0, LabelAbove(at, onScreen) ? -52f : 52f);
-            float metres = Player != null ? Vector3.Distance(Player.Position, target.Position) : 0f;
-            int m = (int)MathF.Round(metres);
+            int m = (int)MathF.Round(Guide.Remaining);
             if (m != shownMetres)
             {
                 shownMetres = m;
                 Label.Value = m.ToString(CultureInfo.InvariantCulture) + " m";
             }
         }
+        if (map != null)
+        {
+            map.ClearRoute();
+            var corners = Guide.Corners;
+            for (int i = Guide.Next; i < corners.Count; i++) map.AddRoutePoint(corners[i]);
+            map.SetGoal(goalT.Position);
+        }
+    }
+
+    /// <summary>The first ring of the course not yet ridden through, in the course's order.</summary>
+    public static Transform? NextRing(RingCourseTask course)
+    {
+        for (int i = 0; i < course.Rings.Count; i++)
+        {
+            var r = course.Rings[i];
+            if (r == null || r.IsDestroyed) continue;
+            var c = r.GetComponent<Player.rings_collect>();
+            if (c != null && !c.once) return r.Transform;
+        }
+        return null;
     }
 
     private void Show(bool on)
@@ -141,7 +196,15 @@ public sealed class TaskPointer : Component
         }
         Vector2 centre = new(Widget.ReferenceWidth / 2, (TopBar + BottomBand) / 2);
         Vector2 d = p - centre;
-        if (!inFront) d = -d;
+        if (!inFront)
+        {
+            // Behind: the projection keeps the goal's side (it divides by the distance, not the signed
+            // depth); the arrow points down towards that side, never straight down, so it reads "turn round
+            // this way" and is never taken for the marker over a zone ahead.
+            float side = d.X >= 0f ? 1f : -1f;
+            float hyBand = (BottomBand - TopBar) / 2;
+            d = new Vector2(side * MathF.Max(MathF.Abs(d.X), hyBand * 0.5f), MathF.Max(MathF.Abs(d.Y), hyBand));
+        }
         if (d.LengthSquared() < 1e-4f) d = new Vector2(0, -1);
         angle = MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI);
         float hx = centre.X - SideInset, hy = (BottomBand - TopBar) / 2;

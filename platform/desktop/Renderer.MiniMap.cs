@@ -22,13 +22,10 @@ internal sealed unsafe partial class Renderer
             miniMaps[m] = rt;
         }
 
-        var target = m.Target;
         var cam = Render.Camera.Main;
-        var centre = target?.Position ?? cam?.Transform.Position ?? Vector3.Zero;
-        var fwd = target?.Forward ?? Vector3.UnitZ;
-        fwd.Y = 0;
-        fwd = fwd.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(fwd);
-        var up = m.RotateWithTarget ? fwd : Vector3.UnitZ;
+        m.Frame(cam?.Transform.Position ?? Vector3.Zero, out var centre, out var up);
+        var fwd = up;
+        if (m.Target != null) { fwd = m.Target.Forward; fwd.Y = 0; fwd = fwd.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(fwd); }
         float radius = MathF.Max(1f, m.Radius);
 
         // The interface batch must reach the screen before the target changes.
@@ -46,6 +43,7 @@ internal sealed unsafe partial class Renderer
         DrawScene(v, p, drawSky: false, far: 600f);
         fogOff = false;
         BlobShadows = savedShadows;
+        DrawRoute(m, centre, up, radius, w, h, uiScale);
         Raylib.EndTextureMode();
         eye = savedEye;
 
@@ -85,6 +83,43 @@ internal sealed unsafe partial class Renderer
     }
 
     private bool fogOff;
+
+    private static readonly Raylib_cs.Color RouteEdge = new(255, 255, 255, 255);
+    private static readonly Raylib_cs.Color RouteFill = new(40, 120, 235, 255);
+    private static readonly Raylib_cs.Color GoalFill = new(255, 196, 40, 255);
+
+    /// <summary>The guide's route over the map (texture pixels): a white-edged blue line from the target to a gold goal dot.</summary>
+    private static void DrawRoute(MiniMap m, Vector3 centre, Vector3 up, float radius, int w, int h, float uiScale)
+    {
+        var route = m.Route;
+        if (route.Length == 0 && !m.HasGoal) return;
+        float aspect = w / (float)h;
+        var half = new Vector2(w * 0.5f, h * 0.5f);
+        Vector2 At(Vector3 p) => half + MiniMap.MapOffset(centre, up, radius, aspect, p) * half;
+        float width = MathF.Max(3f, 6f * uiScale);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float lw = pass == 0 ? width + MathF.Max(2f, 3f * uiScale) : width;
+            var col = pass == 0 ? RouteEdge : RouteFill;
+            var from = half;
+            for (int i = 0; i < route.Length; i++)
+            {
+                var to = At(route[i]);
+                Raylib.DrawLineEx(from, to, lw, col);
+                Raylib.DrawCircleV(to, lw * 0.5f, col);
+                from = to;
+            }
+        }
+        if (m.HasGoal)
+        {
+            // A goal beyond the map's edge sits on the edge, towards it.
+            var g = At(m.Goal) - half;
+            float k = MathF.Max(MathF.Abs(g.X) / (half.X - width), MathF.Abs(g.Y) / (half.Y - width));
+            if (k > 1f) g /= k;
+            Raylib.DrawCircleV(half + g, width * 1.6f, RouteEdge);
+            Raylib.DrawCircleV(half + g, width * 1.1f, GoalFill);
+        }
+    }
 
     private bool maskTried;
 

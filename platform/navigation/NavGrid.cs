@@ -22,6 +22,7 @@ public sealed class NavGrid
     });
 
     private readonly bool[] blocked;
+    private float[]? floorHeight;         // surface height per cell on a floored grid (NaN: none reached)
     private readonly float[] clearance;   // distance to the nearest blocked cell, in world units
     private readonly float[] g;
     private readonly int[] parent, openStamp, closedStamp, heap, heapIndex;
@@ -49,6 +50,9 @@ public sealed class NavGrid
     public int Depth { get; }
     public float CellSize { get; }
 
+    /// <summary>Most a surface may rise or fall from one cell to the next and still be ridden (a kerb, a ramp).</summary>
+    public const float MaxStep = 0.2f;
+
     /// <summary>Rasterises the static scenery between <paramref name="min"/> and <paramref name="max"/>; min.Y is the floor.</summary>
     public static NavGrid Build(Engine engine, Vector3 min, Vector3 max, float cellSize = 1f)
     {
@@ -60,6 +64,31 @@ public sealed class NavGrid
         grid.Rasterise(PhysicsWorld.For(engine));
         return grid;
     }
+
+    /// <summary>
+    /// A grid over the surfaces that can be ridden to from <paramref name="from"/>: it follows the ground up
+    /// ramps and hill roads a step at a time, so a raised road is walkable and the ground beside it is not
+    /// joined to it. Cells with nothing solid under them (water, the void past a level's edge) and cells no
+    /// ride reaches are blocked. Covers all the static scenery with a margin.
+    /// </summary>
+    public static NavGrid BuildRidable(Engine engine, Vector3 from, float cellSize = 1f)
+    {
+        var world = PhysicsWorld.For(engine);
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        world.CollectStaticBounds(ref min, ref max);
+        if (min.X > max.X) { min = from - new Vector3(50f, 0f, 50f); max = from + new Vector3(50f, 0f, 50f); }
+        min -= new Vector3(8f, 0f, 8f); max += new Vector3(8f, 0f, 8f);
+        min.Y = from.Y;
+        int w = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
+        int d = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
+        if ((long)w * d > 4_000_000) throw new ArgumentException("navigation area too large for the cell size");
+        var grid = new NavGrid(min, w, d, cellSize);
+        grid.Flood(world, from);
+        return grid;
+    }
+
+    /// <summary>The surface height of a cell of a ridable grid, or the grid's floor.</summary>
+    public float SurfaceY(int index) => floorHeight != null && (uint)index < (uint)floorHeight.Length && !float.IsNaN(floorHeight[index]) ? floorHeight[index] : Origin.Y;
 
     /// <summary>The grid of the engine's current scene, built on first request around its static scenery.</summary>
     public static NavGrid For(Engine engine, float floorY)
@@ -126,6 +155,102 @@ public sealed class NavGrid
         ComputeClearance();
     }
 
+    /// <summary>Whether a ridable grid's flood has reached the ground at this point (a flat grid: whether it is inside).</summary>
+    public bool Reaches(Vector3 p)
+    {
+        int i = CellIndex(p);
+        return i >= 0 && (floorHeight == null || !float.IsNaN(floorHeight[i]));
+    }
+
+    /// <summary>
+    /// Spreads a ridable grid from a point its first flood did not reach (the far side of a jump). Allocates;
+    /// meant for the rare moment the player lands somewhere new.
+    /// </summary>
+    public void Extend(Engine engine, Vector3 from)
+    {
+        if (floorHeight == null || Reaches(from) || CellIndex(from) < 0) return;
+        Flood(PhysicsWorld.For(engine), from);
+    }
+
+    // Spreads from the start over surfaces found by looking down from a step above the cell it came from;
+    // a cell keeps the highest surface any neighbour reaches, so a road over open ground wins over the ground.
+    private void Flood(PhysicsWorld world, Vector3 from)
+    {
+        int seed = CellIndex(from);
+        if (floorHeight == null)
+        {
+            floorHeight = new float[blocked.Length];
+            Array.Fill(floorHeight, float.NaN);
+            Array.Fill(blocked, true);
+        }
+        var h = floorHeight;
+        if (seed < 0) { ComputeClearance(); return; }
+        var probe = new Vector3(CellSize * 0.5f, (HeadHeight - StepHeight) * 0.5f, CellSize * 0.5f) * 0.9f;
+        var queue = new Queue<int>();
+        float s0 = Surface(world, new Vector3(from.X, from.Y + 1f, from.Z), 3f, out bool found);
+        h[seed] = found ? s0 : from.Y;
+        blocked[seed] = false;
+        queue.Enqueue(seed);
+        while (queue.Count > 0)
+        {
+            int cur = queue.Dequeue();
+            float hc = h[cur];
+            int x = cur % Width, z = cur / Width;
+            for (int k = 0; k < 4; k++)
+            {
+                int nx = x + (k == 0 ? 1 : k == 1 ? -1 : 0), nz = z + (k == 2 ? 1 : k == 3 ? -1 : 0);
+                if (!InGrid(nx, nz)) continue;
+                int n = nz * Width + nx;
+                var c = new Vector3(Origin.X + (nx + 0.5f) * CellSize, hc + MaxStep + 0.05f, Origin.Z + (nz + 0.5f) * CellSize);
+                float s = Surface(world, c, 2f * MaxStep + 0.1f, out bool hit);
+                if (!hit || !(float.IsNaN(h[n]) || s > h[n] + 0.05f)) continue;
+                h[n] = s;
+                bool solid = world.StaticSolidOverlapsBox(new Vector3(c.X, s + (StepHeight + HeadHeight) * 0.5f, c.Z), probe);
+                blocked[n] = solid;
+                if (!solid) queue.Enqueue(n);
+            }
+        }
+        // A drop (the side of a raised road, a loading dock) is an edge to keep clear of, like a wall.
+        var edge = new List<int>();
+        for (int i = 0; i < blocked.Length; i++)
+        {
+            if (blocked[i]) continue;
+            int x = i % Width, z = i / Width;
+            if ((x > 0 && Drop(i, i - 1)) || (x < Width - 1 && Drop(i, i + 1))
+                || (z > 0 && Drop(i, i - Width)) || (z < Depth - 1 && Drop(i, i + Width)))
+                edge.Add(i);
+        }
+        foreach (int i in edge) blocked[i] = true;
+        ComputeClearance();
+    }
+
+    private bool Drop(int a, int b) => !blocked[b] && MathF.Abs(floorHeight![a] - floorHeight[b]) > MaxStep;
+
+    // The first surface below a point that is not a moving body (the cycle, a walker, a thrown cone).
+    private static float Surface(PhysicsWorld world, Vector3 from, float depth, out bool found)
+    {
+        for (int tries = 0; tries < 4; tries++)
+        {
+            found = world.CastRay(from, -Vector3.UnitY, out var hit, depth);
+            if (!found) return 0f;
+            var rb = hit.Collider.AttachedRigidbody;
+            bool moving = hit.Collider.body?.IsMover == true && !(rb?.IsKinematic ?? false);
+            if (!moving) return hit.Point.Y;
+            depth -= hit.Distance + 0.01f;
+            from = hit.Point - new Vector3(0, 0.01f, 0);
+            if (depth <= 0f) break;
+        }
+        found = false;
+        return 0f;
+    }
+
+    // Whether two neighbouring cells join: on a ridable grid their surfaces are within a step of each other.
+    private bool Linked(int a, int b)
+    {
+        var h = floorHeight;
+        return h == null || MathF.Abs(h[a] - h[b]) <= MaxStep;
+    }
+
     private void ComputeClearance()
     {
         // Two-pass chamfer distance (1, √2) to the nearest blocked cell.
@@ -179,11 +304,15 @@ public sealed class NavGrid
         {
             int next = anchor - 1;
             while (next > 0 && LineWalkable(heap[anchor], heap[next - 1], radius)) next--;
-            path.Add(CellCenter(heap[next], y));
+            path.Add(CellCenter(heap[next], floorHeight != null ? SurfaceY(heap[next]) : y));
             anchor = next;
         }
         if (path.Count == 0) path.Add(CellCenter(goal, y));
         if (exactGoal) path[^1] = to;
+        // Starting too near a wall or an edge: first out to where the route begins, not straight past the edge.
+        int here = CellIndex(Clamp(from)), first = CellIndex(Clamp(path[0]));
+        if (start != here && first >= 0 && !LineWalkable(here, first, 0f))
+            path.Insert(0, CellCenter(start, floorHeight != null ? SurfaceY(start) : y));
         return true;
     }
 
@@ -233,7 +362,7 @@ public sealed class NavGrid
                     int nx = x + dx, nz = z + dz;
                     if (!InGrid(nx, nz)) continue;
                     int n = nz * Width + nx;
-                    if (closedStamp[n] == stamp || !Walkable(n, radius)) continue;
+                    if (closedStamp[n] == stamp || !Walkable(n, radius) || !Linked(cur, n)) continue;
                     if (dx != 0 && dz != 0 && (!Walkable(z * Width + nx, radius) || !Walkable(nz * Width + x, radius))) continue;
                     float cost = g[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
                     if (openStamp[n] == stamp)
@@ -310,19 +439,30 @@ public sealed class NavGrid
         heapIndex[heap[a]] = a; heapIndex[heap[b]] = b;
     }
 
+    /// <summary>Whether an agent of <paramref name="radius"/> can go straight from one point to the other (XZ only).</summary>
+    public bool IsClearLine(Vector3 from, Vector3 to, float radius)
+    {
+        int a = CellIndex(from), b = CellIndex(to);
+        if (a < 0 || b < 0 || !Walkable(a, radius) || !Walkable(b, radius)) return false;
+        return LineWalkable(a, b, radius);
+    }
+
     /// <summary>True when every cell a straight segment between two cell centres crosses is walkable.</summary>
     private bool LineWalkable(int a, int b, float radius)
     {
         float x0 = a % Width + 0.5f, z0 = a / Width + 0.5f, x1 = b % Width + 0.5f, z1 = b / Width + 0.5f;
         float len = MathF.Max(MathF.Abs(x1 - x0), MathF.Abs(z1 - z0));
         int steps = (int)MathF.Ceiling(len * 3f);
+        int prev = a;
         for (int s = 1; s < steps; s++)
         {
             float t = s / (float)steps;
             int x = (int)(x0 + (x1 - x0) * t), z = (int)(z0 + (z1 - z0) * t);
-            if (!Walkable(z * Width + x, radius)) return false;
+            int i = z * Width + x;
+            if (!Walkable(i, radius) || !Linked(prev, i)) return false;
+            prev = i;
         }
-        return true;
+        return Linked(prev, b);
     }
 
     /// <summary>The engine's automatic grid for its current scene.</summary>

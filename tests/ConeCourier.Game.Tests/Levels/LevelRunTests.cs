@@ -3,11 +3,19 @@ using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 using ConeCourier.Testing;
+using Xunit.Abstractions;
 
 namespace ConeCourier.Game.Tests.Levels;
 
 public class LevelRunTests
 {
+    private readonly ITestOutputHelper output;
+
+    public LevelRunTests(ITestOutputHelper output) => this.output = output;
+
+    /// <summary>Seconds a level must be finished in by the screen rider: its limit, or 180 s without one.</summary>
+    public static float ScreenRiderAllowance(LevelInfo info) => info.HasTimeLimit ? info.Seconds : 180f;
+
     public static TheoryData<int> AllLevels()
     {
         var d = new TheoryData<int>();
@@ -28,6 +36,7 @@ public class LevelRunTests
         var info = LevelCatalog.Infos[level];
         float spent = pilot.RideUntilDone(info.HasTimeLimit ? info.Seconds + 5f : 200f);
         var rider = gm.PlayerSelected!;
+        output.WriteLine($"level {level + 1}: autopilot {spent:0.0} s, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none")}");
         Assert.True(gm.gameStatus == GameStatus.LevelComplete,
             $"level {level + 1}: {gm.gameStatus} after {spent:0.0} s, heading for point {pilot.NextPoint} at {rider.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
         // A player who knows the level needs 45-150 s; a timed level leaves a human a clear margin.
@@ -45,6 +54,59 @@ public class LevelRunTests
             Assert.True(gm.IsLastLevel);
             Assert.Equal(level + 1, host.Prefs.GetInt("Level_Number"));
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void A_player_who_sees_only_the_screen_finishes_in_time_with_hearts_left(int level)
+    {
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var info = LevelCatalog.Infos[level];
+        float allowed = ScreenRiderAllowance(info);
+
+        var rider = new ScreenRider(host);
+        var pointer = host.Get<TaskPointer>();
+        int frame = 0;
+        string? wrong = null;
+        float spent = rider.RideUntilDone(allowed + 1f, () =>
+        {
+            if (++frame % 30 == 0) wrong ??= PointsThroughScenery(host, pointer);
+        });
+        Assert.True(wrong == null, $"level {level + 1}: {wrong}");
+        var hearts = gm.PlayerSelected!.GetComponent<CollisionScript>()!;
+        output.WriteLine($"level {level + 1}: screen rider {spent:0.0} s, hearts {hearts.HealthCounter}, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none")}");
+        Assert.True(gm.gameStatus == GameStatus.LevelComplete,
+            $"level {level + 1}: {gm.gameStatus} after {spent:0.0} s at {gm.PlayerSelected!.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
+        Assert.True(spent <= allowed, $"level {level + 1}: {spent:0.0} s against {allowed} s");
+        if (info.HasTimeLimit) Assert.True(info.Seconds >= 1.3f * spent, $"level {level + 1}: {spent:0.0} s seen-only against a {info.Seconds} s limit");
+        if (hearts.CheckHealth) Assert.True(hearts.HealthCounter >= 1);
+    }
+
+    /// <summary>What the arrow's line from the rider to the turn it shows passes through, if anything solid or no ground at all.</summary>
+    private static string? PointsThroughScenery(TestHost host, TaskPointer pointer)
+    {
+        var guide = pointer.Guide;
+        if (pointer.Arrow == null || !pointer.Arrow.SceneObject.ActiveInHierarchy || !guide.OnStreets) return null;
+        var world = PhysicsWorld.For(host.Engine);
+        var from = gameManager.instance!.PlayerSelected!.Transform.Position + new System.Numerics.Vector3(0, 1.2f, 0);
+        var to = guide.Aim + new System.Numerics.Vector3(0, 1.2f, 0);
+        var d = to - from;
+        float len = d.Length();
+        if (len < 0.5f) return null;
+        if (world.CastRay(from, d, out var hit, len) && hit.Collider.AttachedRigidbody == null && !hit.Collider.IsTrigger
+            && hit.Collider is not CharacterController)
+            return $"the line from {from} to the turn at {to} goes through {hit.Collider.SceneObject.Name}";
+        // Open water or the void: two metres in a row with nothing under them (a corner clipped by less is grid grain).
+        int open = 0;
+        for (float s = 1f; s < len; s += 1f)
+        {
+            var p = from + d * (s / len);
+            open = world.CastRay(p, -System.Numerics.Vector3.UnitY, out _, 4f) ? 0 : open + 1;
+            if (open >= 2) return $"the line from {from} to {to} crosses open water or the void at {p}";
+        }
+        return null;
     }
 
     [Fact]
