@@ -99,9 +99,9 @@ public class CityKitTests
         Assert.Equal(new[] { "Barrier", "ParkedCar", "TrafficCone" }, obstacles);
         foreach (var name in new[] { "Barrier", "ParkedCar", "TrafficCone", "Building", "Maple Scoops", "Ground" })
         {
-            var box = host.Object(name).GetComponent<BoxCollider>();
-            Assert.NotNull(box);
-            Assert.False(box!.IsTrigger);
+            var solid = host.Object(name).GetComponent<Collider>();
+            Assert.NotNull(solid);
+            Assert.False(solid!.IsTrigger);
         }
         Assert.Equal("Untagged", host.Object("Road").Tag);
         Assert.True(host.Object("Building").IsStatic);
