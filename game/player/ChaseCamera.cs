@@ -28,20 +28,21 @@ public sealed class ChaseCamera : Component
     public float HeadingSmoothTime = 0.3f;
     /// <summary>Clearance kept from walls: wider than the near plane's corners, so no wall is cut open.</summary>
     public float CollisionRadius = 0.55f;
-    /// <summary>Nearest the camera comes to the rider's head: behind the rider's back, with room for the near plane.</summary>
+    /// <summary>Nearest the camera comes to the point over the rider's head: clear of the umbrella and the rider's back.</summary>
     public float MinDistance = 1.9f;
     /// <summary>Speed at which a pulled-in camera backs out again, units per second.</summary>
     public float ReturnSpeed = 5f;
     /// <summary>A jump of the target farther than this in one frame is a teleport: cut, do not glide.</summary>
     public float TeleportDistance = 15f;
     /// <summary>Steepest the view rises over the rider when a wall leaves no room behind, degrees.</summary>
-    public float MaxRiseDegrees = 70f;
+    public float MaxRiseDegrees = 85f;
 
-    // The line of sight starts at the rider's head, a little behind the cycle's middle.
-    private const float PivotHeight = 1.8f, PivotBack = 0.3f;
+    // The line of sight starts over the rider's head, above the umbrella, so the nearest the camera comes
+    // is still clear of both; under a low ceiling it starts lower, down to the head itself.
+    private const float PivotHeight = 2.95f, HeadHeight = 1.75f, PivotBack = 0.3f;
     // Margin round a cycle part within which the camera would see its inside.
     private const float InsideMargin = 0.35f;
-    private const int RiseSteps = 4;
+    private const int RiseSteps = 6;
 
     /// <summary>Extra height and distance of the view over the street while the rider is not out yet.</summary>
     public float PreviewRise = 1.4f, PreviewBack = 2.4f, PreviewLookAhead = 16f;
@@ -61,7 +62,7 @@ public sealed class ChaseCamera : Component
     /// <summary>Parts of the target not drawn this frame because the camera is inside them.</summary>
     public int HiddenParts => hidden.Count;
 
-    /// <summary>The point the line of sight is kept clear from: the rider's head.</summary>
+    /// <summary>The point the line of sight is kept clear from: over the rider's head.</summary>
     public Vector3 Pivot { get; private set; }
 
     /// <summary>Jumps straight to the resting view behind the target (after the player is placed).</summary>
@@ -117,7 +118,12 @@ public sealed class ChaseCamera : Component
         var target = Target!;
         lastTarget = target.Position;
         var dir = new Vector3(MathF.Sin(yaw * Mathf.Deg2Rad), 0f, MathF.Cos(yaw * Mathf.Deg2Rad));
-        var pivot = focus + new Vector3(0f, PivotHeight, 0f) - dir * PivotBack;
+        var head = focus + new Vector3(0f, HeadHeight, 0f) - dir * PivotBack;
+        var pivot = head + new Vector3(0f, PivotHeight - HeadHeight, 0f);
+        var body = target.SceneObject.GetComponent<Rigidbody>();
+        if (Engine.IsRunning && SceneObject.Engine.Physics is PhysicsWorld ceiling
+            && ceiling.CastSphere(head, CollisionRadius, Vector3.UnitY, out var over, PivotHeight - HeadHeight, ~0, false, body))
+            pivot = head + new Vector3(0f, MathF.Max(0f, over.Distance - 0.05f), 0f);
         Pivot = pivot;
         var desired = focus - dir * Distance + new Vector3(0f, Height, 0f);
         var offset = desired - pivot;
@@ -129,7 +135,6 @@ public sealed class ChaseCamera : Component
         // The flattest view that leaves room behind the rider's back; if none does, the roomiest.
         float allowed = full, wantRise = 0f;
         Blocked = false;
-        var body = target.SceneObject.GetComponent<Rigidbody>();
         if (Engine.IsRunning && SceneObject.Engine.Physics is PhysicsWorld world)
         {
             float best = -1f, bestRise = 0f;

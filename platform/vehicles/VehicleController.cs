@@ -164,7 +164,8 @@ public class VehicleController : Component
         float speedShare = Math.Clamp(MathF.Abs(fwd) / MathF.Max(0.1f, TopSpeed), 0f, 1f);
         float lowSpeed = Math.Clamp(MathF.Abs(fwd) / 1.5f, 0f, 1f);
         if (IsGrounded) lowSpeed = MathF.Max(lowSpeed, PivotSteerShare * MathF.Abs(throttle));
-        float travel = fwd > 0.3f ? 1f : fwd < -0.3f ? -1f : throttle < -0.01f ? -1f : 1f;
+        // Knocked back by a head-on hit, the nose still turns the way the player steers forward.
+        float travel = bumpLeft > 0f || MathF.Abs(fwd) <= 0.3f ? (throttle < -0.01f ? -1f : 1f) : MathF.Sign(fwd);
         float rate = SteerDegreesPerSecond * (1f + (HighSpeedSteerFactor - 1f) * speedShare) * lowSpeed;
         // Eased: half authority near the centre, so small inputs make small corrections.
         float applied = steer * (0.5f + 0.5f * MathF.Abs(steer));
