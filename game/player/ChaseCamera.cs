@@ -43,6 +43,8 @@ public sealed class ChaseCamera : Component
     // Margin round a cycle part within which the camera would see its inside.
     private const float InsideMargin = 0.35f;
     private const int RiseSteps = 6;
+    // Round colliders thinner than this (posts, trunks) do not pull the camera in.
+    private const float ThinPost = 0.3f;
 
     /// <summary>Extra height and distance of the view over the street while the rider is not out yet.</summary>
     public float PreviewRise = 1.4f, PreviewBack = 2.4f, PreviewLookAhead = 16f;
@@ -172,6 +174,11 @@ public sealed class ChaseCamera : Component
     {
         if (!world.CastSphere(pivot, CollisionRadius, along, out var hit, full, ~0, false, self)) return full;
         if (hit.Transform.IsChildOf(root)) return full;
+        // A post or trunk between the rider and a camera well past it only crosses the view; pulling in
+        // before it would put the camera in the rider's head.
+        if (hit.Collider is CapsuleCollider { Radius: < ThinPost } post && full - hit.Distance > 2f * (post.Radius + CollisionRadius) + 0.3f
+            && (!world.CastSphere(pivot, CollisionRadius, along, out var past, full, ~0, false, self, post) || past.Transform.IsChildOf(root)))
+            return full;
         return MathF.Max(0f, hit.Distance - 0.05f);
     }
 
