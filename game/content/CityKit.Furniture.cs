@@ -16,7 +16,8 @@ public static partial class CityKit
             p.Add(Meshes.Sphere6x10, new Vector3(0, 2.9f, 0), new Vector3(2.6f, 2.2f, 2.6f), Leaf);
             p.Add(Meshes.Sphere6x10, new Vector3(0.25f, 3.8f, -0.15f), new Vector3(1.8f, 1.6f, 1.8f), LeafLight);
         });
-        Box(o, new Vector3(0, 1.2f, 0), new Vector3(0.4f, 2.4f, 0.4f));
+        // A thin round trunk: a glancing hit slides round it instead of catching on a corner.
+        Post(o, new Vector3(0, 1.2f, 0), 0.2f, 2.4f);
         return o;
     }
 
@@ -31,7 +32,7 @@ public static partial class CityKit
             p.Box(new Vector3(0, 4.72f, 0.95f), new Vector3(0.5f, 0.16f, 0.5f), Metal);
             p.Box(new Vector3(0, 4.6f, 0.95f), new Vector3(0.4f, 0.1f, 0.4f), Color.Hex("#FFF3B0"));
         });
-        Box(o, new Vector3(0, 2.4f, 0), new Vector3(0.3f, 4.8f, 0.3f));
+        Post(o, new Vector3(0, 2.4f, 0), 0.15f, 4.8f);
         return o;
     }
 
@@ -84,7 +85,7 @@ public static partial class CityKit
             p.Add(Meshes.Cone12, new Vector3(0, 0.41f, 0), new Vector3(0.42f, 0.7f, 0.42f), Orange);
             p.Add(Meshes.Cylinder12, new Vector3(0, 0.42f, 0), new Vector3(0.25f, 0.12f, 0.25f), Color.White);
         });
-        Box(o, new Vector3(0, 0.38f, 0), new Vector3(0.5f, 0.76f, 0.5f));
+        Post(o, new Vector3(0, 0.38f, 0), 0.24f, 0.76f);
         return o;
     }
 
@@ -105,7 +106,8 @@ public static partial class CityKit
             p.Add(Meshes.Sphere6x10, new Vector3(-1.05f, 1.1f, 0), new Vector3(0.16f), Palette.Sun);
             p.Add(Meshes.Sphere6x10, new Vector3(1.05f, 1.1f, 0), new Vector3(0.16f), Palette.Sun);
         });
-        Box(o, new Vector3(0, 0.55f, 0), new Vector3(2.6f, 1.1f, 0.5f));
+        // As deep as the feet, so a cycle that runs into it stops at their tips instead of inside them.
+        Box(o, new Vector3(0, 0.55f, 0), new Vector3(2.6f, 1.1f, 0.8f));
         return o;
     }
 

@@ -8,7 +8,7 @@ public static partial class CityKit
 {
     /// <summary>How far the skyline reaches out from a level's edge.</summary>
     public const float SkylineDepth = 56f;
-    /// <summary>Clear strip between the edge and the first row, so the invisible wall stands in open ground.</summary>
+    /// <summary>Clear strip between the edge (its fence) and the first row of the skyline.</summary>
     public const float SkylineGap = 3f;
 
     /// <summary>
@@ -29,6 +29,11 @@ public static partial class CityKit
         Edge(p, rng, style, water, new Vector3(max.X, 0, max.Z + d), new Vector3(max.X, 0, min.Z - d), Vector3.UnitX);
         Edge(p, rng, style, water, new Vector3(max.X, 0, min.Z), new Vector3(min.X, 0, min.Z), -Vector3.UnitZ);
         Edge(p, rng, style, water, new Vector3(min.X, 0, max.Z), new Vector3(max.X, 0, max.Z), Vector3.UnitZ);
+        // The edge itself, on the line of the invisible wall, all the way round.
+        EdgeFence(p, rng, style, water, new Vector3(min.X, 0, min.Z), new Vector3(min.X, 0, max.Z), -Vector3.UnitX);
+        EdgeFence(p, rng, style, water, new Vector3(max.X, 0, max.Z), new Vector3(max.X, 0, min.Z), Vector3.UnitX);
+        EdgeFence(p, rng, style, water, new Vector3(max.X, 0, min.Z), new Vector3(min.X, 0, min.Z), -Vector3.UnitZ);
+        EdgeFence(p, rng, style, water, new Vector3(min.X, 0, max.Z), new Vector3(max.X, 0, max.Z), Vector3.UnitZ);
         p.Finish(o, "Skyline");
         o.GetComponent<MeshRenderer>()!.CastShadow = false;
         return o;

@@ -27,6 +27,9 @@ public static partial class CityKit
         public void Block(float s, float w, float d, float depth, float y0, float y1, Color c)
             => p.Box(At(s + w / 2, d + depth / 2, (y0 + y1) / 2), Size(w, y1 - y0, depth), c);
 
+        /// <summary>A ball of <paramref name="size"/> across centred at s, d out, y up.</summary>
+        public void Ball(float s, float d, float y, float size, Color c) => p.Add(Meshes.Sphere4x7, At(s, d, y), new Vector3(size), c);
+
         public void Slab(float s, float w, float d, float depth, float y0, float y1, Color c) => Block(s, w, d, depth, y0, y1, c);
 
         /// <summary>A block of flats facing the level: plinth, roof trim, rows of windows on the near face.</summary>

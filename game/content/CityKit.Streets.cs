@@ -57,13 +57,18 @@ public static partial class CityKit
         var o = Piece(parent, "Crossing", center, 0f);
         var p = new Parts();
         p.Box(new Vector3(0, RoadTop - 0.1f, 0), new Vector3(width, 0.2f, width), Asphalt);
-        const float stripe = 0.6f, depth = 2.6f;
+        const float stripe = 0.6f, depth = 2.6f, edge = 0.3f;
+        // Each side's stripes stay out of the corner squares the two neighbouring sides' stripes lie in,
+        // so no two crossings paint over each other; centred, so all four look alike.
+        float reach = width / 2 - edge - depth - 0.3f;
+        int stripes = Math.Max(1, (int)((2f * reach + stripe) / (2f * stripe)));
+        float first = -(stripes * 2 - 1) * stripe / 2f + stripe / 2f;
         for (int side = 0; side < 4; side++)
         {
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2);
-            for (float x = -width / 2 + 0.8f; x + stripe <= width / 2 - 0.6f; x += stripe * 2)
+            for (int k = 0; k < stripes; k++)
             {
-                var c = Vector3.Transform(new Vector3(x + stripe / 2, RoadTop + 0.01f, width / 2 - depth / 2 - 0.3f), rot);
+                var c = Vector3.Transform(new Vector3(first + k * stripe * 2f, RoadTop + 0.01f, width / 2 - depth / 2 - edge), rot);
                 p.Quad(c, side % 2 == 0 ? new Vector2(stripe, depth) : new Vector2(depth, stripe), Marking);
             }
         }

@@ -51,6 +51,15 @@ public static partial class CityKit
         b.Size = size;
     }
 
+    /// <summary>An upright round collider for posts, trunks and cones.</summary>
+    private static void Post(SceneObject o, Vector3 center, float radius, float height)
+    {
+        var c = o.AddComponent<CapsuleCollider>();
+        c.Center = center;
+        c.Radius = radius;
+        c.Height = MathF.Max(height, 2f * radius);
+    }
+
     /// <summary>Pieces that always look the same share one merged mesh.</summary>
     private static void Cached(SceneObject o, string key, Action<Parts> build)
     {

@@ -1,49 +1,71 @@
 using System.Numerics;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
+using ConeCourier.Platform.Render;
 
 namespace ConeCourier.Game.Player;
 
 /// <summary>
-/// Follows the cycle from behind and above, looking a little ahead so the road in front stays in view.
-/// The view is pulled in front of any wall between the rider and the camera, and eases back out.
+/// Follows the cycle from behind and high enough to see over the rider and the umbrella, looking down
+/// the road so the street ahead and the next turn stay in view. The line of sight from the rider is kept
+/// clear with a sphere cast: the camera is pulled in before walls, never nearer than the rider's back,
+/// and rises over the rider where even that much room is missing. Parts of the cycle the camera ends up
+/// inside are not drawn.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
     public Transform? Target;
     /// <summary>Distance behind the target along its heading.</summary>
-    public float Distance = 5.6f;
+    public float Distance = 6.8f;
     /// <summary>Height above the target's feet.</summary>
-    public float Height = 2.6f;
+    public float Height = 4.3f;
     /// <summary>How far ahead of the target the camera aims.</summary>
-    public float LookAhead = 4f;
-    public float LookHeight = 1.1f;
+    public float LookAhead = 12f;
+    public float LookHeight = 1.4f;
     /// <summary>Lag of the followed point; a little lag gives a sense of speed.</summary>
     public float PositionSmoothTime = 0.12f;
     /// <summary>Lag of the heading, so turns swing the view round smoothly.</summary>
     public float HeadingSmoothTime = 0.3f;
-    /// <summary>Clearance kept from walls.</summary>
-    public float CollisionRadius = 0.3f;
-    public float MinDistance = 1.2f;
+    /// <summary>Clearance kept from walls: wider than the near plane's corners, so no wall is cut open.</summary>
+    public float CollisionRadius = 0.55f;
+    /// <summary>Nearest the camera comes to the point over the rider's head: clear of the umbrella and the rider's back.</summary>
+    public float MinDistance = 1.9f;
     /// <summary>Speed at which a pulled-in camera backs out again, units per second.</summary>
     public float ReturnSpeed = 5f;
     /// <summary>A jump of the target farther than this in one frame is a teleport: cut, do not glide.</summary>
     public float TeleportDistance = 15f;
+    /// <summary>Steepest the view rises over the rider when a wall leaves no room behind, degrees.</summary>
+    public float MaxRiseDegrees = 85f;
 
-    // The ray starts above the cycle's own collider so it never hits the cycle itself.
-    private const float PivotHeight = 1.7f;
+    // The line of sight starts over the rider's head, above the umbrella, so the nearest the camera comes
+    // is still clear of both; under a low ceiling it starts lower, down to the head itself.
+    private const float PivotHeight = 2.95f, HeadHeight = 1.75f, PivotBack = 0.3f;
+    // Margin round a cycle part within which the camera would see its inside.
+    private const float InsideMargin = 0.35f;
+    private const int RiseSteps = 6;
+    // Round colliders thinner than this (posts, trunks) do not pull the camera in.
+    private const float ThinPost = 0.3f;
 
     /// <summary>Extra height and distance of the view over the street while the rider is not out yet.</summary>
-    public float PreviewRise = 1.6f, PreviewBack = 2.4f, PreviewLookAhead = 14f;
+    public float PreviewRise = 1.4f, PreviewBack = 2.4f, PreviewLookAhead = 16f;
 
     private bool placed, previewing;
     private Vector3 previewAt;
     private float previewYaw;
     private Vector3 focus, focusVelocity, lastTarget;
-    private float yaw, yawVelocity, reach;
+    private float yaw, yawVelocity, reach, rise;
+    private Transform? partsOf;
+    private readonly List<MeshRenderer> parts = new();
+    private readonly List<MeshRenderer> hidden = new();
 
     /// <summary>True when the last frame had to pull the camera in front of an obstacle.</summary>
     public bool Blocked { get; private set; }
+
+    /// <summary>Parts of the target not drawn this frame because the camera is inside them.</summary>
+    public int HiddenParts => hidden.Count;
+
+    /// <summary>The point the line of sight is kept clear from: over the rider's head.</summary>
+    public Vector3 Pivot { get; private set; }
 
     /// <summary>Jumps straight to the resting view behind the target (after the player is placed).</summary>
     public void Snap()
@@ -54,6 +76,7 @@ public sealed class ChaseCamera : Component
         yaw = HeadingOf(Target, yaw);
         yawVelocity = 0f;
         reach = FullReach();
+        rise = 0f;
         placed = true;
         Apply(GameTime.DeltaTime, snap: true);
     }
@@ -82,7 +105,7 @@ public sealed class ChaseCamera : Component
     {
         if (previewing && (Target == null || !Target.SceneObject.ActiveInHierarchy)) { ApplyPreview(); return; }
         previewing = false;
-        if (Target == null) { placed = false; return; }
+        if (Target == null) { placed = false; ShowAll(); return; }
         if (!placed || Vector3.Distance(Target.Position, lastTarget) > TeleportDistance) { Snap(); return; }
         float dt = GameTime.DeltaTime;
         if (dt <= 0f) return;
@@ -97,35 +120,107 @@ public sealed class ChaseCamera : Component
         var target = Target!;
         lastTarget = target.Position;
         var dir = new Vector3(MathF.Sin(yaw * Mathf.Deg2Rad), 0f, MathF.Cos(yaw * Mathf.Deg2Rad));
-        var pivot = focus + new Vector3(0f, PivotHeight, 0f);
+        var head = focus + new Vector3(0f, HeadHeight, 0f) - dir * PivotBack;
+        var pivot = head + new Vector3(0f, PivotHeight - HeadHeight, 0f);
+        var body = target.SceneObject.GetComponent<Rigidbody>();
+        if (Engine.IsRunning && SceneObject.Engine.Physics is PhysicsWorld ceiling
+            && ceiling.CastSphere(head, CollisionRadius, Vector3.UnitY, out var over, PivotHeight - HeadHeight, ~0, false, body))
+            pivot = head + new Vector3(0f, MathF.Max(0f, over.Distance - 0.05f), 0f);
+        Pivot = pivot;
         var desired = focus - dir * Distance + new Vector3(0f, Height, 0f);
         var offset = desired - pivot;
         float full = offset.Length();
-        var along = full > 1e-4f ? offset / full : -dir;
+        var baseAlong = full > 1e-4f ? offset / full : -dir;
+        float baseRise = MathF.Asin(Math.Clamp(baseAlong.Y, -1f, 1f));
+        float maxRise = MathF.Max(baseRise, MaxRiseDegrees * Mathf.Deg2Rad);
 
-        float allowed = full;
+        // The flattest view that leaves room behind the rider's back; if none does, the roomiest.
+        float allowed = full, wantRise = 0f;
         Blocked = false;
-        if (Engine.IsRunning && SceneObject.Engine.Physics is PhysicsWorld
-            && PhysicsWorld.SphereCast(pivot, CollisionRadius, along, out var hit, full)
-            && !hit.Transform.IsChildOf(target.Root))
+        if (Engine.IsRunning && SceneObject.Engine.Physics is PhysicsWorld world)
         {
-            allowed = MathF.Max(MathF.Min(MinDistance, full), hit.Distance - 0.05f);
-            Blocked = true;
+            float best = -1f, bestRise = 0f;
+            for (int k = 0; k <= RiseSteps; k++)
+            {
+                float extra = (maxRise - baseRise) * k / RiseSteps;
+                float room = Room(world, pivot, Along(dir, baseRise + extra), full, body, target.Root);
+                if (room < full) Blocked = true;
+                if (room >= MathF.Min(MinDistance, full)) { best = room; bestRise = extra; break; }
+                if (room > best) { best = room; bestRise = extra; }
+            }
+            allowed = best;
+            wantRise = bestRise;
         }
+        // Up at once, down gently, so a corner does not make the view bob.
+        if (snap || wantRise >= rise) rise = wantRise;
+        else rise = MathF.Max(wantRise, rise - 1.2f * dt);
+        var along = Along(dir, baseRise + rise);
+        if (rise > wantRise + 1e-3f && SceneObject.Engine.Physics is PhysicsWorld w2)
+            allowed = MathF.Min(allowed, Room(w2, pivot, along, full, body, target.Root));
+
         // In at once (never show the inside of a wall), out gently.
         if (snap || allowed <= reach) reach = allowed;
         else reach = MathF.Min(allowed, reach + ReturnSpeed * dt);
 
         Transform.Position = pivot + along * reach;
         Transform.LookAt(target.Position + dir * LookAhead + new Vector3(0f, LookHeight, 0f));
+        HideInside(target);
+    }
+
+    private static Vector3 Along(Vector3 back, float rise) => -back * MathF.Cos(rise) + Vector3.UnitY * MathF.Sin(rise);
+
+    /// <summary>How far from <paramref name="pivot"/> the camera may go along <paramref name="along"/> before it meets anything but the cycle.</summary>
+    private float Room(PhysicsWorld world, Vector3 pivot, Vector3 along, float full, Rigidbody? self, Transform root)
+    {
+        if (!world.CastSphere(pivot, CollisionRadius, along, out var hit, full, ~0, false, self)) return full;
+        if (hit.Transform.IsChildOf(root)) return full;
+        // A post or trunk between the rider and a camera well past it only crosses the view; pulling in
+        // before it would put the camera in the rider's head.
+        if (hit.Collider is CapsuleCollider { Radius: < ThinPost } post && full - hit.Distance > 2f * (post.Radius + CollisionRadius) + 0.3f
+            && (!world.CastSphere(pivot, CollisionRadius, along, out var past, full, ~0, false, self, post) || past.Transform.IsChildOf(root)))
+            return full;
+        return MathF.Max(0f, hit.Distance - 0.05f);
+    }
+
+    // The camera never draws a cycle part from inside: anything whose bounds it sits in is left out.
+    private void HideInside(Transform target)
+    {
+        if (partsOf != target)
+        {
+            ShowAll();
+            parts.Clear();
+            partsOf = target;
+            foreach (var r in target.SceneObject.GetComponentsInChildren<MeshRenderer>(true)) parts.Add(r);
+        }
+        var eye = Transform.Position;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var r = parts[i];
+            if (r.IsDestroyed || r.Mesh == null) continue;
+            var t = r.Transform;
+            var s = t.LossyScale;
+            float grow = InsideMargin / MathF.Max(0.05f, MathF.Min(MathF.Abs(s.X), MathF.Min(MathF.Abs(s.Y), MathF.Abs(s.Z))));
+            var local = t.InverseTransformPoint(eye);
+            var min = r.Mesh.BoundsMin - new Vector3(grow);
+            var max = r.Mesh.BoundsMax + new Vector3(grow);
+            bool inside = local.X > min.X && local.Y > min.Y && local.Z > min.Z && local.X < max.X && local.Y < max.Y && local.Z < max.Z;
+            bool isHidden = hidden.Contains(r);
+            if (inside && !isHidden) { r.Enabled = false; hidden.Add(r); }
+            else if (!inside && isHidden) { r.Enabled = true; hidden.Remove(r); }
+        }
+    }
+
+    private void ShowAll()
+    {
+        for (int i = 0; i < hidden.Count; i++) if (!hidden[i].IsDestroyed) hidden[i].Enabled = true;
+        hidden.Clear();
     }
 
     private float FullReach()
     {
-        var offset = new Vector3(0f, Height - PivotHeight, -Distance);
+        var offset = new Vector3(0f, Height - PivotHeight, -(Distance - PivotBack));
         return offset.Length();
     }
-
     private static float HeadingOf(Transform t, float fallback)
     {
         var f = t.Forward;

@@ -76,6 +76,17 @@ public sealed partial class PhysicsWorld
         => Current.CastSphere(origin, radius, direction, out hit, maxDistance, layerMask, hitTriggers);
 
     public bool CastSphere(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
+        => CastSphere(origin, radius, direction, out hit, maxDistance, layerMask, hitTriggers, null);
+
+    /// <summary>
+    /// Sweeps a ball along a ray, passing through every collider of <paramref name="ignore"/>'s body (a camera
+    /// looking past its own vehicle); colliders the ball already overlaps at the start are not hits.
+    /// </summary>
+    public bool CastSphere(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore)
+        => CastSphere(origin, radius, direction, out hit, maxDistance, layerMask, hitTriggers, ignore, null);
+
+    /// <summary>As above, also passing through <paramref name="ignoreCollider"/>.</summary>
+    public bool CastSphere(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore, Collider? ignoreCollider)
     {
         hit = default;
         EnsureSynced();
@@ -83,10 +94,11 @@ public sealed partial class PhysicsWorld
         if (len < 1e-8f || !(radius > 0f) || !(maxDistance > 0f)) return false;
         var dir = direction / len;
         if (float.IsPositiveInfinity(maxDistance)) maxDistance = 1e6f;
-        queryMask = layerMask; queryTriggers = hitTriggers; queryIgnore = null; queryIgnoreBody = null; queryDirection = dir;
+        queryMask = layerMask; queryTriggers = hitTriggers; queryIgnore = ignoreCollider; queryIgnoreBody = ignore?.body; queryDirection = dir;
         var o = origin.ToJ();
         var d = dir.ToJ();
         bool found = world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        queryIgnoreBody = null; queryIgnore = null;
         if (!found || proxy == null) return false;
         var c = OwnerOf(proxy);
         if (c == null) return false;

@@ -12,7 +12,10 @@ namespace ConeCourier.Platform.Vehicles;
 /// </summary>
 public class VehicleController : Component
 {
-    private const float SteerRampSeconds = 0.15f;
+    /// <summary>Seconds from straight to full lock; a short tap only gets part of the way.</summary>
+    private const float SteerInSeconds = 0.4f;
+    /// <summary>Seconds from full lock back to straight: letting go straightens up briskly.</summary>
+    private const float SteerOutSeconds = 0.12f;
     private const float ThrottleRampSeconds = 0.08f;
     private const float UprightStiffness = 10f;
     private const float Gravity = 9.81f;
@@ -38,6 +41,17 @@ public class VehicleController : Component
     public float HighSpeedSteerFactor = 0.45f;
     /// <summary>How quickly sideways slip is removed, per second (higher grips harder).</summary>
     public float Grip = 8f;
+    /// <summary>Share of the low-speed turn rate left at a standstill while pedalling, so a stopped vehicle can still turn away.</summary>
+    public float PivotSteerShare = 0.35f;
+    /// <summary>
+    /// Hits closer than this to straight on (degrees between the heading and the wall's normal) stop the
+    /// vehicle; anything more glancing slides it along the wall and turns its nose along it.
+    /// </summary>
+    public float HeadOnDegrees = 25f;
+    /// <summary>Share of the speed kept along the wall in a glancing hit, at the least.</summary>
+    public float SlideKeep = 0.55f;
+    /// <summary>Seconds to turn the nose along a wall it slides against.</summary>
+    public float SlideAlignSeconds = 0.2f;
     /// <summary>Largest lean away from the ground's up, degrees.</summary>
     public float MaxTilt = 35f;
 
@@ -59,6 +73,9 @@ public class VehicleController : Component
     private float bumpLeft, bumpSign = -1f;
     private Vector3 groundNormal = Vector3.UnitY;
     private float savedDrag = -1f;
+    // Walls touched in the last step, summed, for the slide in the next one.
+    private Vector3 wallNormals;
+    private int wallCount;
 
     /// <summary>Overrides the player's input while set (for script drivers such as a delivery van).</summary>
     public VehicleInput? ExternalInput { get; set; }
@@ -123,21 +140,38 @@ public class VehicleController : Component
         var right = Vector3.Normalize(Vector3.Cross(groundUp, forward));
         float fwd = Vector3.Dot(v, forward);
 
+        float slideYaw = 0f;
+        bool sliding = false;
         if (IsGrounded)
         {
             float target = bumpLeft > 0f ? Approach(fwd, BumpTarget(), BrakeDeceleration * 2f * dt) : TargetForward(fwd, driven, dt);
-            v += forward * (target - fwd);
-            float side = Vector3.Dot(v, right);
-            v -= right * side * MathF.Min(1f, Grip * dt);
+            if (bumpLeft <= 0f && wallCount > 0 && MathF.Abs(target) > 0.05f
+                && Slide(forward, target, ref v, out slideYaw)) { sliding = true; }
+            else
+            {
+                v += forward * (target - fwd);
+                float side = Vector3.Dot(v, right);
+                v -= right * side * MathF.Min(1f, Grip * dt);
+            }
             fwd = target;
         }
+        wallNormals = Vector3.Zero;
+        wallCount = 0;
         if (bumpLeft > 0f && v.Y > 0.5f) v.Y = 0.5f; // a knock never throws the vehicle up
 
-        // Turning: none at a standstill, gentler at speed, reversed when backing up.
+        // Turning: gentler at speed, reversed when backing up; at a standstill only a slow pivot while
+        // pedalling, so a vehicle stopped against something can always turn away from it.
         float speedShare = Math.Clamp(MathF.Abs(fwd) / MathF.Max(0.1f, TopSpeed), 0f, 1f);
         float lowSpeed = Math.Clamp(MathF.Abs(fwd) / 1.5f, 0f, 1f);
+        if (IsGrounded) lowSpeed = MathF.Max(lowSpeed, PivotSteerShare * MathF.Abs(throttle));
+        // Knocked back by a head-on hit, the nose still turns the way the player steers forward.
+        float travel = bumpLeft > 0f || MathF.Abs(fwd) <= 0.3f ? (throttle < -0.01f ? -1f : 1f) : MathF.Sign(fwd);
         float rate = SteerDegreesPerSecond * (1f + (HighSpeedSteerFactor - 1f) * speedShare) * lowSpeed;
-        float yawRate = steer * rate * MathF.Sign(fwd) * (MathF.PI / 180f);
+        // Eased: half authority near the centre, so small inputs make small corrections.
+        float applied = steer * (0.5f + 0.5f * MathF.Abs(steer));
+        float yawRate = applied * rate * travel * (MathF.PI / 180f);
+        // Along a wall the player's steering still counts, but the wall has the larger say.
+        if (sliding) yawRate = slideYaw + yawRate * 0.5f;
 
         // Upright: rotate toward the ground's up, keep only the steering yaw.
         var axis = Vector3.Cross(up, groundUp);
@@ -201,6 +235,33 @@ public class VehicleController : Component
         return true;
     }
 
+    /// <summary>
+    /// A glancing hit: keeps the speed along the wall (at least <see cref="SlideKeep"/> of it) and yaws the
+    /// nose along the wall. False when the walls touched do not face the direction of travel.
+    /// </summary>
+    private bool Slide(Vector3 forward, float target, ref Vector3 v, out float yawRate)
+    {
+        yawRate = 0f;
+        var n = new Vector3(wallNormals.X, 0f, wallNormals.Z);
+        if (n.LengthSquared() < 1e-4f) return false;
+        n = Vector3.Normalize(n);
+        var travel = forward * MathF.Sign(target);
+        float into = -Vector3.Dot(travel, n);
+        if (into <= 0.02f) return false;
+        var along = travel + n * into;
+        if (along.LengthSquared() < 1e-4f) return false;
+        along = Vector3.Normalize(along);
+        float keep = MathF.Max(SlideKeep, MathF.Sqrt(MathF.Max(0f, 1f - into * into)));
+        float vy = v.Y;
+        v = along * (MathF.Abs(target) * keep);
+        v.Y = vy;
+        // Turn the nose toward the wall's line: the side is whichever way the travel already leans.
+        float angle = MathF.Asin(Math.Clamp(into, 0f, 1f));
+        float side = Vector3.Dot(Vector3.Cross(Vector3.UnitY, forward), along) * MathF.Sign(target);
+        yawRate = MathF.Sign(side) * angle / MathF.Max(0.02f, SlideAlignSeconds);
+        return true;
+    }
+
     protected internal override void OnCollisionEnter(Collision collision) => NoteKnock(collision);
     protected internal override void OnCollisionStay(Collision collision) => NoteKnock(collision);
 
@@ -217,11 +278,14 @@ public class VehicleController : Component
         var flatF = new Vector3(f.X, 0f, f.Z);
         if (flatF.LengthSquared() < 1e-4f) return;
         float against = Vector3.Dot(flatN, Vector3.Normalize(flatF));
-        if ((against < -0.5f && ForwardSpeed > 0.5f) || (against > 0.5f && ForwardSpeed < -0.5f))
+        float headOn = MathF.Cos(HeadOnDegrees * (MathF.PI / 180f));
+        if ((against < -headOn && ForwardSpeed > 0.5f) || (against > headOn && ForwardSpeed < -0.5f))
         {
-            bumpSign = against < 0f ? -1f : 1f;
-            bumpLeft = BumpSeconds;
+            if (bumpLeft <= 0f) { bumpSign = against < 0f ? -1f : 1f; bumpLeft = BumpSeconds; }
+            return;
         }
+        wallNormals += flatN;
+        wallCount++;
     }
 
     private float BumpTarget() => bumpSign * BumpBackSpeed * (bumpLeft / BumpSeconds);
@@ -242,7 +306,8 @@ public class VehicleController : Component
             wantSteer = Math.Clamp(Larger(Input.GetAxis("Horizontal"), Input.GetAxis("Horizontl")), -1f, 1f);
             driven = true;
         }
-        steer = Approach(steer, wantSteer, dt / SteerRampSeconds);
+        bool outward = MathF.Abs(wantSteer) > MathF.Abs(steer) && wantSteer * steer >= 0f;
+        steer = Approach(steer, wantSteer, dt / (outward ? SteerInSeconds : SteerOutSeconds));
         throttle = Approach(throttle, wantThrottle, dt / ThrottleRampSeconds);
     }
 

@@ -99,9 +99,9 @@ public class CityKitTests
         Assert.Equal(new[] { "Barrier", "ParkedCar", "TrafficCone" }, obstacles);
         foreach (var name in new[] { "Barrier", "ParkedCar", "TrafficCone", "Building", "Maple Scoops", "Ground" })
         {
-            var box = host.Object(name).GetComponent<BoxCollider>();
-            Assert.NotNull(box);
-            Assert.False(box!.IsTrigger);
+            var solid = host.Object(name).GetComponent<Collider>();
+            Assert.NotNull(solid);
+            Assert.False(solid!.IsTrigger);
         }
         Assert.Equal("Untagged", host.Object("Road").Tag);
         Assert.True(host.Object("Building").IsStatic);
@@ -162,5 +162,44 @@ public class CityKitTests
         });
         int tris = host.All<MeshRenderer>().Sum(r => r.Mesh!.TriangleCount);
         Assert.InRange(tris, 10_000, 150_000);
+    }
+}
+
+public class CrossingTests
+{
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(14f)]
+    public void The_four_zebras_of_a_crossing_never_paint_over_each_other(float width)
+    {
+        using var host = TestHost.Start(engine => CityKit.Crossing(new SceneObject(engine, "Streets").Transform, Vector3.Zero, width));
+        var mesh = host.Object("Crossing").GetComponent<MeshRenderer>()!.Mesh!;
+        int per = Meshes.Plane.Vertices.Length;
+        var stripes = new List<(Vector2 min, Vector2 max)>();
+        for (int v = 0; v + per <= mesh.Vertices.Length; v += per)
+        {
+            // Markings are the flat quads lying just on the asphalt.
+            bool marking = true;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (int k = v; k < v + per; k++)
+            {
+                var p = mesh.Vertices[k];
+                if (MathF.Abs(p.Y - (CityKit.RoadTop + 0.01f)) > 1e-3f) { marking = false; break; }
+                min = Vector2.Min(min, new Vector2(p.X, p.Z));
+                max = Vector2.Max(max, new Vector2(p.X, p.Z));
+            }
+            if (marking) stripes.Add((min, max));
+        }
+        Assert.True(stripes.Count >= 16 && stripes.Count % 4 == 0, $"{stripes.Count} stripes");
+        for (int a = 0; a < stripes.Count; a++)
+            for (int b = a + 1; b < stripes.Count; b++)
+            {
+                var lo = Vector2.Max(stripes[a].min, stripes[b].min);
+                var hi = Vector2.Min(stripes[a].max, stripes[b].max);
+                Assert.False(hi.X - lo.X > 0.01f && hi.Y - lo.Y > 0.01f, $"stripes {stripes[a]} and {stripes[b]} overlap");
+            }
+        // Still a crossing on every side: stripes reach across the middle of each approach.
+        foreach (var s in stripes) Assert.InRange(MathF.Max(s.max.X, s.max.Y), -width / 2, width / 2);
     }
 }

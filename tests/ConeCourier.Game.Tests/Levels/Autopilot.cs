@@ -76,7 +76,8 @@ internal sealed class Autopilot
         var to = Flat(route[next] - pos);
         float want = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
         float err = Mathf.DeltaAngle(rider.Transform.EulerAngles.Y, want);
-        host.SetAxis("Horizontal", Math.Clamp(err / 20f, -1f, 1f));
+        // Firm enough for the eased steering: it softens small inputs near the centre.
+        host.SetAxis("Horizontal", Math.Clamp(err / 10f, -1f, 1f));
 
         float speedCap = vehicle.TopSpeed;
         if (next + 1 < route.Count && to.Length() < 16f)

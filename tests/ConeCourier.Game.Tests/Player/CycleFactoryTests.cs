@@ -278,8 +278,9 @@ public class ChaseCameraTests
         host.HoldKey("W", true);
         host.Advance(3f);
         var rel = cam.Transform.Position - cycle.Position;
-        Assert.InRange(rel.Z, -9f, -4f);
-        Assert.InRange(rel.Y, 1.8f, 3.5f);
+        Assert.InRange(rel.Z, -9f, -5f);
+        // High enough to look over the umbrella (its top is at 2.7 m), not a bird's-eye view.
+        Assert.InRange(rel.Y, 3.5f, 5.5f);
         Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.UnitZ) > 0.9f);
         // The road ahead is in view: a point 10 m in front of the rider is in front of the camera and near the centre.
         var ahead = Vector3.Normalize(cycle.Position + new Vector3(0, 1, 10) - cam.Transform.Position);

@@ -1,0 +1,81 @@
+using System.Numerics;
+using ConeCourier.Game.Play;
+using ConeCourier.Game.Player;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Physics;
+using ConeCourier.Platform.Render;
+using ConeCourier.Testing;
+
+namespace ConeCourier.Game.Tests.Levels;
+
+public class CameraRideTests
+{
+    private static readonly List<Collider> Found = new();
+
+    /// <summary>Every frame: the camera is in no collider and no nearer the rider's head than the rider's back.</summary>
+    private static void AssertClear(ChaseCamera cam, string where)
+    {
+        var eye = cam.Transform.Position;
+        Found.Clear();
+        PhysicsWorld.OverlapSphere(eye, 0.1f, Found);
+        Assert.True(Found.Count == 0, $"{where}: camera at {eye} inside {(Found.Count > 0 ? Found[0].SceneObject.Name : "")}");
+        float near = Vector3.Distance(eye, cam.Pivot);
+        Assert.True(near >= cam.MinDistance - 0.01f, $"{where}: camera {near:0.00} m from the rider's head");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Over_a_whole_ride_the_camera_is_never_inside_a_collider_or_the_rider(int level)
+    {
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var cam = Camera.Main!.SceneObject.GetComponent<ChaseCamera>()!;
+        var pilot = new Autopilot(host, level);
+        int frames = 0;
+        for (int i = 0; i < 60 * 200 && gm.gameStatus == GameStatus.GamePlaying; i++)
+        {
+            pilot.Drive();
+            host.Step();
+            AssertClear(cam, $"level {level + 1} frame {i}");
+            frames++;
+        }
+        Assert.Equal(GameStatus.LevelComplete, gm.gameStatus);
+        Assert.True(frames > 60 * 30);
+    }
+
+    [Fact]
+    public void Reversing_up_to_a_wall_lifts_the_camera_over_the_rider_instead_of_into_its_head()
+    {
+        using var host = TestHost.Start(engine =>
+        {
+            Player.CycleFactoryTests.Street(engine);
+            var rider = CycleFactory.Build(engine, null);
+            rider.Transform.Position = new Vector3(0f, 0.05f, 6f);
+            var block = new SceneObject(engine, "Building") { IsStatic = true };
+            block.Transform.Position = new Vector3(0f, 5f, 0f);
+            block.AddComponent<BoxCollider>().Size = new Vector3(30f, 10f, 2f);
+            var c = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
+            c.AddComponent<Camera>();
+            c.AddComponent<ChaseCamera>().Target = rider.Transform;
+        });
+        host.Step();
+        var cam = host.Get<ChaseCamera>();
+        var cycle = host.Object(CycleFactory.RootName).Transform;
+        host.HoldKey("S", true);
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            host.Step();
+            AssertClear(cam, $"frame {i}");
+            // Behind the rider or, backed up flush to the wall, high over the umbrella; in none of the cycle's parts.
+            var rel = cam.Transform.Position - cycle.Position;
+            Assert.True(Vector3.Dot(rel, cycle.Forward) < -0.2f && (Vector3.Dot(rel, cycle.Forward) < -1.5f || rel.Y > 3.7f), $"frame {i}: camera at {rel} from the cycle");
+            Assert.True(cam.HiddenParts == 0, $"frame {i}: camera at {cam.Transform.Position - cycle.Position} from the cycle hides {cam.HiddenParts} parts");
+        }
+        Assert.True(cycle.Position.Z < 3f, $"the cycle never got near the wall: {cycle.Position}");
+        Assert.True(cam.Blocked);
+        Assert.True(cam.Transform.Position.Y - cycle.Position.Y > 4.5f, "rose over the rider");
+    }
+}
