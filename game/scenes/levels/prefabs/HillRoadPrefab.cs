@@ -55,6 +55,13 @@ public sealed class HillRoadPrefab : LevelPrefab<HillRoadPrefab.Params>
                 var road = LevelKit.Slab(parent, "Climb", mid + Vector3.Transform(new Vector3(0, -0.3f, 0), rot), new Vector3(width, 0.6f, len), Asphalt);
                 road.Transform.Rotation = rot;
                 EdgeLines(parent, mid, len, pitch, yaw, width);
+                // Guard rails between the bends: the road is a ledge high above the valley, and a drop
+                // off it would leave the rider under the road with the guide still pointing up there.
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var r = new Vector3(d.Z, 0, -d.X) * (side * (width / 2 + 0.2f));
+                    Rail(parent, a + d * 8.5f + r + new Vector3(0, slope * 8.5f, 0), a + d * (flat - 8.5f) + r + new Vector3(0, slope * (flat - 8.5f), 0));
+                }
                 if (mid.Y > 0.5f) Hillside(parent, new Vector3(mid.X, mid.Y / 2 - 0.7f, mid.Z), new Vector3(width + 6, mid.Y, flat), yaw, grassTop: false);
             }
             else
@@ -65,8 +72,53 @@ public sealed class HillRoadPrefab : LevelPrefab<HillRoadPrefab.Params>
                 LevelKit.Slab(parent, "Hairpin", mid, new Vector3(width + 4f, 0.6f, len), Asphalt, yaw);
                 EdgeLines(parent, (a + b) / 2 - new Vector3(0, 0.03f, 0), len, 0f, yaw, width);
                 Hillside(parent, new Vector3(mid.X, a.Y / 2 - 0.7f, mid.Z), new Vector3(width + 8, a.Y, len), yaw, grassTop: true);
+                HairpinRails(parent, pts, i, width);
             }
         }
+    }
+
+    private static readonly Color RailColor = Color.Hex("#DDE1E8");
+    private static readonly Color PostColor = Color.Hex("#6E7387");
+
+    /// <summary>A metal guard rail on posts from <paramref name="from"/> to <paramref name="to"/> (road height at each end).</summary>
+    private static void Rail(Transform parent, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1f) return;
+        float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+        float pitch = -MathF.Asin(d.Y / len) * Mathf.Rad2Deg;
+        var rail = LevelKit.Slab(parent, "Guard Rail", (from + to) / 2 + new Vector3(0, 0.75f, 0), new Vector3(0.22f, 0.3f, len), RailColor);
+        rail.Transform.Rotation = Mathf.Euler(pitch, yaw, 0);
+        // The rail's collider reaches down to the road so nothing slips under it.
+        var col = rail.GetComponent<Platform.Physics.BoxCollider>()!;
+        col.Center = new Vector3(0, -1.4f, 0);
+        col.Size = new Vector3(1f, 3.8f, 1f);
+        int posts = Math.Max(2, (int)(len / 6f) + 1);
+        for (int k = 0; k < posts; k++)
+        {
+            var at = Vector3.Lerp(from, to, k / (float)(posts - 1));
+            LevelKit.Prop(parent, "Rail Post", Meshes.Box, at + new Vector3(0, 0.4f, 0), new Vector3(0.14f, 0.8f, 0.14f), PostColor);
+        }
+    }
+
+    /// <summary>Rails round a hairpin straight: along its outer side, across both ends, and on its inner side between the climbs that meet it.</summary>
+    private static void HairpinRails(Transform parent, Vector3[] pts, int i, float width)
+    {
+        var a = pts[i]; var b = pts[i + 1];
+        var d = Vector3.Normalize(new Vector3(b.X - a.X, 0, b.Z - a.Z));
+        var right = new Vector3(d.Z, 0, -d.X);
+        float half = (width + 4f) / 2f + 0.2f, reach = 8.3f;
+        // the climbs leave on the side where the line came from (or goes to, at the first bend)
+        var other = i > 0 ? pts[i - 1] : (i + 2 < pts.Length ? pts[i + 2] : a - right);
+        float inner = Vector3.Dot(other - a, right) >= 0 ? 1f : -1f;
+        Rail(parent, a - d * reach - right * (inner * half), b + d * reach - right * (inner * half));
+        Rail(parent, a - d * reach - right * half, a - d * reach + right * half);
+        Rail(parent, b + d * reach - right * half, b + d * reach + right * half);
+        bool climbAtA = i > 0, climbAtB = i + 2 < pts.Length;
+        var from = a + d * (climbAtA ? width / 2 + 1f : -reach);
+        var to = b - d * (climbAtB ? width / 2 + 1f : -reach);
+        Rail(parent, from + right * (inner * half), to + right * (inner * half));
     }
 
     private static void EdgeLines(Transform parent, Vector3 mid, float len, float pitch, float yaw, float width)
