@@ -168,6 +168,7 @@ public sealed partial class gameManager : Component
         IsGameStart = false;
         ShowDialog(PauseDialog, true);
         hud?.SetActive(false);
+        Frontend.SoundsManager.instance?.Play_Sound(Frontend.SoundsLocation.Pause);
         AdService.instance?.ShowInterstitial();
     }
 
@@ -181,6 +182,7 @@ public sealed partial class gameManager : Component
         hud?.SetActive(true);
         IsGameStart = true;
         AudioListener.Pause = false;
+        Frontend.SoundsManager.instance?.Play_Sound(Frontend.SoundsLocation.Resume);
         AdService.instance?.ShowBanner();
     }
 
