@@ -82,6 +82,7 @@ public static partial class GamePlayScene
         var keys = controllerObj.AddComponent<PlayKeys>();
         keys.Modal = new[] { gm.PermissionForAd, gm.CheckInternet, gm.youAreRewarded };
         BuildSoundAndRating(engine, gm, keys);
+        BuildDemoAndHint(engine);
     }
 
     private static void BuildAudio(SceneObject owner, gameManager gm)

@@ -22,7 +22,8 @@ public static class SoundPanel
         var t = root.Transform;
 
         // The menu and gameplay tune is the one the carrier brings along; without it the manager has its own.
-        var carried = DontDestroy.Music;
+        // The carrier may be built in this same scene and not awake yet.
+        var carried = DontDestroy.Music ?? engine.FindFirst<DontDestroy>()?.GetComponent<AudioSource>();
         m.MainMenuMusic = carried ?? Music(t, "MainMenuMusic", Sounds.MenuTune);
         m.GamePlayMusic = carried ?? Music(t, "GamePlayMusic", Sounds.GameTune);
         m.LevelSelectionMusic = Music(t, "LevelSelectionMusic", Sounds.StreetTune);
