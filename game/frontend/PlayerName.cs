@@ -48,8 +48,9 @@ public static class PlayerName
     private static char? Visible(string element)
     {
         char first = element[0];
-        if (char.IsControl(first) || first == '\u200B' || first == '\u2028' || first == '\u2029') return null;
+        // Line breaks and tabs read as a space; other control characters are not drawn at all.
         if (char.IsWhiteSpace(first)) return ' ';
+        if (char.IsControl(first) || first == '\u200B') return null;
         if (element.Length == 1 && Drawable(first)) return first;
         // A letter with combining marks: show the base letter if the fonts have it.
         if (!char.IsSurrogate(first) && Drawable(first)) return first;

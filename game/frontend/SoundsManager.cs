@@ -78,22 +78,22 @@ public sealed class SoundsManager : Component
         {
             case SoundsLocation.MainMenu:
                 PlayMusic(MainMenuMusic); Play(MainMenuSounds);
-                Stop(LevelSelectionMusic, GamePlayMusic, StoreMusic);
+                Stop(MainMenuMusic, LevelSelectionMusic, GamePlayMusic, StoreMusic);
                 break;
             case SoundsLocation.GamePlayMusic:
                 PlayMusic(GamePlayMusic);
-                Stop(LevelSelectionMusic, MainMenuMusic, StoreMusic);
-                Stop(MainMenuSounds);
+                Stop(GamePlayMusic, LevelSelectionMusic, MainMenuMusic, StoreMusic);
+                MainMenuSounds?.Stop();
                 break;
             case SoundsLocation.LevelSelection:
                 PlayMusic(LevelSelectionMusic);
-                Stop(MainMenuMusic, GamePlayMusic, StoreMusic);
-                Stop(MainMenuSounds);
+                Stop(LevelSelectionMusic, MainMenuMusic, GamePlayMusic, StoreMusic);
+                MainMenuSounds?.Stop();
                 break;
             case SoundsLocation.Store:
                 PlayMusic(StoreMusic);
-                Stop(LevelSelectionMusic, MainMenuMusic, GamePlayMusic);
-                Stop(MainMenuSounds);
+                Stop(StoreMusic, LevelSelectionMusic, MainMenuMusic, GamePlayMusic);
+                MainMenuSounds?.Stop();
                 break;
             case SoundsLocation.Pause: Play(Pause_DS); GamePlayMusic?.Pause(); break;
             case SoundsLocation.LevelComplete: Play(LevelComplete_DS); GamePlayMusic?.Pause(); break;
@@ -119,8 +119,11 @@ public sealed class SoundsManager : Component
         Play(s);
     }
 
-    private static void Stop(AudioSource? a, AudioSource? b = null, AudioSource? c = null)
+    // The menu and gameplay music may be one source (the carrier's): the one just played is not stopped.
+    private static void Stop(AudioSource? played, AudioSource? a, AudioSource? b, AudioSource? c)
     {
-        a?.Stop(); b?.Stop(); c?.Stop();
+        if (a != null && a != played) a.Stop();
+        if (b != null && b != played) b.Stop();
+        if (c != null && c != played) c.Stop();
     }
 }
