@@ -14,7 +14,7 @@ public static partial class GamePlayScene
 {
     /// <summary>Where the practice street lies, far from the levels so nothing of them is in view.</summary>
     public static readonly Vector3 DemoOrigin = new(0f, 0f, -2000f);
-    public static readonly Vector3 DemoGoal = DemoOrigin + new Vector3(24f, 0f, 46f);
+    public static readonly Vector3 DemoGoal = DemoOrigin + new Vector3(14f, 0f, 26f);
 
     public static readonly string[] DemoSteps =
     {
@@ -67,18 +67,19 @@ public static partial class GamePlayScene
     {
         var o = DemoOrigin;
         var street = new SceneObject(engine, "Practice Street", root).Transform;
-        CityKit.Ground(street, o + new Vector3(10, 0, 30), new Vector2(120, 140), Palette.Grass);
-        CityKit.Road(street, o + new Vector3(0, 0, -10), o + new Vector3(0, 0, 46));
-        CityKit.Crossing(street, o + new Vector3(0, 0, 46));
-        CityKit.Road(street, o + new Vector3(6, 0, 46), o + new Vector3(40, 0, 46));
+        // A short street and one right turn: the corner comes after a few seconds of pedalling.
+        CityKit.Ground(street, o + new Vector3(10, 0, 20), new Vector2(120, 120), Palette.Grass);
+        CityKit.Road(street, o + new Vector3(0, 0, -10), o + new Vector3(0, 0, 26));
+        CityKit.Crossing(street, o + new Vector3(0, 0, 26));
+        CityKit.Road(street, o + new Vector3(6, 0, 26), o + new Vector3(40, 0, 26));
         var colors = new[] { Palette.Strawberry, Palette.Vanilla, Palette.Mint, Palette.Cream };
         for (int i = 0; i < 4; i++)
         {
             CityKit.Building(street, o + new Vector3(-16, 0, i * 12f), new Vector3(10, 9 + 3 * (i % 2), 10), colors[i]);
-            if (i < 3) CityKit.Building(street, o + new Vector3(16, 0, i * 12f), new Vector3(10, 8 + 4 * (i % 2), 10), colors[3 - i]);
+            if (i < 2) CityKit.Building(street, o + new Vector3(16, 0, i * 12f), new Vector3(10, 8 + 4 * (i % 2), 10), colors[3 - i]);
             CityKit.Tree(street, o + new Vector3(-8, 0, 4 + i * 12f));
         }
-        CityKit.Building(street, o + new Vector3(20, 0, 62), new Vector3(30, 10, 10), Palette.Vanilla);
+        CityKit.Building(street, o + new Vector3(20, 0, 42), new Vector3(30, 10, 10), Palette.Vanilla);
         CityKit.GoalZone(street, "Practice Goal", DemoGoal, 3f, Palette.Gold);
 
         var cycle = CycleFactory.Build(engine, root);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Physics;
 
 namespace ConeCourier.Game.Tutorial;
 
@@ -18,7 +19,7 @@ public sealed class DemoCoach : Component
     public DemoController? Controller;
     public Transform? Rider;
     public Vector3 Goal;
-    public float GoalRadius = 3f;
+    public float GoalRadius = 4.5f;
 
     private Vector3 start;
     private Vector3 startForward;
@@ -38,6 +39,18 @@ public sealed class DemoCoach : Component
     {
         if (done || Steps == null || Rider == null) return;
         var pos = Rider.Position;
+        // Off the edge of the practice street: back to the start, facing the way it began.
+        if (pos.Y < start.Y - 6f)
+        {
+            Rider.Position = start;
+            Rider.Forward = startForward;
+            if (Rider.SceneObject.GetComponent<Rigidbody>() is { } body)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+            return;
+        }
         switch (Steps.DemoNum)
         {
             case 1:
