@@ -61,6 +61,7 @@ public static class GameBoot
             LevelDevelopment.Play(engine, prefs, level);
             first = options.FirstScene ?? GameScenes.GamePlay;
         }
+        options.BeforeFirstScene?.Invoke(prefs);
         engine.LoadNow(first);
         return new BootedGame(prefs, config, device, ads);
     }

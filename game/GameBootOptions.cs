@@ -1,3 +1,4 @@
+using ConeCourier.Platform.Store;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Ads;
 using ConeCourier.Platform.Device;
@@ -32,4 +33,6 @@ public sealed record GameBootOptions
     public Scenes.Levels.LevelFile? Level { get; init; }
     /// <summary>Developer mode: F5 reloads the played level's file.</summary>
     public bool DeveloperMode { get; init; }
+    /// <summary>Runs once the saved store is open, before the first scene loads (tests preset keys here).</summary>
+    public Action<PrefStore>? BeforeFirstScene { get; init; }
 }

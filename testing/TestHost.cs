@@ -28,7 +28,7 @@ public sealed class TestHost : IDisposable
     private bool disposed;
     private UiInput? ui;
 
-    private TestHost(BuildList builds, string sceneName, string? dataDir, int seed, PrefStoreFiles? files = null)
+    private TestHost(BuildList builds, string sceneName, string? dataDir, int seed, bool firstPlayGuides, PrefStoreFiles? files = null)
     {
         Log.ToStandardError = false;
         if (dataDir == null)
@@ -57,6 +57,7 @@ public sealed class TestHost : IDisposable
             Device = (_, _) => Device,
             Ads = (_, _) => Ads,
             StoreFiles = files,
+            BeforeFirstScene = firstPlayGuides ? null : SkipFirstPlayGuides,
         };
         Engine = GameBoot.CreateEngine(options);
         try
@@ -72,9 +73,13 @@ public sealed class TestHost : IDisposable
         }
     }
 
-    /// <summary>Starts the game's real build list in the named scene.</summary>
-    public static TestHost Start(string sceneName, string? dataDir = null, int seed = 1)
-        => new(GameScenes.Create(), sceneName, dataDir, seed);
+    /// <summary>
+    /// Starts the game's real build list in the named scene. Unless <paramref name="firstPlayGuides"/>
+    /// is set, the first-play demo and the hint panel count as seen (<see cref="SkipFirstPlayGuides"/>),
+    /// so a test of the level starts in the actual game as a returning player does.
+    /// </summary>
+    public static TestHost Start(string sceneName, string? dataDir = null, int seed = 1, bool firstPlayGuides = false)
+        => new(GameScenes.Create(), sceneName, dataDir, seed, firstPlayGuides);
 
     /// <summary>Starts a scene the test builds itself (engine tests), named "Test" at position 0.</summary>
     public static TestHost Start(Action<Engine> buildScene, string? dataDir = null, int seed = 1)
@@ -82,11 +87,18 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Starts the real build list over a saved store whose file layer the test controls (full disk, read-only folder).</summary>
     public static TestHost Start(string sceneName, PrefStoreFiles files, string? dataDir = null, int seed = 1)
-        => new(GameScenes.Create(), sceneName, dataDir, seed, files);
+        => new(GameScenes.Create(), sceneName, dataDir, seed, firstPlayGuides: false, files);
 
     /// <summary>Starts a build list of the test's own.</summary>
-    public static TestHost Start(BuildList builds, string sceneName, string? dataDir = null, int seed = 1)
-        => new(builds, sceneName, dataDir, seed);
+    public static TestHost Start(BuildList builds, string sceneName, string? dataDir = null, int seed = 1, bool firstPlayGuides = false)
+        => new(builds, sceneName, dataDir, seed, firstPlayGuides);
+
+    /// <summary>Marks the demo ("Demo") and the hint panel ("RoboTutorial") as seen, unless already stored.</summary>
+    public static void SkipFirstPlayGuides(PrefStore prefs)
+    {
+        if (prefs.GetInt("Demo") == 0) prefs.SetInt("Demo", 1);
+        if (prefs.GetInt("RoboTutorial") == 0) prefs.SetInt("RoboTutorial", 1);
+    }
 
     public Engine Engine { get; }
     public string DataDir { get; }

@@ -180,6 +180,7 @@ public sealed partial class gameManager : Component
         hud?.SetActive(false);
         // The objective card would show through the dimmed pause dialog; its typing waits in scaled time.
         if (pausedInStart) Story?.SetActive(false);
+        Frontend.SoundsManager.instance?.Play_Sound(Frontend.SoundsLocation.Pause);
         AdService.instance?.ShowInterstitial();
     }
 
@@ -200,6 +201,7 @@ public sealed partial class gameManager : Component
         else hud?.SetActive(true);
         IsGameStart = true;
         AudioListener.Pause = false;
+        Frontend.SoundsManager.instance?.Play_Sound(Frontend.SoundsLocation.Resume);
         AdService.instance?.ShowBanner();
     }
 

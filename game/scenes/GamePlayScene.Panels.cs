@@ -72,7 +72,7 @@ public static partial class GamePlayScene
         UiKit.Label(failedCard.Transform, "Text", "The ice cream melted… give it another go!", 0.5f, 0f, 0, 214, 520, 60, 26f);
         failed.AddComponent<DefaultFocus>().Target = EndButtons(failedCard.Transform, gm, withNext: false);
 
-        var (settings, settingsCard) = Modal(t, "Settings Dialog", 560, 400);
+        var (settings, settingsCard) = Modal(t, "Settings Dialog", 560, 480);
         UiKit.Icon(settingsCard.Transform, "Icon", Icons.Gear, 0.5f, 0f, 0, 24, 60, 60, Palette.ButtonSecondary);
         UiKit.Label(settingsCard.Transform, "Title", "Settings", 0.5f, 0f, 0, 88, 480, 56, 44f, TextAlign.Center, Palette.TextDark, "Title");
         // Inverted like the main menu's: on means that sound is off.

@@ -85,6 +85,8 @@ public static partial class GamePlayScene
         var keys = controllerObj.AddComponent<PlayKeys>();
         keys.Modal = new[] { gm.PermissionForAd, gm.CheckInternet, gm.youAreRewarded };
         keys.EndPanels = new[] { gm.Dialogs[1], gm.Dialogs[2], gm.Dialogs[3] };
+        BuildSoundAndRating(engine, gm, keys);
+        BuildDemoAndHint(engine);
     }
 
     private static void BuildAudio(SceneObject owner, gameManager gm)

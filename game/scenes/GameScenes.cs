@@ -8,9 +8,11 @@ public static class GameScenes
     public const string Splash = "Splash";
     public const string MainMenu = "MainMenu";
     public const string GamePlay = "GamePlay";
+    public const string PlayerName = "PlayerName";
 
     public static BuildList Create() => new BuildList()
         .Add(Splash, SplashScene.Build)        // 0
         .Add(MainMenu, MainMenuScene.Build)    // 1
-        .Add(GamePlay, GamePlayScene.Build);   // 2
+        .Add(GamePlay, GamePlayScene.Build)    // 2
+        .Add(PlayerName, PlayerNameScene.Build); // 3
 }

@@ -14,7 +14,7 @@ namespace ConeCourier.Game.Scenes;
 /// the privacy, settings and exit overlays and the loading screen. Each overlay has a canvas of its own
 /// above the pages, so keyboard focus stays on the topmost open one.
 /// </summary>
-public static class MainMenuScene
+public static partial class MainMenuScene
 {
     public static void Build(Engine engine)
     {
@@ -37,6 +37,7 @@ public static class MainMenuScene
         menu.SettingsPanel = SettingsPanel(engine, menu);
         menu.ExitPanel = ExitPanel(engine, menu);
         menu.Loading = LoadingScreen(engine, menu);
+        BuildSoundAndName(engine, menu);
     }
 
     private static AudioSource Sfx(Transform parent, string name, AudioClip clip, float pitch)
@@ -192,7 +193,7 @@ public static class MainMenuScene
     {
         var canvas = UiKit.Canvas(engine, "SettingsPanel", 10);
         UiKit.Overlay(canvas.Transform, "Dim");
-        var panel = UiKit.Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, 600, 460);
+        var panel = UiKit.Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, 600, 540);
         UiKit.Icon(panel.Transform, "Icon", Icons.Gear, 0.5f, 0f, 0, -44, 96, 96, Palette.ButtonSecondary);
         UiKit.Label(panel.Transform, "Heading", "Settings", 0.5f, 0f, 0, 60, 520, 56, 42f, TextAlign.Center, Palette.TextDark, "Title");
         // The switches are on when their feature is off, so their labels say so.

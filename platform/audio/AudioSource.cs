@@ -19,7 +19,10 @@ public sealed class AudioSource : Component
     public bool IgnoreListenerVolume;
     /// <summary>Keeps playing while the listener is paused (interface clicks).</summary>
     public bool IgnoreListenerPause;
-    /// <summary>Name of the mixer's exposed parameter (in decibels) that scales this source, if any.</summary>
+    /// <summary>
+    /// Name of the mixer's exposed parameter (in decibels) that scales this source: its group. A source
+    /// that names none plays in the effects group (<see cref="AudioSystem.EffectsGroup"/>).
+    /// </summary>
     public string? MixerParameter;
 
     public float Volume
@@ -48,6 +51,7 @@ public sealed class AudioSource : Component
         Time = 0f;
         PlayCount++;
         Version++;
+        MusicStarted();
     }
 
     public void Stop()
@@ -63,7 +67,19 @@ public sealed class AudioSource : Component
         if (IsPlaying) IsPaused = true;
     }
 
-    public void UnPause() => IsPaused = false;
+    public void UnPause()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        MusicStarted();
+    }
+
+    // One music at a time: a music source that starts silences the others.
+    private void MusicStarted()
+    {
+        if (SceneObject != null && MixerParameter == AudioSystem.MusicGroup)
+            AudioSystem.For(SceneObject.Engine).StopOtherMusic(this);
+    }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {

@@ -3,7 +3,7 @@ using ConeCourier.Platform.Core;
 namespace ConeCourier.Platform.Audio;
 
 /// <summary>The listener (global volume and pause), the mixer and the per-frame advance of every source.</summary>
-public sealed class AudioSystem : IFrameSystem
+public sealed partial class AudioSystem : IFrameSystem
 {
     private float volume = 1f;
 
@@ -38,7 +38,7 @@ public sealed class AudioSystem : IFrameSystem
     public float GainOf(AudioSource s)
     {
         if (s.Mute) return 0f;
-        float g = s.Volume * Mixer.Gain(s.MixerParameter);
+        float g = s.Volume * Mixer.Gain(GroupOf(s));
         if (!s.IgnoreListenerVolume) g *= volume;
         return g;
     }

@@ -29,7 +29,8 @@ public sealed class PlayKeyboardTests
                 if (Ui.Focus == null) return null;
                 var t = Ui.Focus.Transform;
                 var owner = t;
-                while (owner.Parent != null && owner.Parent.Parent != null) owner = owner.Parent;
+                // The dialog's name: the child of its canvas (the canvases sit under the actual game's root).
+                while (owner.Parent != null && owner.Parent.SceneObject.GetComponent<ConeCourier.Platform.UI.Canvas>() == null) owner = owner.Parent;
                 return owner.SceneObject.Name + "/" + t.SceneObject.Name;
             }
         }

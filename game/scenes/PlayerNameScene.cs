@@ -1,0 +1,110 @@
+using ConeCourier.Game.Content;
+using ConeCourier.Game.Frontend;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.UI;
+
+namespace ConeCourier.Game.Scenes;
+
+/// <summary>
+/// Builds the "PlayerName" scene of the older flow: the name entry over the street, with the privacy
+/// panel and exit dialog it shares "Privacy" with the main menu through, and the one-time notice of
+/// what the game keeps.
+/// </summary>
+public static class PlayerNameScene
+{
+    public const string Prompt = "What should the customers call you?";
+
+    public static void Build(Engine engine)
+    {
+        Backdrops.Street(engine);
+        SplashScene.MusicCarrier(engine);
+        SoundPanel.Build(engine);
+        new SceneObject(engine, "ScreenMusic").AddComponent<ScreenMusic>().Cue = SoundsLocation.LevelSelection;
+
+        var controller = new SceneObject(engine, "NameEntry");
+        var field = controller.AddComponent<textfield>();
+        var privacy = controller.AddComponent<PrivacyPolicy>();
+        var consent = controller.AddComponent<Experience>();
+
+        var canvas = UiKit.Canvas(engine, "NameCanvas");
+        var card = UiKit.Panel(canvas.Transform, "Card", 0.5f, 0.5f, 0, 0, 760, 420);
+        UiKit.Icon(card.Transform, "Icon", Icons.Cone, 0.5f, 0f, 0, -44, 96, 96);
+        UiKit.Label(card.Transform, "Heading", "Your name", 0.5f, 0f, 0, 60, 680, 56, 44f, TextAlign.Center, Palette.TextDark, "Title");
+        var prompt = UiKit.Label(card.Transform, "Prompt", Prompt, 0.5f, 0f, 0, 120, 680, 40, 26f, TextAlign.Center, Palette.Ink);
+        field.PromptColor = prompt.Color;
+        field.text1 = prompt.SceneObject;
+
+        var box = UiKit.Panel(card.Transform, "NameBox", 0.5f, 0f, 0, 176, 600, 72, Color.White, 20f);
+        var input = box.SceneObject.AddComponent<TextInput>();
+        input.Place(new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0, 176), new System.Numerics.Vector2(600, 72));
+        input.Placeholder = "Type your name";
+        input.FontSize = 32f;
+        input.TextColor = Palette.TextDark;
+        field.name = input;
+        canvas.SceneObject.AddComponent<DefaultFocus>().Target = input;
+
+        var ok = UiKit.Button(card.Transform, "OkButton", "Let's go", 0.5f, 1f, 140, -30, 260, 76, field.Play, ButtonStyle.Primary, Icons.Check);
+        field.okbutton = ok.SceneObject;
+        UiKit.Button(card.Transform, "MenuButton", "Menu", 0.5f, 1f, -140, -30, 220, 76, field.menu, ButtonStyle.Secondary, Icons.Home);
+        UiKit.Button(canvas.Transform, "PrivacyButton", "Privacy", 0f, 1f, 30, -30, 200, 60, privacy.MainToPrivacy, ButtonStyle.Round, Icons.Shield);
+        UiKit.Button(canvas.Transform, "RateButton", "Rate us", 1f, 1f, -30, -30, 200, 60, privacy.RateUs, ButtonStyle.Round, Icons.Star);
+
+        // Dims the screen under whichever of this screen's dialogs is open.
+        var blocker = UiKit.Canvas(engine, "ColliderTk", 15);
+        UiKit.Overlay(blocker.Transform, "Dim");
+        blocker.SceneObject.SetActive(false);
+        privacy.ColliderTk = blocker.SceneObject;
+
+        consent.panel = ConsentPanel(engine, consent);
+        privacy.PrivacyPolicyObj = PrivacyPanel(engine, privacy);
+        privacy.Exit = ExitPanel(engine, privacy);
+    }
+
+    private static SceneObject ConsentPanel(Engine engine, Experience consent)
+    {
+        var canvas = UiKit.Canvas(engine, "ConsentPanel", 18);
+        UiKit.Overlay(canvas.Transform, "Dim");
+        var panel = UiKit.Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, 760, 470);
+        UiKit.Icon(panel.Transform, "Icon", Icons.Shield, 0.5f, 0f, 0, -44, 96, 96, Palette.ButtonSecondary);
+        UiKit.Label(panel.Transform, "Heading", "What the game keeps", 0.5f, 0f, 0, 60, 680, 56, 40f, TextAlign.Center, Palette.TextDark, "Title");
+        UiKit.Label(panel.Transform, "Body",
+            "Cone Courier keeps only your progress, your settings and the name you type, in a file on this computer. Nothing is sent anywhere and nothing tracks you: the house ads are the game's own.",
+            0.5f, 0f, 0, 124, 680, 170, 25f, TextAlign.Top, Palette.TextDark);
+        var agree = UiKit.Button(panel.Transform, "AgreeButton", "Got it", 0.5f, 1f, 150, -96, 250, 70, consent.I_Agree, ButtonStyle.Primary, Icons.Check);
+        UiKit.Button(panel.Transform, "NotAgreeButton", "Not now", 0.5f, 1f, -150, -96, 250, 70, consent.Not_Agree, ButtonStyle.Secondary, Icons.Cross);
+        UiKit.Button(panel.Transform, "LearnHowButton", "Learn how", 0.5f, 1f, 0, -24, 260, 52, consent.LearnHow, ButtonStyle.Round);
+        canvas.SceneObject.AddComponent<DefaultFocus>().Target = agree;
+        canvas.SceneObject.SetActive(false);
+        return canvas.SceneObject;
+    }
+
+    private static SceneObject PrivacyPanel(Engine engine, PrivacyPolicy privacy)
+    {
+        var canvas = UiKit.Canvas(engine, "PrivacyPolicyObj", 20);
+        UiKit.Overlay(canvas.Transform, "Dim");
+        var panel = UiKit.Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, 720, 420);
+        UiKit.Icon(panel.Transform, "Icon", Icons.Shield, 0.5f, 0f, 0, -44, 96, 96, Palette.ButtonSecondary);
+        UiKit.Label(panel.Transform, "Heading", "Your privacy", 0.5f, 0f, 0, 60, 640, 56, 42f, TextAlign.Center, Palette.TextDark, "Title");
+        UiKit.Label(panel.Transform, "Body",
+            "Please read and accept our privacy policy to go on. Accepting here counts for the main menu too.",
+            0.5f, 0f, 0, 124, 620, 120, 24f, TextAlign.Top, Palette.TextDark);
+        var accept = UiKit.Button(panel.Transform, "AcceptButton", "Accept", 0.5f, 1f, 0, -96, 260, 70, privacy.Aceept, ButtonStyle.Primary, Icons.Check);
+        UiKit.Button(panel.Transform, "ReadPolicyButton", "Read the policy", 0.5f, 1f, 0, -24, 300, 52, privacy.WebLink, ButtonStyle.Round);
+        canvas.SceneObject.AddComponent<DefaultFocus>().Target = accept;
+        canvas.SceneObject.SetActive(false);
+        return canvas.SceneObject;
+    }
+
+    private static SceneObject ExitPanel(Engine engine, PrivacyPolicy privacy)
+    {
+        var canvas = UiKit.Canvas(engine, "Exit", 30);
+        var panel = UiKit.Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, 560, 300);
+        UiKit.Icon(panel.Transform, "Icon", Icons.Cone, 0.5f, 0f, 0, -44, 96, 96);
+        UiKit.Label(panel.Transform, "Heading", "Leaving already?", 0.5f, 0f, 0, 60, 500, 56, 40f, TextAlign.Center, Palette.TextDark, "Title");
+        var stay = UiKit.Button(panel.Transform, "NoButton", "Stay", 0.5f, 1f, -125, -30, 220, 70, privacy.ExitNo, ButtonStyle.Primary, Icons.Back);
+        UiKit.Button(panel.Transform, "YesButton", "Quit", 0.5f, 1f, 125, -30, 220, 70, privacy.ExitYes, ButtonStyle.Danger, Icons.Exit);
+        canvas.SceneObject.AddComponent<DefaultFocus>().Target = stay;
+        canvas.SceneObject.SetActive(false);
+        return canvas.SceneObject;
+    }
+}

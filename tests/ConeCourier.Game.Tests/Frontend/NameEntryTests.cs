@@ -1,0 +1,115 @@
+using ConeCourier.Game.Frontend;
+using ConeCourier.Game.Play;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.UI;
+using ConeCourier.Testing;
+
+namespace ConeCourier.Game.Tests.Frontend;
+
+public sealed class NameEntryTests
+{
+    private static TestHost NameScreen()
+    {
+        var host = TestHost.Start("MainMenu");
+        host.Prefs.SetInt("Privacy", 1);
+        host.Prefs.SetInt("Consent", 1);
+        host.Engine.LoadNow("PlayerName");
+        host.Step();
+        return host;
+    }
+
+    [Fact]
+    public void The_menu_settings_lead_to_the_name_entry()
+    {
+        using var host = TestHost.Start("MainMenu");
+        host.Step();
+        host.Get<MainMenuController>().MainToSettings();
+        Assert.True(host.Click(host.Object("NameButton").GetComponent<Button>()!));
+        host.Step();
+        Assert.Equal("PlayerName", host.SceneName);
+        Assert.Equal(3, host.SceneIndex);
+    }
+
+    [Fact]
+    public void An_empty_name_turns_the_prompt_red_for_five_seconds_and_stores_nothing()
+    {
+        using var host = NameScreen();
+        var f = host.Get<textfield>();
+        var prompt = f.text1!.GetComponent<Text>()!;
+        var normal = prompt.Color;
+        f.Play();
+        Assert.Equal(Color.Red, prompt.Color);
+        host.Advance(4.9f);
+        Assert.Equal(Color.Red, prompt.Color);
+        host.Advance(0.2f);
+        Assert.Equal(normal, prompt.Color);
+        Assert.Equal("", host.Prefs.GetString("USER_NAME") ?? "");
+        Assert.Equal("PlayerName", host.SceneName);
+    }
+
+    [Fact]
+    public void A_typed_name_is_stored_as_typed_and_the_screen_moves_to_position_2()
+    {
+        using var host = NameScreen();
+        var ui = host.UseInterfaceInput();
+        host.Step(2);
+        var f = host.Get<textfield>();
+        Assert.Same(f.name, ui.Focus);
+        host.Tap("Enter");
+        host.Engine.Input.TypedText = "  Zoë ";
+        host.Step();
+        host.Engine.Input.TypedText = "\u0007\t";
+        host.Step();
+        Assert.Equal("  Zoë ", f.name!.Value);
+        f.Play();
+        Assert.Equal("  Zoë ", host.Prefs.GetString("USER_NAME"));
+        Assert.True(GameManager.Instance.playername);
+        Assert.False(f.okbutton!.ActiveSelf);
+        host.Step();
+        Assert.Equal(2, host.SceneIndex);
+        Assert.Null(host.Find<textfield>());
+    }
+
+    [Theory]
+    [InlineData("Zoë", 18, "Zoë")]
+    [InlineData("a\u0000b\u001Bc\nd", 18, "abc d")]
+    [InlineData("\U0001F366\U0001F366\U0001F44D\U0001F3FD", 18, "???")]
+    [InlineData("Anna-Lena Müller-Lüdenscheidt", 10, "Anna-Lena\u2026")]
+    [InlineData("   ", 18, "")]
+    [InlineData("東京", 18, "??")]
+    public void A_stored_name_is_shown_safely(string stored, int max, string shown)
+        => Assert.Equal(shown, PlayerName.Display(stored, max));
+
+    [Fact]
+    public void Hostile_names_neither_crash_nor_overflow_nor_corrupt_the_store()
+    {
+        string huge = new string('W', 10_000);
+        foreach (var name in new[] { huge, "\U0001F366\U0001F366\U0001F366", "Bob\u0000\u0008\u001B[2J\r\n" })
+        {
+            using var host = TestHost.Start("MainMenu");
+            host.Prefs.SetString("USER_NAME", name);
+            host.Engine.LoadNow("MainMenu");
+            host.Step();
+            Assert.True(host.Object("Greeting").ActiveSelf);
+            var greeting = host.Object("Greeting").GetComponentInChildren<Text>()!;
+            Assert.True(greeting.Value.Length <= 24, greeting.Value);
+            foreach (char c in greeting.Value) Assert.False(char.IsControl(c));
+            Assert.Equal(name, host.Prefs.GetString("USER_NAME"));
+
+            host.Engine.LoadNow("GamePlay");
+            host.Step(2);
+            host.Object("Level Complete Dialog").SetActive(true);
+            host.Step();
+            var ribbon = host.Object("Name Ribbon").GetComponentInChildren<Text>()!;
+            Assert.True(ribbon.Value.Length <= 32, ribbon.Value);
+        }
+        using var typed = NameScreen();
+        var ui = typed.UseInterfaceInput();
+        typed.Step(2);
+        typed.Tap("Enter");
+        typed.Engine.Input.TypedText = huge + "\U0001F366";
+        typed.Step();
+        typed.Get<textfield>().Play();
+        Assert.Equal(huge + "\U0001F366", typed.Prefs.GetString("USER_NAME"));
+    }
+}
