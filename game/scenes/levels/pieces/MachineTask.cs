@@ -89,7 +89,7 @@ public sealed class MachineTask : LevelTask
 
         var cam = new SceneObject(e, "Machine Camera", group);
         cam.Transform.Position = Camera;
-        var look = (Machine + Heap) / 2 + new Vector3(0, 2f, 0);
+        var look = (Machine + Heap) / 2 + new Vector3(0, 0.5f, 0);
         cam.Transform.LookAt(look, Vector3.UnitY);
         var c = cam.AddComponent<Platform.Render.Camera>();
         c.Depth = 10;
