@@ -166,6 +166,9 @@ public static class LevelKit
         customer.Transform.LookAt(new Vector3(zoneAt.X, customerAt.Y, zoneAt.Z));
         var walker = customer.SceneObject.AddComponent<CustomerWalk>();
         walker.Points = walk ?? new[] { customerAt + new Vector3(-2.5f, 0, 0), customerAt + new Vector3(2.5f, 0, 0) };
+        // the waiting customer's head follows the courier from wherever it comes
+        var head = customer.Transform.Find("Body/Head");
+        if (head != null) head.SceneObject.AddComponent<AILook>().TargetTag = new[] { "Player" };
         task.GetComponentInChildren<Platform.Physics.BoxCollider>(true)!.SceneObject.AddComponent<ServeCustomer>().Customer = customer;
         return task;
     }

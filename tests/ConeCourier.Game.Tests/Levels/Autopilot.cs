@@ -1,5 +1,6 @@
 using System.Numerics;
 using ConeCourier.Game.Play;
+using ConeCourier.Game.Player;
 using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Store;
@@ -21,6 +22,8 @@ internal sealed class Autopilot
     private readonly TestHost host;
     private readonly IReadOnlyList<Vector3> route;
     private int next = 1;
+    private readonly List<MachineWork> machines = new();
+    private string? machineKey;
 
     public Autopilot(TestHost host, int level)
     {
@@ -59,9 +62,10 @@ internal sealed class Autopilot
         Assert.Equal(GameStatus.GamePlaying, gm.gameStatus);
     }
 
-    /// <summary>One frame of riding.</summary>
+    /// <summary>One frame of riding, or of working a machine the courier is parked at.</summary>
     public void Drive()
     {
+        if (WorkMachine()) return;
         var rider = gameManager.instance!.PlayerSelected!;
         var vehicle = rider.GetComponent<VehicleController>()!;
         var pos = rider.Transform.Position;
@@ -107,6 +111,26 @@ internal sealed class Autopilot
         host.HoldKey("S", false);
         host.SetAxis("Horizontal", 0f);
         return (float)(host.Engine.Time.Time - start);
+    }
+
+    /// <summary>Holds the key the machine's prompt names, as a player reading it would; false when no machine wants one.</summary>
+    private bool WorkMachine()
+    {
+        if (machines.Count == 0) machines.AddRange(host.Engine.FindAll<MachineWork>(true));
+        string? key = null;
+        for (int i = 0; i < machines.Count && key == null; i++)
+            if (!machines[i].IsDestroyed) key = machines[i].Key;
+        if (key != machineKey)
+        {
+            if (machineKey != null) host.HoldKey(machineKey, false);
+            if (key != null) host.HoldKey(key, true);
+            machineKey = key;
+        }
+        if (key == null) return false;
+        host.SetAxis("Horizontal", 0f);
+        host.HoldKey("W", false);
+        host.HoldKey("S", false);
+        return true;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

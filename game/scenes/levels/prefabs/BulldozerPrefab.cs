@@ -4,17 +4,21 @@ using ConeCourier.Game.Effects;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
-using static ConeCourier.Game.Scenes.Levels.LevelKit;
 
 namespace ConeCourier.Game.Scenes.Levels.Prefabs;
 
 /// <summary>
-/// A bulldozer parked at the building site, its boom and blade worked with the arm keys (Q/E, Z/C) while
-/// the courier stands by it, with a sign naming the keys. A marker gizmo shows its reach in developer mode.
+/// A bulldozer with a front boom and blade on the two arm joints. Its boom rests raised; lowering (Q) brings
+/// the blade down in front of it, the blade tips down (Z) or curls up (C). A marker gizmo shows its reach
+/// in developer mode. The "machine" task uses the same machine with its cab controls.
 /// </summary>
 [LevelKind("Bulldozer")]
 public sealed class BulldozerPrefab : LevelPrefab<BulldozerPrefab.Params>
 {
+    /// <summary>Boom length, its rest elevation, and where its joint sits on the machine.</summary>
+    public const float BoomLength = 7f, BoomRest = 35f, BladeDrop = 1.3f;
+    public static readonly Vector3 BoomJoint = new(0, 3.6f, 2.2f);
+
     public sealed class Params
     {
         public Vector3 At { get; init; }
@@ -25,36 +29,64 @@ public sealed class BulldozerPrefab : LevelPrefab<BulldozerPrefab.Params>
 
     protected override void Build(LevelBuild build, Transform parent, Params p)
     {
-        var o = new SceneObject(build.Engine, "Bulldozer", parent);
-        o.Transform.Position = p.At;
-        o.Transform.Rotation = Mathf.Euler(0, p.Yaw, 0);
-        Part(o.Transform, "Body", Meshes.Box, new Vector3(0, 1.3f, 0), new Vector3(3.2f, 1.6f, 4.2f), Palette.Sun);
-        Part(o.Transform, "Cab", Meshes.Box, new Vector3(0, 2.8f, -0.6f), new Vector3(2.2f, 1.5f, 2f), Palette.Ink);
-        Part(o.Transform, "Track", Meshes.Box, new Vector3(-1.5f, 0.45f, 0), new Vector3(0.8f, 0.9f, 4.6f), Palette.Ink);
-        Part(o.Transform, "Track", Meshes.Box, new Vector3(1.5f, 0.45f, 0), new Vector3(0.8f, 0.9f, 4.6f), Palette.Ink);
-        var boom = new SceneObject(build.Engine, "Boom", o.Transform);
-        boom.Transform.LocalPosition = new Vector3(0, 2.2f, 2f);
-        Part(boom.Transform, "Arm", Meshes.Box, new Vector3(0, 0, 1.4f), new Vector3(0.5f, 0.5f, 2.8f), Palette.Sun);
-        var blade = new SceneObject(build.Engine, "Blade", boom.Transform);
-        blade.Transform.LocalPosition = new Vector3(0, 0, 2.8f);
-        Part(blade.Transform, "Plate", Meshes.Box, new Vector3(0, -0.4f, 0.2f), new Vector3(3.4f, 1.2f, 0.25f), Color.Hex("#8E8E8E"));
-        var dozer = o.AddComponent<Bulldozercontrol>();
-        dozer.obj = new SceneObject?[] { boom, blade };
-        o.AddComponent<ArmKeys>().Machine = dozer;
-        var mark = o.AddComponent<GizmoObjects>();
-        mark.GColor = Palette.Sun;
-        mark.GSize = 6f;
-        var sign = LevelKit.Sign(parent, p.At + Vector3.Transform(new Vector3(-3.5f, 0, 2.5f), o.Transform.Rotation), p.Yaw, Palette.Sun, 3f);
-        sign.Name = "Bulldozer Keys Sign";
+        var dozer = Make(parent, p.At, p.Yaw);
+        dozer.SceneObject.AddComponent<ArmKeys>().Machine = dozer;
     }
 
-    private static void Part(Transform parent, string name, Mesh mesh, Vector3 local, Vector3 scale, Color color)
+    /// <summary>The machine at <paramref name="at"/> facing <paramref name="yaw"/>; its blade's cutting edge is the child "Blade/Edge".</summary>
+    public static Bulldozercontrol Make(Transform parent, Vector3 at, float yaw)
+    {
+        var e = parent.SceneObject.Engine;
+        var o = new SceneObject(e, "Bulldozer", parent);
+        o.Transform.Position = at;
+        o.Transform.Rotation = Mathf.Euler(0, yaw, 0);
+        var dark = Color.Hex("#3A3A40");
+        var steel = Color.Hex("#8E8E8E");
+        Part(o.Transform, "Body", Meshes.Box, new Vector3(0, 1.5f, -0.3f), new Vector3(3.4f, 1.8f, 4.4f), Palette.Sun);
+        Part(o.Transform, "Engine Hood", Meshes.Box, new Vector3(0, 2.6f, -1.7f), new Vector3(2.8f, 0.6f, 1.6f), Palette.Shade(Palette.Sun, -0.12f));
+        Part(o.Transform, "Exhaust", Meshes.Cylinder16, new Vector3(1f, 3.5f, -1.9f), new Vector3(0.25f, 1.4f, 0.25f), dark);
+        Part(o.Transform, "Cab", Meshes.Box, new Vector3(0, 3.3f, 0.4f), new Vector3(2.4f, 1.7f, 2.1f), Palette.Sun);
+        Part(o.Transform, "Cab Glass", Meshes.Box, new Vector3(0, 3.45f, 1.47f), new Vector3(2.1f, 1.1f, 0.06f), Color.Hex("#9FD8F0"));
+        Part(o.Transform, "Cab Roof", Meshes.Box, new Vector3(0, 4.25f, 0.4f), new Vector3(2.6f, 0.2f, 2.3f), dark);
+        Part(o.Transform, "Beacon", Meshes.Sphere8x12, new Vector3(0, 4.5f, 0.4f), new Vector3(0.35f), Color.Hex("#FF8A00"), glow: true);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Part(o.Transform, "Track", Meshes.Box, new Vector3(side * 1.75f, 0.5f, 0), new Vector3(0.9f, 1f, 5.2f), dark);
+            for (int k = 0; k < 4; k++)
+                Part(o.Transform, "Roller", Meshes.Cylinder16, new Vector3(side * 2.22f, 0.5f, -1.8f + k * 1.2f), new Vector3(0.6f, 0.08f, 0.6f), steel, Mathf.Euler(0, 0, 90));
+        }
+        // the mount turns the joints half round so that the arm's lowering turn (negative about x) lowers it
+        var mount = new SceneObject(e, "Boom Mount", o.Transform);
+        mount.Transform.LocalPosition = BoomJoint;
+        mount.Transform.LocalRotation = Mathf.Euler(0, 180, 0);
+        var boom = new SceneObject(e, "Boom", mount.Transform);
+        var dir = new Vector3(0, MathF.Sin(BoomRest * Mathf.Deg2Rad), -MathF.Cos(BoomRest * Mathf.Deg2Rad));
+        Part(boom.Transform, "Arm", Meshes.Box, dir * (BoomLength / 2), new Vector3(0.55f, 0.55f, BoomLength), Palette.Sun, Mathf.Euler(BoomRest, 0, 0));
+        Part(boom.Transform, "Ram", Meshes.Cylinder16, dir * (BoomLength * 0.3f) + new Vector3(0, -0.5f, 0), new Vector3(0.3f, BoomLength * 0.3f, 0.3f), steel, Mathf.Euler(BoomRest + 90, 0, 0));
+        var blade = new SceneObject(e, "Blade", boom.Transform);
+        blade.Transform.LocalPosition = dir * BoomLength;
+        Part(blade.Transform, "Plate", Meshes.Box, new Vector3(0, -BladeDrop / 2, 0), new Vector3(3.6f, BladeDrop, 0.25f), steel);
+        Part(blade.Transform, "Lip", Meshes.Box, new Vector3(0, -BladeDrop, -0.35f), new Vector3(3.6f, 0.18f, 0.9f), dark);
+        Part(blade.Transform, "Pin", Meshes.Cylinder16, Vector3.Zero, new Vector3(0.5f, 1.9f, 0.5f), dark, Mathf.Euler(0, 0, 90));
+        var edge = new SceneObject(e, "Edge", blade.Transform);
+        edge.Transform.LocalPosition = new Vector3(0, -BladeDrop, -0.6f);
+        var dozer = o.AddComponent<Bulldozercontrol>();
+        dozer.obj = new SceneObject?[] { boom, blade };
+        var mark = edge.AddComponent<GizmoObjects>();
+        mark.GColor = Palette.Sun;
+        mark.GSize = 0.8f;
+        mark.shape = Shape.Sphare;
+        return dozer;
+    }
+
+    private static void Part(Transform parent, string name, Mesh mesh, Vector3 local, Vector3 scale, Color color, Quaternion? rot = null, bool glow = false)
     {
         var o = new SceneObject(parent.SceneObject.Engine, name, parent);
         o.Transform.LocalPosition = local;
+        o.Transform.LocalRotation = rot ?? Quaternion.Identity;
         o.Transform.LocalScale = scale;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = Materials.Lit(color);
+        r.Material = glow ? Materials.Glow(color) : Materials.Lit(color);
     }
 }
