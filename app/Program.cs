@@ -134,7 +134,12 @@ internal static class Program
                 return 1;
             }
 
-            GameBoot.Boot(engine, boot);
+            var booted = GameBoot.Boot(engine, boot);
+            if (o.SaveTrial)
+            {
+                var trial = new SaveTrial(booted.Prefs, Console.Out);
+                host.FrameDrawn += _ => trial.Frame();
+            }
             int code = host.Run();
             Log.Info($"closing after {host.FramesDrawn} frames");
             return code;
