@@ -25,6 +25,7 @@ internal sealed record AppOptions
     public string? LevelFile { get; init; }
     public bool Dev { get; init; }
     public bool SaveTrial { get; init; }
+    public int Restarts { get; init; }
 }
 
 /// <summary>Parses the command line; a bad one gives an error message and no options.</summary>
@@ -56,6 +57,7 @@ internal static class CommandLine
                                throwaway data folder unless --data-dir is given
           --dev                developer mode: F5 reloads the played level's file from disk
           --save-trial         write trial keys every frame and print each one saved (crash trials)
+          --restarts N         load the scene again N times, print resident memory after each, quit
           e.g. --scene GamePlay --click OK@4 --hold W@5 --screenshot shot.png --frames 600
 
         Keys: W/S or Up/Down pedal, A/D or Left/Right steer, Escape goes back,
@@ -150,6 +152,14 @@ internal static class CommandLine
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name"; return false; }
                     o = o with { Screenshot = v };
+                    break;
+                }
+                case "--restarts":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    { error = $"--restarts needs a whole number of at least 1, got '{v}'"; return false; }
+                    o = o with { Restarts = n };
                     break;
                 }
                 case "--frames":
