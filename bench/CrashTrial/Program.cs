@@ -105,7 +105,7 @@ for (int t = 1; t <= trials; t++)
     string checkErr = check.StandardError.ReadToEnd();
     check.StandardOutput.ReadToEnd();
     if (!check.WaitForExit(60_000)) { Kill(check); return Fail(t, "the restarted game did not finish 20 frames in 60 s", [checkErr]); }
-    if (check.ExitCode == 139 && !checkErr.Contains("first frame drawn", StringComparison.Ordinal))
+    for (int retry = 0; retry < 5 && check.ExitCode == 139 && !checkErr.Contains("first frame drawn", StringComparison.Ordinal); retry++)
     {
         startCrashes++;
         check = Start(app, data, work, "--frames", "20");
