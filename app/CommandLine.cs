@@ -24,6 +24,8 @@ internal sealed record AppOptions
     public bool Stats { get; init; }
     public string? LevelFile { get; init; }
     public bool Dev { get; init; }
+    public bool SaveTrial { get; init; }
+    public int Restarts { get; init; }
 }
 
 /// <summary>Parses the command line; a bad one gives an error message and no options.</summary>
@@ -54,6 +56,8 @@ internal static class CommandLine
           --level FILE         play a level file in place of the level of its number, with a
                                throwaway data folder unless --data-dir is given
           --dev                developer mode: F5 reloads the played level's file from disk
+          --save-trial         write trial keys every frame and print each one saved (crash trials)
+          --restarts N         load the scene again N times, print resident memory after each, quit
           e.g. --scene GamePlay --click OK@4 --hold W@5 --screenshot shot.png --frames 600
 
         Keys: W/S or Up/Down pedal, A/D or Left/Right steer, Escape goes back,
@@ -96,6 +100,7 @@ internal static class CommandLine
                 case "--offline": o = o with { Offline = true }; break;
                 case "--stats": o = o with { Stats = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
+                case "--save-trial": o = o with { SaveTrial = true }; break;
                 case "--level":
                 {
                     var v = Value();
@@ -149,6 +154,14 @@ internal static class CommandLine
                     o = o with { Screenshot = v };
                     break;
                 }
+                case "--restarts":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    { error = $"--restarts needs a whole number of at least 1, got '{v}'"; return false; }
+                    o = o with { Restarts = n };
+                    break;
+                }
                 case "--frames":
                 {
                     var v = Value();
@@ -162,7 +175,7 @@ internal static class CommandLine
                     error = $"unknown option '{args[i]}'";
                     return false;
             }
-            if (inline != null && a is "--help" or "-h" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--offline" or "--stats" or "--dev")
+            if (inline != null && a is "--help" or "-h" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--offline" or "--stats" or "--dev" or "--save-trial")
             {
                 error = $"{a} takes no value";
                 return false;

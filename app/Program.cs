@@ -134,7 +134,24 @@ internal static class Program
                 return 1;
             }
 
-            GameBoot.Boot(engine, boot);
+            // A scene build leaves its garbage (about 90 MB for a level) behind under the loading screen;
+            // collecting it there keeps restarts from growing the heap, and costs a frame nobody watches.
+            Scenes.Loaded += static (_, _) =>
+            {
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            };
+            var booted = GameBoot.Boot(engine, boot);
+            if (o.SaveTrial)
+            {
+                var trial = new SaveTrial(booted.Prefs, Console.Out);
+                host.FrameDrawn += _ => trial.Frame();
+            }
+            if (o.Restarts > 0)
+            {
+                var restarts = new RestartTrial(o.Restarts, host.RequestQuit);
+                host.FrameDrawn += _ => restarts.Frame();
+            }
             int code = host.Run();
             Log.Info($"closing after {host.FramesDrawn} frames");
             return code;
