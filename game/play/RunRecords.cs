@@ -83,8 +83,15 @@ public sealed class RunRecords : Component
         if (gm == null || Finished || gm.gameStatus != GameStatus.GamePlaying || !gm.IsGameStart) return;
         var rider = gm.PlayerSelected;
         if (rider == null) return;
-        var pos = rider.Transform.Position;
-        var angles = rider.Transform.EulerAngles;
+        Record(rider.Transform.Position, rider.Transform.EulerAngles, GameTime.FixedDeltaTime);
+    }
+
+    /// <summary>
+    /// One physics step of the recording: the pose after a step of <paramref name="dt"/> seconds. Each
+    /// sample sits on its 0.1 s mark, the pose between the last two steps at that moment. Allocates nothing.
+    /// </summary>
+    public void Record(Vector3 pos, Vector3 angles, float dt)
+    {
         if (!haveLast)
         {
             Current.Add(pos, angles);
@@ -95,8 +102,7 @@ public sealed class RunRecords : Component
             return;
         }
         float before = physicsClock;
-        physicsClock += GameTime.FixedDeltaTime;
-        // Each sample sits on its mark: the pose between the last two steps at that moment.
+        physicsClock += dt;
         while (nextSample <= physicsClock + 1e-5f)
         {
             float t = (nextSample - before) / (physicsClock - before);

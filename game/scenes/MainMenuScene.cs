@@ -14,7 +14,7 @@ namespace ConeCourier.Game.Scenes;
 /// the privacy, settings and exit overlays and the loading screen. Each overlay has a canvas of its own
 /// above the pages, so keyboard focus stays on the topmost open one.
 /// </summary>
-public static class MainMenuScene
+public static partial class MainMenuScene
 {
     public static void Build(Engine engine)
     {
@@ -95,6 +95,7 @@ public static class MainMenuScene
         // Level buttons come first in the tab order, then Play.
         next.Transform.SetAsLastSibling();
         levels.levelButton = buttons;
+        LevelRecords(panel.Transform, buttons, levels);
         var note = UiKit.Panel(panel.Transform, "LockedNote", 0.5f, 1f, 0, -116, 440, 48, Palette.Ink.WithAlpha(0.85f), 24f);
         note.BlocksPointer = false;
         note.Outline = Color.Clear;
