@@ -26,7 +26,8 @@ public sealed class GhostRider : Component
     /// <summary>True while the ghost is shown.</summary>
     public bool Shown => Look != null && Look.ActiveSelf;
 
-    protected override void Update()
+    // After every update, so the run clock of this frame is the one ridden.
+    protected override void LateUpdate()
     {
         var gm = gameManager.instance;
         var r = Records;
