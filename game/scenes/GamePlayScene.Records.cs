@@ -140,7 +140,7 @@ public static partial class GamePlayScene
         for (int s = 0; s < 3; s++) lastStars[s] = UiKit.Icon(last, "Star " + (s + 1), Icons.Star, 0f, 0f, 28 + s * 50, 28, 44, 44, Palette.Gold);
         panels.WinStars = new[] { wonStars[0], wonStars[1], wonStars[2], lastStars[0], lastStars[1], lastStars[2] };
 
-        var wonLine = UiKit.Label(won, "Record", "", 0.5f, 0f, 0, 408, 540, 36, 26f, TextAlign.Center, Palette.TextDark, "Title");
+        var wonLine = UiKit.Label(won, "Record", "", 0.5f, 0f, 0, 402, 540, 36, 26f, TextAlign.Center, Palette.TextDark, "Title");
         var lastLine = UiKit.Label(last, "Record", "", 0.5f, 0f, 0, 432, 560, 36, 26f, TextAlign.Center, Palette.TextDark, "Title");
         panels.WinLines = new Text?[] { wonLine, lastLine };
         panels.NewBestBadges = new SceneObject?[] { NewBestBadge(won), NewBestBadge(last) };
