@@ -75,6 +75,7 @@ public static partial class GamePlayScene
         BuildDialogs(engine, gm);
         BuildRewardPanels(engine, gm);
         BuildLoading(engine, gm);
+        BuildRecords(engine, gm, cycle, infos);
 
         if (engine.Services.Get<LevelDevelopment>() is { DeveloperMode: true })
         {

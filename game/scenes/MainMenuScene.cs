@@ -96,6 +96,7 @@ public static partial class MainMenuScene
         // Level buttons come first in the tab order, then Play.
         next.Transform.SetAsLastSibling();
         levels.levelButton = buttons;
+        LevelRecords(panel.Transform, buttons, levels);
         var note = UiKit.Panel(panel.Transform, "LockedNote", 0.5f, 1f, 0, -116, 440, 48, Palette.Ink.WithAlpha(0.85f), 24f);
         note.BlocksPointer = false;
         note.Outline = Color.Clear;

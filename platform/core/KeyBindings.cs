@@ -38,6 +38,8 @@ public sealed class KeyBindings
     public const string ToolRaise = "ToolRaise";
     public const string ThrottleUp = "ThrottleUp";
     public const string ThrottleDown = "ThrottleDown";
+    /// <summary>Restarts the level from its start at once.</summary>
+    public const string InstantRetry = "InstantRetry";
     /// <summary>Developer mode only: shows or hides the gizmos.</summary>
     public const string ToggleGizmos = "ToggleGizmos";
 
@@ -63,6 +65,7 @@ public sealed class KeyBindings
         (ThrottleUp, ["T"]),
         (ThrottleDown, ["G"]),
         (ToggleGizmos, ["F3"]),
+        (InstantRetry, ["R"]),
     };
 
     private readonly Dictionary<string, string[]> table = new(StringComparer.Ordinal);

@@ -17,6 +17,12 @@ public sealed class LevelRecord
     /// <summary>Seconds on the countdown; absent (or null) for a level without one.</summary>
     public float? TimeLimit { get; init; }
 
+    /// <summary>
+    /// Seconds a good ride takes, for the stars of a level without a countdown; absent (or null) on a
+    /// timed level, whose stars count the time left instead.
+    /// </summary>
+    public float? ParTime { get; init; }
+
     /// <summary>Whether bumps into obstacles cost the three hearts.</summary>
     public bool Hearts { get; init; }
 
@@ -33,5 +39,7 @@ public sealed class LevelRecord
         check.Require(!string.IsNullOrWhiteSpace(Objective), "objective", "must not be empty");
         check.Require(Objective.Length <= 400, "objective", "is longer than 400 characters");
         if (TimeLimit is { } t) check.Range(t, 10f, 3600f, "timeLimit");
+        if (ParTime is { } par) check.Range(par, 10f, 3600f, "parTime");
+        check.Require(TimeLimit != null || ParTime != null, "parTime", "is needed on a level without a timeLimit");
     }
 }

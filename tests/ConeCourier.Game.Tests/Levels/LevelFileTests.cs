@@ -57,6 +57,8 @@ public class LevelFileTests
     [InlineData("\"start\": { \"at\": [0, 0, 0], \"yaw\": 0 },", "", "start", "is missing")]
     [InlineData("\"timeLimit\": 90", "\"timeLimit\": 4", "record.timeLimit", "4 is out of range (10 to 3600)")]
     [InlineData("\"number\": 2", "\"number\": 11", "record.number", "out of range")]
+    [InlineData(", \"timeLimit\": 90", ", \"parTime\": 4", "record.parTime", "4 is out of range (10 to 3600)")]
+    [InlineData(", \"timeLimit\": 90", "", "record.parTime", "is needed on a level without a timeLimit")]
     [InlineData("\"scale\": 1.2", "\"scale\": 40", "scenery[1].scale", "out of range")]
     [InlineData("\"kind\": \"tree\"", "\"kind\": \"tre\"", "scenery[1]", "unknown kind 'tre'")]
     [InlineData("{ \"kind\": \"tree\", \"at\": [8, 0, 20], \"scale\": 1.2 }", "{ \"kind\": \"building\", \"at\": [8, 20], \"size\": [15, 0, 14], \"color\": \"Sky\" }", "scenery[1].size", "0 is out of range")]

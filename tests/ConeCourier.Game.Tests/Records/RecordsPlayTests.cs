@@ -1,0 +1,157 @@
+using ConeCourier.Game.Play;
+using ConeCourier.Game.Records;
+using ConeCourier.Game.Tests.Play;
+using ConeCourier.Platform.Physics;
+using ConeCourier.Platform.Store;
+using ConeCourier.Testing;
+
+namespace ConeCourier.Game.Tests.Records;
+
+public class RecordsPlayTests
+{
+    private static string NewSave(int levelNumber)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cone-courier-records-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        using var prefs = PrefStore.Open(dir, _ => { });
+        prefs.SetInt("FirstPlay", 1);
+        prefs.SetInt("Level_Number", levelNumber);
+        return dir;
+    }
+
+    /// <summary>Opens the level of the save's "Level_Number" again, rides forward for <paramref name="seconds"/> and wins.</summary>
+    private static RunRecords RideAndWin(string dir, int levelNumber, float seconds, Action<TestHost, RunRecords>? during = null)
+    {
+        using (var prefs = PrefStore.Open(dir, _ => { })) prefs.SetInt("Level_Number", levelNumber);
+        using var host = TestHost.Start("GamePlay", dir);
+        host.Step();
+        var gm = gameManager.instance!;
+        gm.OK_Objective();
+        var records = host.Get<RunRecords>();
+        host.HoldKey("W", true);
+        for (float t = 0f; t < seconds; t += TestHost.FrameTime)
+        {
+            host.Step();
+            during?.Invoke(host, records);
+        }
+        host.HoldKey("W", false);
+        gm.OnLevelComplete();
+        host.Step(2);
+        Assert.True(records.Finished && records.Won);
+        host.Advance(3f);
+        return records;
+    }
+
+    [Fact]
+    public void Only_a_faster_win_replaces_the_record_and_the_ghost()
+    {
+        var dir = NewSave(2);
+        string ghost = GhostFile.PathOf(dir, 1);
+
+        var first = RideAndWin(dir, 2, 4f);
+        Assert.True(first.NewBest);
+        // Timed level: the time used is what the countdown lost.
+        int firstTime = first.FinishHundredths;
+        Assert.InRange(firstTime, 390, 420);
+        Assert.True(File.Exists(ghost));
+        var ghostBytes = File.ReadAllBytes(ghost);
+
+        var slower = RideAndWin(dir, 2, 6f);
+        Assert.False(slower.NewBest);
+        Assert.Equal(firstTime, slower.After.BestHundredths);
+        Assert.Equal(ghostBytes, File.ReadAllBytes(ghost));
+
+        var faster = RideAndWin(dir, 2, 2f);
+        Assert.True(faster.NewBest);
+        Assert.NotEqual(ghostBytes, File.ReadAllBytes(ghost));
+        var back = new GhostRun();
+        Assert.True(GhostFile.Load(dir, 1, back));
+        Assert.Equal(faster.FinishHundredths, back.FinishHundredths);
+
+        using var prefs = PrefStore.Open(dir, _ => { });
+        var saved = LevelBest.Read(prefs, 1);
+        Assert.Equal(new LevelBest(faster.FinishHundredths, 3, 3, 0), saved);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void The_next_ride_races_a_ghost_that_touches_nothing_and_follows_the_best_run()
+    {
+        var dir = NewSave(1);
+        var best = RideAndWin(dir, 1, 5f);
+        Assert.True(best.NewBest);
+
+        float worst = 0f;
+        int shownFrames = 0;
+        RideAndWin(dir, 1, 3f, (host, records) =>
+        {
+            var ghost = host.Get<GhostRider>();
+            if (!ghost.Shown) return;
+            shownFrames++;
+            records.Best.Pose(records.RunSeconds, out var want, out _);
+            worst = MathF.Max(worst, System.Numerics.Vector3.Distance(ghost.Transform.Position, want));
+            // The ghost has no body: nothing to collide with, nothing for triggers to meet.
+            Assert.Empty(ghost.SceneObject.GetComponentsInChildren<Collider>(true));
+            Assert.Empty(ghost.SceneObject.GetComponentsInChildren<Rigidbody>(true));
+            Assert.NotEqual("Player", ghost.SceneObject.Tag);
+        });
+        Assert.True(shownFrames > 150, $"ghost shown for {shownFrames} frames");
+        Assert.True(worst < 0.01f, $"ghost {worst} m off its recording");
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void The_ghost_switch_hides_the_ghost()
+    {
+        var dir = NewSave(1);
+        RideAndWin(dir, 1, 3f);
+        using (var prefs = PrefStore.Open(dir, _ => { })) prefs.SetInt(RunRecords.GhostHiddenKey, 1);
+        bool everShown = false;
+        RideAndWin(dir, 1, 2f, (host, _) => everShown |= host.Get<GhostRider>().Shown);
+        Assert.False(everShown);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_fail_counts_a_run_and_keeps_the_best()
+    {
+        var dir = NewSave(2);
+        var win = RideAndWin(dir, 2, 2f);
+        using (var prefs = PrefStore.Open(dir, _ => { })) prefs.SetInt("Level_Number", 2);
+        using (var host = TestHost.Start("GamePlay", dir))
+        {
+            host.Step();
+            host.Play();
+            host.Gm().OnLevelFail();
+            host.Step(2);
+            Assert.Equal(new LevelBest(win.FinishHundredths, win.StarsEarned, 1, 1), host.Get<RunRecords>().After);
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void R_restarts_at_once_with_the_progress_step_of_Retry()
+    {
+        using var host = PlayHost.Start(4);
+        var gm = host.Play();
+        host.Advance(1f);
+        host.Tap("R");
+        // No loading screen, no interstitial: the next frame rides level 4 again from its start.
+        var again = host.Gm();
+        Assert.NotSame(gm, again);
+        Assert.Equal(GameStatus.GamePlaying, again.gameStatus);
+        Assert.False(again.Story!.ActiveSelf);
+        Assert.Equal(4, host.Prefs.GetInt("Level_Number"));
+        Assert.Equal(0, host.Ads.Interstitials);
+
+        // On the win panel R takes the win's step back, exactly as the panel's Retry would.
+        again.OnLevelComplete();
+        host.Advance(2.5f);
+        Assert.Equal(5, host.Prefs.GetInt("Level_Number"));
+        host.Tap("R");
+        Assert.Equal(4, host.Prefs.GetInt("Level_Number"));
+        Assert.Equal(1, host.Prefs.GetInt("levels_0_4"));
+        Assert.Equal(3, host.Gm().LevelNumber);
+        Assert.Equal(GameStatus.GamePlaying, host.Gm().gameStatus);
+    }
+}
