@@ -18,7 +18,7 @@ public sealed class InputFuzzer
     private static readonly string[] Axes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
     // The fixed way out, most direct first: Menu, then what closes each dialog, then what opens the pause dialog.
     private static readonly string[] WayOutButtons =
-        ["Menu", "NoButton", "OkButton", "BackButton", "DeclineButton", "OK", "No", "Pause"];
+        ["Menu", "NoButton", "BackButton", "OkButton", "DeclineButton", "NotAgreeButton", "OK", "No", "Pause"];
 
     private readonly TestHost host;
     private readonly Random random;

@@ -2,6 +2,7 @@ using ConeCourier.Game;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Device;
 using ConeCourier.Platform.Store;
+using Loader = ConeCourier.Platform.Core.Scenes;
 
 namespace ConeCourier.Game.Frontend;
 
@@ -65,6 +66,22 @@ public sealed class PrivacyPolicy : Component
         IsPolicy = false;
         ColliderTk?.SetActive(false);
         PrefStore.Current.SetInt("Privacy", 1);
+    }
+
+    /// <summary>
+    /// The panel's Back: once accepted it only closes; unanswered, it leads back to the main menu, whose
+    /// own panel asks again, so the question is never dodged and the player is never shut in.
+    /// </summary>
+    public void PrivacyBack()
+    {
+        if (PrefStore.Current.GetInt("Privacy") != 1)
+        {
+            Loader.Load(NameEntryBack.MenuScene);
+            return;
+        }
+        PrivacyPolicyObj?.SetActive(false);
+        IsPolicy = false;
+        ColliderTk?.SetActive(false);
     }
 
     /// <summary>The store page with the configured application identifier.</summary>

@@ -8,7 +8,7 @@ namespace ConeCourier.Game.Scenes;
 /// <summary>
 /// Builds the "PlayerName" scene of the older flow: the name entry over the street, with the privacy
 /// panel and exit dialog it shares "Privacy" with the main menu through, and the one-time notice of
-/// what the game keeps.
+/// what the game keeps. Back (and Backspace) returns to the main menu.
 /// </summary>
 public static class PlayerNameScene
 {
@@ -25,6 +25,9 @@ public static class PlayerNameScene
         var field = controller.AddComponent<textfield>();
         var privacy = controller.AddComponent<PrivacyPolicy>();
         var consent = controller.AddComponent<Experience>();
+        var back = controller.AddComponent<NameEntryBack>();
+        back.Privacy = privacy;
+        back.Consent = consent;
 
         var canvas = UiKit.Canvas(engine, "NameCanvas");
         var card = UiKit.Panel(canvas.Transform, "Card", 0.5f, 0.5f, 0, 0, 760, 420);
@@ -45,7 +48,7 @@ public static class PlayerNameScene
 
         var ok = UiKit.Button(card.Transform, "OkButton", "Let's go", 0.5f, 1f, 140, -30, 260, 76, field.Play, ButtonStyle.Primary, Icons.Check);
         field.okbutton = ok.SceneObject;
-        UiKit.Button(card.Transform, "MenuButton", "Menu", 0.5f, 1f, -140, -30, 220, 76, field.menu, ButtonStyle.Secondary, Icons.Home);
+        UiKit.Button(card.Transform, "BackButton", "Back", 0.5f, 1f, -140, -30, 220, 76, back.Back, ButtonStyle.Secondary, Icons.Back);
         UiKit.Button(canvas.Transform, "PrivacyButton", "Privacy", 0f, 1f, 30, -30, 200, 60, privacy.MainToPrivacy, ButtonStyle.Round, Icons.Shield);
         UiKit.Button(canvas.Transform, "RateButton", "Rate us", 1f, 1f, -30, -30, 200, 60, privacy.RateUs, ButtonStyle.Round, Icons.Star);
 
@@ -88,7 +91,8 @@ public static class PlayerNameScene
         UiKit.Label(panel.Transform, "Body",
             "Please read and accept our privacy policy to go on. Accepting here counts for the main menu too.",
             0.5f, 0f, 0, 124, 620, 120, 24f, TextAlign.Top, Palette.TextDark);
-        var accept = UiKit.Button(panel.Transform, "AcceptButton", "Accept", 0.5f, 1f, 0, -96, 260, 70, privacy.Aceept, ButtonStyle.Primary, Icons.Check);
+        UiKit.Button(panel.Transform, "BackButton", "Back", 0.5f, 1f, -150, -96, 250, 70, privacy.PrivacyBack, ButtonStyle.Secondary, Icons.Back);
+        var accept = UiKit.Button(panel.Transform, "AcceptButton", "Accept", 0.5f, 1f, 150, -96, 250, 70, privacy.Aceept, ButtonStyle.Primary, Icons.Check);
         UiKit.Button(panel.Transform, "ReadPolicyButton", "Read the policy", 0.5f, 1f, 0, -24, 300, 52, privacy.WebLink, ButtonStyle.Round);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = accept;
         canvas.SceneObject.SetActive(false);
@@ -97,7 +101,8 @@ public static class PlayerNameScene
 
     private static SceneObject ExitPanel(Engine engine, PrivacyPolicy privacy)
     {
-        var canvas = UiKit.Canvas(engine, "Exit", 30);
+        // named as the main menu's, so careless-input runs never press its Quit
+        var canvas = UiKit.Canvas(engine, "ExitPanel", 30);
         var panel = UiKit.Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, 560, 300);
         UiKit.Icon(panel.Transform, "Icon", Icons.Cone, 0.5f, 0f, 0, -44, 96, 96);
         UiKit.Label(panel.Transform, "Heading", "Leaving already?", 0.5f, 0f, 0, 60, 500, 56, 40f, TextAlign.Center, Palette.TextDark, "Title");

@@ -70,6 +70,78 @@ public sealed class NameEntryTests
         Assert.Null(host.Find<textfield>());
     }
 
+    /// <summary>The Back button on a canvas's card (the screen has one on the name card and one on the privacy panel).</summary>
+    private static Button BackOn(TestHost host, string canvas, string card)
+        => host.Object(canvas).Transform.Find(card)!.Find("BackButton")!.SceneObject.GetComponent<Button>()!;
+
+    [Fact]
+    public void Back_and_Backspace_close_the_topmost_dialog_first_then_return_to_the_main_menu()
+    {
+        using var host = NameScreen();
+        host.UseInterfaceInput();
+        var p = host.Get<PrivacyPolicy>();
+        var sounds = SoundsManager.instance!;
+
+        sounds.SettingsPanel();
+        host.Step();
+        host.Tap("Backspace");
+        Assert.False(sounds.Settings!.ActiveSelf);
+        host.HoldKey("Escape", true);
+        host.Step(2);
+        host.HoldKey("Escape", false);
+        host.Step();
+        Assert.True(p.ExitOpen);
+        host.Tap("Backspace");
+        Assert.False(p.ExitOpen);
+        p.MainToPrivacy();
+        host.Tap("Backspace");
+        Assert.False(p.PrivacyPolicyObj!.ActiveSelf);
+        Assert.False(p.ColliderTk!.ActiveSelf);
+        Assert.Equal("PlayerName", host.SceneName);
+
+        host.Tap("Backspace");
+        Assert.Equal("MainMenu", host.SceneName);
+
+        using var again = NameScreen();
+        Assert.True(again.Click(BackOn(again, "NameCanvas", "Card")));
+        again.Step();
+        Assert.Equal("MainMenu", again.SceneName);
+    }
+
+    [Fact]
+    public void Backspace_while_typing_edits_the_name_and_stays()
+    {
+        using var host = NameScreen();
+        var ui = host.UseInterfaceInput();
+        host.Step(2);
+        host.Tap("Enter");
+        host.Engine.Input.TypedText = "Bo";
+        host.Step();
+        Assert.NotNull(ui.Editing);
+        host.Tap("Backspace");
+        Assert.Equal("PlayerName", host.SceneName);
+    }
+
+    [Theory]
+    [InlineData(0, "MainMenu", 0)]
+    [InlineData(1, "PlayerName", 1)]
+    public void The_privacy_panels_Back_closes_it_once_accepted_and_otherwise_leads_to_the_main_menu(int privacy, string scene, int stored)
+    {
+        using var host = TestHost.Start("MainMenu");
+        host.Prefs.SetInt("Privacy", privacy);
+        host.Prefs.SetInt("Consent", 1);
+        host.Engine.LoadNow("PlayerName");
+        host.Step();
+        var p = host.Get<PrivacyPolicy>();
+        if (privacy == 1) p.MainToPrivacy();
+        Assert.True(p.PrivacyPolicyObj!.ActiveSelf);
+        Assert.True(host.Click(BackOn(host, "PrivacyPolicyObj", "Panel")));
+        host.Step();
+        Assert.Equal(scene, host.SceneName);
+        Assert.Equal(stored, host.Prefs.GetInt("Privacy"));
+        if (privacy == 1) Assert.False(p.PrivacyPolicyObj.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("Zoë", 18, "Zoë")]
     [InlineData("a\u0000b\u001Bc\nd", 18, "abc d")]

@@ -13,6 +13,7 @@ namespace ConeCourier.Game.Tests.Levels;
 /// it sits on screen), the distance under it, and the route on the mini-map (in the map's own pixels).
 /// It acts on what it saw <see cref="Delay"/> seconds ago, as a person reacts, and feels its speed only from
 /// how fast the distance falls. It knows nothing of the level's routes, zones or positions.
+/// When a prompt on screen says "Hold K ...", it lets the cycle be and holds that key until the prompt changes.
 /// </summary>
 internal sealed class ScreenRider
 {
@@ -30,6 +31,7 @@ internal sealed class ScreenRider
         public bool MapRoute;
         public float MapHeading; // degrees right of ahead to the route 8 m on, on the map
         public float MapTurn;    // degrees the route turns at its next corner, if near
+        public string? HoldKey;  // the key a "Hold K ..." prompt on screen names
         public double Time;
     }
 
@@ -39,6 +41,8 @@ internal sealed class ScreenRider
     private readonly MiniMap map;
     private readonly Texture[] pictures;
     private readonly Seen[] line;
+    private readonly List<Text> texts;
+    private string? promptText, promptKey, heldKey;
     private int written;
     private float speed;
     private int lastMetres = -1;
@@ -55,6 +59,7 @@ internal sealed class ScreenRider
         label = pointer.Label!;
         pictures = pointer.ArrowPictures;
         map = host.Get<MiniMap>();
+        texts = host.Engine.FindAll<Text>(true);
         line = new Seen[(int)MathF.Round(Delay / TestHost.FrameTime) + 1];
     }
 
@@ -63,13 +68,13 @@ internal sealed class ScreenRider
     {
         line[written % line.Length] = Look();
         written++;
-        if (written < line.Length) { Hold(0f, false, false); return; }
+        if (written < line.Length) { HoldPrompted(null); Hold(0f, false, false); return; }
         Act(line[written % line.Length]);
     }
 
     private Seen Look()
     {
-        var s = new Seen { Time = host.Engine.Time.Time };
+        var s = new Seen { Time = host.Engine.Time.Time, HoldKey = ReadPrompt() };
         s.Shown = arrow.SceneObject.ActiveInHierarchy && label.SceneObject.ActiveInHierarchy;
         if (!s.Shown) return s;
         s.At = arrow.Rect.Center;
@@ -80,6 +85,28 @@ internal sealed class ScreenRider
         s.Metres = int.TryParse(sp > 0 ? text[..sp] : text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int m) ? m : -1;
         ReadMap(ref s);
         return s;
+    }
+
+    /// <summary>The key named by a "Hold K ..." line shown on screen, if any: read as a player reads it.</summary>
+    private string? ReadPrompt()
+    {
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (t.IsDestroyed || !t.SceneObject.ActiveInHierarchy) continue;
+            var v = t.Value;
+            if (!v.StartsWith("Hold ", StringComparison.Ordinal)) continue;
+            if (!ReferenceEquals(v, promptText))
+            {
+                promptText = v;
+                int end = v.IndexOf(' ', 5);
+                var word = end < 0 ? v[5..] : v[5..end];
+                // the riding keys it already works; a lesson's "Hold W" needs nothing new
+                promptKey = word.Length == 1 && char.IsLetterOrDigit(word[0]) && !"WASD".Contains(word[0]) ? word : null;
+            }
+            if (promptKey != null) return promptKey;
+        }
+        return null;
     }
 
     /// <summary>The route as the map draws it: from the map's centre (the rider, heading up) through its corners.</summary>
@@ -128,6 +155,8 @@ internal sealed class ScreenRider
     private void Act(Seen s)
     {
         double now = host.Engine.Time.Time;
+        HoldPrompted(s.HoldKey);
+        if (s.HoldKey != null) { Hold(0f, false, false); return; }
         if (!s.Shown) { Hold(0f, false, false); return; }
 
         // How fast the distance falls is all it knows of its speed.
@@ -187,6 +216,15 @@ internal sealed class ScreenRider
         return Mathf.DeltaAngle(s.Angle, 90f);
     }
 
+    /// <summary>Holds the key the prompt names, letting go of the one an earlier prompt named.</summary>
+    private void HoldPrompted(string? key)
+    {
+        if (key == heldKey) return;
+        if (heldKey != null) host.HoldKey(heldKey, false);
+        if (key != null) host.HoldKey(key, true);
+        heldKey = key;
+    }
+
     private void Hold(float steer, bool pedal, bool brake)
     {
         host.SetAxis("Horizontal", steer);
@@ -206,6 +244,7 @@ internal sealed class ScreenRider
             host.Step();
             afterFrame?.Invoke();
         }
+        HoldPrompted(null);
         Hold(0f, false, false);
         return (float)(host.Engine.Time.Time - start);
     }
