@@ -8,9 +8,15 @@ public static class GameScenes
     public const string Splash = "Splash";
     public const string MainMenu = "MainMenu";
     public const string GamePlay = "GamePlay";
+    public const string LevelSelection = "LevelSelection";
+    public const string ItemStore = "ItemStore";
+    public const string CarSelect = "CarSelect";
 
     public static BuildList Create() => new BuildList()
-        .Add(Splash, SplashScene.Build)        // 0
-        .Add(MainMenu, MainMenuScene.Build)    // 1
-        .Add(GamePlay, GamePlayScene.Build);   // 2
+        .Add(Splash, SplashScene.Build)                  // 0
+        .Add(MainMenu, MainMenuScene.Build)              // 1
+        .Add(GamePlay, GamePlayScene.Build)              // 2
+        .Add(LevelSelection, LevelSelectionScene.Build)  // 3
+        .Add(ItemStore, ItemStoreScene.Build)            // 4
+        .Add(CarSelect, CarSelectScene.Build);           // 5
 }

@@ -14,7 +14,7 @@ namespace ConeCourier.Game.Scenes;
 /// the privacy, settings and exit overlays and the loading screen. Each overlay has a canvas of its own
 /// above the pages, so keyboard focus stays on the topmost open one.
 /// </summary>
-public static class MainMenuScene
+public static partial class MainMenuScene
 {
     public static void Build(Engine engine)
     {
@@ -32,6 +32,7 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas(engine, "MenuCanvas");
         menu.MainMenu = new[] { MainPage(canvas.Transform, menu) };
         menu.LevelSelection = new[] { LevelPage(canvas.Transform, menu, levels) };
+        Garage(engine, canvas.Transform, menu);
 
         menu.PrivacyPanel = PrivacyPanel(engine, menu);
         menu.SettingsPanel = SettingsPanel(engine, menu);
