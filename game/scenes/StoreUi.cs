@@ -25,7 +25,7 @@ internal static class StoreUi
         {
             float x = buttons.Length == 1 ? 0 : (i == 0 ? -130 : 130);
             var (label, click, style, ic) = buttons[i];
-            var b = UiKit.Button(panel.Transform, label.Replace(" ", "") + "Button", label, 0.5f, 1f, x, -28, w, 68, click, style, ic);
+            var b = UiKit.Button(panel.Transform, name + label.Replace(" ", "") + "Button", label, 0.5f, 1f, x, -28, w, 68, click, style, ic);
             first ??= b;
         }
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = first;
