@@ -50,7 +50,7 @@ public static class CarSelectScene
         UiKit.Label(card.Transform, "Rule", "Each cab opens with a short video, once the one before it is open.", 0.5f, 0f, 0, 184, 400, 60, 20f, TextAlign.Top, Palette.ButtonSecondary);
 
         var ride = UiKit.Button(card.Transform, "RideButton", "Ride it", 0.5f, 0f, 0, 300, 300, 70, screen.nextlevel, ButtonStyle.Primary, Icons.Play);
-        var video = UiKit.Button(card.Transform, "UnlockButton", "Unlock: watch a video", 0.5f, 0f, 0, 300, 360, 70, screen.adButton1, ButtonStyle.Secondary, Icons.Video);
+        var video = UiKit.Button(card.Transform, "UnlockButton", "Watch to unlock", 0.5f, 0f, 0, 300, 360, 70, screen.adButton1, ButtonStyle.Secondary, Icons.Video);
         screen.select1 = ride.SceneObject;
         screen.adbutt = video.SceneObject;
         var menuButton = UiKit.Button(card.Transform, "MenuButton", "Menu", 0.5f, 0f, 0, 392, 220, 60, screen.backlevel, ButtonStyle.Secondary, Icons.Home);
@@ -63,7 +63,7 @@ public static class CarSelectScene
         screen.lock_main = lockBox.SceneObject;
         lockBox.SceneObject.SetActive(false);
 
-        var back = UiKit.Button(canvas.Transform, "BackButton", "", 0.5f, 1f, 60, -40, 90, 90, screen.back, ButtonStyle.Round, Icons.Back);
+        var back = UiKit.Button(canvas.Transform, "BackButton", "", 0f, 1f, 560, -40, 90, 90, screen.back, ButtonStyle.Round, Icons.Back);
         var next = UiKit.Button(canvas.Transform, "NextButton", "", 1f, 1f, -80, -40, 90, 90, screen.next, ButtonStyle.Round, Icons.Next);
         screen.back1 = back.SceneObject;
         screen.next1 = next.SceneObject;

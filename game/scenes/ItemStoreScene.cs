@@ -62,7 +62,7 @@ public static class ItemStoreScene
             UiKit.Label(item.Transform, "Bundle", "Matches the " + m.Name + " cycle: buy one here or in the garage and you own both.",
                 0.5f, 0f, 0, 58, 410, 80, 20f, TextAlign.Top, Palette.Chocolate);
             store.itemSwipe[i] = item.SceneObject;
-            var tag = UiKit.Panel(card.Transform, "PriceTag" + i, 0.5f, 0f, 0, 350, 220, 54, Palette.Ink.WithAlpha(0.85f), 27f);
+            var tag = UiKit.Panel(item.Transform, "PriceTag" + i, 0.5f, 0f, 0, 298, 220, 54, Palette.Ink.WithAlpha(0.85f), 27f);
             tag.Outline = Palette.Gold;
             UiKit.Icon(tag.Transform, "Coin", Icons.Coin, 0f, 0.5f, 30, 0, 40, 40);
             store.ItemPricesImages[i] = tag.SceneObject;
@@ -90,7 +90,7 @@ public static class ItemStoreScene
         worn.SceneObject.SetActive(false);
         var proceed = UiKit.Button(card.Transform, "ProceedButton", "Pick a level", 0.5f, 0f, 0, 510, 300, 70, () => store.BtnController("Proceed"), ButtonStyle.Primary, Icons.Play);
 
-        var prev = UiKit.Button(canvas.Transform, "PreviousButton", "", 0.5f, 1f, 60, -40, 90, 90, () => store.BtnController("Previous"), ButtonStyle.Round, Icons.Back);
+        var prev = UiKit.Button(canvas.Transform, "PreviousButton", "", 0f, 1f, 560, -40, 90, 90, () => store.BtnController("Previous"), ButtonStyle.Round, Icons.Back);
         var next = UiKit.Button(canvas.Transform, "NextButton", "", 1f, 1f, -80, -40, 90, 90, () => store.BtnController("Next"), ButtonStyle.Round, Icons.Next);
         store.prev_button = prev.SceneObject;
         store.next_button = next.SceneObject;

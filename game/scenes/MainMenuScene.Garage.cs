@@ -87,7 +87,7 @@ public static partial class MainMenuScene
             menu.MainToLevelsNext();
         };
 
-        var prev = UiKit.Button(hud.Transform, "PreviousButton", "", 0.5f, 1f, 60, -40, 90, 90, garage.Previous, ButtonStyle.Round, Icons.Back);
+        var prev = UiKit.Button(hud.Transform, "PreviousButton", "", 0f, 1f, 560, -40, 90, 90, garage.Previous, ButtonStyle.Round, Icons.Back);
         var next = UiKit.Button(hud.Transform, "NextButton", "", 1f, 1f, -80, -40, 90, 90, garage.Next, ButtonStyle.Round, Icons.Next);
         garage.previousButton = prev.SceneObject;
         garage.nextButton = next.SceneObject;
@@ -157,7 +157,7 @@ public static partial class MainMenuScene
         row.BlocksPointer = false;
         UiKit.Button(row.Transform, "GarageButton", "Garage", 0f, 0.5f, 16, 0, 196, 68, Open, ButtonStyle.Primary, Icons.Cone);
         UiKit.Button(row.Transform, "ShopButton", "Outfits", 0f, 0.5f, 222, 0, 196, 68, () => { menu.buttonClick(); Loader.Load(GameScenes.ItemStore); }, ButtonStyle.Secondary, Icons.Star);
-        UiKit.Button(row.Transform, "ClassicCarsButton", "Old cars", 0f, 0.5f, 428, 0, 196, 68, () => { menu.buttonClick(); Loader.Load(GameScenes.CarSelect); }, ButtonStyle.Secondary, Icons.Video);
+        UiKit.Button(row.Transform, "ClassicCarsButton", "Classics", 0f, 0.5f, 428, 0, 196, 68, () => { menu.buttonClick(); Loader.Load(GameScenes.CarSelect); }, ButtonStyle.Secondary, Icons.Video);
     }
 
     private static Camera? FindCamera(Engine engine)
