@@ -53,16 +53,40 @@ public static class CycleModel
     /// <summary>One material for every cycle part: white, so the vertex colours show as they are.</summary>
     public static Material Material { get; } = new("IceCreamCycle", Color.White);
 
-    public static Mesh Body => body ??= BuildBody();
+    public static Mesh Body => body ??= BuildBody(CycleLook.Classic);
+
+    private static readonly Dictionary<CycleLook, Mesh> bodies = new();
+    private static readonly Dictionary<RiderOutfit, (Mesh torso, Mesh head)> outfits = new();
+
+    /// <summary>The frame, freezer and canopy in a model's paint; made once per look.</summary>
+    public static Mesh BodyFor(CycleLook look)
+    {
+        if (look == CycleLook.Classic) return Body;
+        if (!bodies.TryGetValue(look, out var m)) bodies[look] = m = BuildBody(look);
+        return m;
+    }
+
+    /// <summary>The rider's torso in an outfit's colours.</summary>
+    public static Mesh TorsoFor(RiderOutfit outfit) => OutfitMeshes(outfit).torso;
+
+    /// <summary>The rider's head with the outfit's head wear.</summary>
+    public static Mesh HeadFor(RiderOutfit outfit) => OutfitMeshes(outfit).head;
+
+    private static (Mesh torso, Mesh head) OutfitMeshes(RiderOutfit outfit)
+    {
+        if (outfit == RiderOutfit.Classic) return (Torso, Head);
+        if (!outfits.TryGetValue(outfit, out var m)) outfits[outfit] = m = (BuildTorso(outfit), BuildHead(outfit));
+        return m;
+    }
     public static Mesh FrontWheel => frontWheel ??= BuildWheel("CycleFrontWheel", FrontWheelRadius, 0.11f);
     public static Mesh RearWheel => rearWheel ??= BuildWheel("CycleRearWheel", RearWheelRadius, 0.1f);
     /// <summary>Crank arms and pedals about the bottom bracket; at rest the right arm points down.</summary>
     public static Mesh Cranks => cranks ??= BuildCranks();
     public static Mesh Pelvis => pelvis ??= Part("RiderPelvis", b => b.Box(new(0, 0.02f, 0), new(0.3f, 0.16f, 0.22f), Quaternion.Identity, Trousers));
     /// <summary>Torso from the hips (origin) up its local +Y.</summary>
-    public static Mesh Torso => torso ??= BuildTorso();
+    public static Mesh Torso => torso ??= BuildTorso(RiderOutfit.Classic);
     /// <summary>Head with a striped cap, neck at the origin.</summary>
-    public static Mesh Head => head ??= BuildHead();
+    public static Mesh Head => head ??= BuildHead(RiderOutfit.Classic);
     /// <summary>Leg bones hang down their local −Y from the joint at the origin.</summary>
     public static Mesh Thigh => thigh ??= Part("RiderThigh", b => b.Capsule(Vector3.Zero, new(0, -ThighLength, 0), 0.075f, Trousers));
     public static Mesh Shin => shin ??= Part("RiderShin", b =>
@@ -86,7 +110,7 @@ public static class CycleModel
         return b.Build(name);
     }
 
-    private static Mesh BuildBody()
+    private static Mesh BuildBody(CycleLook look)
     {
         var b = new MeshBuilder();
         var id = Quaternion.Identity;
@@ -94,13 +118,13 @@ public static class CycleModel
         var rearHub = new Vector3(0, RearWheelRadius, RearAxleZ);
         var seatTop = new Vector3(0, 0.96f, -0.44f);
         var deck = new Vector3(0, 0.44f, 0.3f);
-        b.Tube(rearHub + new Vector3(-0.07f, 0, 0), seatTop + new Vector3(-0.02f, -0.08f, 0), 0.025f, FrameBlue);
-        b.Tube(rearHub + new Vector3(0.07f, 0, 0), seatTop + new Vector3(0.02f, -0.08f, 0), 0.025f, FrameBlue);
-        b.Tube(rearHub + new Vector3(-0.07f, 0, 0), BottomBracket, 0.022f, FrameBlue);
-        b.Tube(rearHub + new Vector3(0.07f, 0, 0), BottomBracket, 0.022f, FrameBlue);
-        b.Tube(BottomBracket, seatTop, 0.03f, FrameBlue);
-        b.Tube(BottomBracket, deck, 0.035f, FrameBlue);
-        b.Tube(deck + new Vector3(0, 0.02f, -0.02f), new Vector3(0, 1.06f, 0.18f), 0.03f, FrameBlue);
+        b.Tube(rearHub + new Vector3(-0.07f, 0, 0), seatTop + new Vector3(-0.02f, -0.08f, 0), 0.025f, look.Frame);
+        b.Tube(rearHub + new Vector3(0.07f, 0, 0), seatTop + new Vector3(0.02f, -0.08f, 0), 0.025f, look.Frame);
+        b.Tube(rearHub + new Vector3(-0.07f, 0, 0), BottomBracket, 0.022f, look.Frame);
+        b.Tube(rearHub + new Vector3(0.07f, 0, 0), BottomBracket, 0.022f, look.Frame);
+        b.Tube(BottomBracket, seatTop, 0.03f, look.Frame);
+        b.Tube(BottomBracket, deck, 0.035f, look.Frame);
+        b.Tube(deck + new Vector3(0, 0.02f, -0.02f), new Vector3(0, 1.06f, 0.18f), 0.03f, look.Frame);
         // Handlebar with grips.
         b.Tube(GripLeft + new Vector3(0.06f, 0, 0), GripRight - new Vector3(0.06f, 0, 0), 0.02f, Steel);
         b.Tube(new Vector3(0, 1.06f, 0.18f), new Vector3(0, GripLeft.Y, GripLeft.Z), 0.025f, Steel);
@@ -111,18 +135,20 @@ public static class CycleModel
         // Rear mudguard.
         b.Arc(rearHub, RearWheelRadius + 0.06f, 0.14f, 0.02f, 70f, 200f, Steel);
         // Cargo deck and front axle.
-        b.Box(new Vector3(0, 0.42f, FrontAxleZ), new Vector3(1.04f, 0.05f, 0.86f), id, FrameBlue);
+        b.Box(new Vector3(0, 0.42f, FrontAxleZ), new Vector3(1.04f, 0.05f, 0.86f), id, look.Frame);
         b.Tube(new Vector3(-FrontTrack, FrontWheelRadius, FrontAxleZ), new Vector3(FrontTrack, FrontWheelRadius, FrontAxleZ), 0.025f, Steel);
-        b.Tube(new Vector3(-0.45f, FrontWheelRadius, FrontAxleZ), new Vector3(-0.45f, 0.42f, FrontAxleZ), 0.03f, FrameBlue);
-        b.Tube(new Vector3(0.45f, FrontWheelRadius, FrontAxleZ), new Vector3(0.45f, 0.42f, FrontAxleZ), 0.03f, FrameBlue);
+        b.Tube(new Vector3(-0.45f, FrontWheelRadius, FrontAxleZ), new Vector3(-0.45f, 0.42f, FrontAxleZ), 0.03f, look.Frame);
+        b.Tube(new Vector3(0.45f, FrontWheelRadius, FrontAxleZ), new Vector3(0.45f, 0.42f, FrontAxleZ), 0.03f, look.Frame);
         foreach (float side in new[] { -1f, 1f })
             b.Arc(new Vector3(side * FrontTrack, FrontWheelRadius, FrontAxleZ), FrontWheelRadius + 0.05f, 0.14f, 0.02f, 20f, 160f, Mint);
 
         // Freezer box: cream with a strawberry band, a mint lid and a cone badge on the front.
-        var boxC = new Vector3(0, 0.76f, FrontAxleZ);
-        b.Box(boxC, new Vector3(1.0f, 0.62f, 0.8f), id, Cream);
-        b.Box(boxC + new Vector3(0, -0.16f, 0), new Vector3(1.02f, 0.12f, 0.82f), id, Strawberry);
-        b.Box(boxC + new Vector3(0, 0.34f, 0), new Vector3(1.06f, 0.07f, 0.86f), id, Mint);
+        // A bigger freezer stands taller on the same deck.
+        float grow = look.FreezerScale;
+        var boxC = new Vector3(0, 0.45f + 0.31f * grow, FrontAxleZ);
+        b.Box(boxC, new Vector3(1.0f, 0.62f * grow, 0.8f), id, look.Freezer);
+        b.Box(boxC + new Vector3(0, -0.16f * grow, 0), new Vector3(1.02f, 0.12f, 0.82f), id, look.Band);
+        b.Box(boxC + new Vector3(0, 0.34f * grow, 0), new Vector3(1.06f, 0.07f, 0.86f), id, look.Lid);
         b.Box(boxC + new Vector3(0, 0.39f, 0.1f), new Vector3(0.3f, 0.03f, 0.06f), id, Steel);
         var badge = boxC + new Vector3(0, 0.08f, 0.405f);
         b.Cylinder(badge, new Vector3(0, 0, 1), 0.19f, 0.02f, Vanilla, 20);
@@ -137,7 +163,7 @@ public static class CycleModel
         }
 
         // Cones standing on the lid.
-        var lidTop = boxC.Y + 0.375f;
+        var lidTop = boxC.Y + 0.34f * grow + 0.035f;
         (float x, float z, Color scoop, Color second)[] cones =
         {
             (-0.3f, 0.9f, Strawberry, Vanilla), (0f, 0.95f, Mint, Chocolate), (0.3f, 0.9f, Vanilla, Strawberry),
@@ -150,12 +176,26 @@ public static class CycleModel
             b.Sphere(tip + new Vector3(0, 0.44f, 0), 0.08f, second);
         }
 
-        // Umbrella: pole off the lid's back edge, striped canopy with a fringe, a knob on top.
-        var poleFoot = new Vector3(0.42f, lidTop, FrontAxleZ - 0.36f);
-        var poleTop = new Vector3(0.16f, 2.35f, 0.02f);
-        b.Tube(poleFoot, poleTop, 0.025f, Steel);
-        b.StripedCanopy(poleTop, 1.05f, 0.32f, 12, Strawberry, Cream);
-        b.Sphere(poleTop + new Vector3(0, 0.34f, 0), 0.05f, Strawberry);
+        if (look.Cab)
+        {
+            // A three-wheeler's cab: four posts, a striped roof over the driver, a windscreen before the bar.
+            float roofY = 2.05f;
+            foreach (var (x, z) in new[] { (-0.55f, 0.28f), (0.55f, 0.28f), (-0.55f, -1.0f), (0.55f, -1.0f) })
+                b.Tube(new Vector3(x, 0.45f, z), new Vector3(x, roofY, z), 0.035f, look.Frame);
+            b.Box(new Vector3(0, roofY + 0.04f, -0.36f), new Vector3(1.24f, 0.08f, 1.5f), id, look.CanopyA);
+            b.Box(new Vector3(0, roofY + 0.1f, -0.36f), new Vector3(0.7f, 0.05f, 1.4f), id, look.CanopyB);
+            b.Box(new Vector3(0, 1.6f, 0.3f), new Vector3(1.06f, 0.75f, 0.03f), id, Color.Hex("#BFE6F5").WithAlpha(1f));
+            b.Box(new Vector3(0, 0.7f, -1.02f), new Vector3(1.14f, 0.5f, 0.06f), id, look.Band);
+        }
+        else
+        {
+            // Umbrella: pole off the lid's back edge, striped canopy with a fringe, a knob on top.
+            var poleFoot = new Vector3(0.42f, lidTop, FrontAxleZ - 0.36f);
+            var poleTop = new Vector3(0.16f, 2.35f, 0.02f);
+            b.Tube(poleFoot, poleTop, 0.025f, Steel);
+            b.StripedCanopy(poleTop, 1.05f, 0.32f, 12, look.CanopyA, look.CanopyB);
+            b.Sphere(poleTop + new Vector3(0, 0.34f, 0), 0.05f, look.CanopyA);
+        }
         return b.Build("CycleBody");
     }
 
@@ -187,19 +227,19 @@ public static class CycleModel
         return b.Build("CycleCranks");
     }
 
-    private static Mesh BuildTorso()
+    private static Mesh BuildTorso(RiderOutfit outfit)
     {
         var b = new MeshBuilder();
-        b.Capsule(new Vector3(0, 0.08f, 0), new Vector3(0, TorsoLength - 0.08f, 0), 0.15f, Shirt);
+        b.Capsule(new Vector3(0, 0.08f, 0), new Vector3(0, TorsoLength - 0.08f, 0), 0.15f, outfit.Shirt);
         // Apron over the front, and a bow tie.
-        b.Box(new Vector3(0, 0.22f, 0.12f), new Vector3(0.26f, 0.36f, 0.05f), Quaternion.Identity, Apron);
-        b.Box(new Vector3(0, TorsoLength - 0.06f, 0.13f), new Vector3(0.1f, 0.05f, 0.03f), Quaternion.Identity, Strawberry);
-        b.Sphere(new Vector3(-ShoulderHalfWidth, TorsoLength - 0.06f, 0), 0.07f, Shirt);
-        b.Sphere(new Vector3(ShoulderHalfWidth, TorsoLength - 0.06f, 0), 0.07f, Shirt);
+        b.Box(new Vector3(0, 0.22f, 0.12f), new Vector3(0.26f, 0.36f, 0.05f), Quaternion.Identity, outfit.Apron);
+        b.Box(new Vector3(0, TorsoLength - 0.06f, 0.13f), new Vector3(0.1f, 0.05f, 0.03f), Quaternion.Identity, outfit.Hat);
+        b.Sphere(new Vector3(-ShoulderHalfWidth, TorsoLength - 0.06f, 0), 0.07f, outfit.Shirt);
+        b.Sphere(new Vector3(ShoulderHalfWidth, TorsoLength - 0.06f, 0), 0.07f, outfit.Shirt);
         return b.Build("RiderTorso");
     }
 
-    private static Mesh BuildHead()
+    private static Mesh BuildHead(RiderOutfit outfit)
     {
         var b = new MeshBuilder();
         b.Tube(Vector3.Zero, new Vector3(0, 0.08f, 0), 0.05f, Skin);
@@ -208,10 +248,44 @@ public static class CycleModel
         b.Sphere(new Vector3(-0.045f, 0.2f, 0.115f), 0.017f, Rubber);
         b.Sphere(new Vector3(0.045f, 0.2f, 0.115f), 0.017f, Rubber);
         b.Sphere(new Vector3(0, 0.16f, 0.13f), 0.022f, Skin);
-        // Cap: striped crown and a forward brim.
-        b.Cylinder(new Vector3(0, 0.27f, 0), Vector3.UnitY, 0.135f, 0.09f, Strawberry, 14);
-        b.Cylinder(new Vector3(0, 0.318f, 0), Vector3.UnitY, 0.12f, 0.012f, Cream, 14);
-        b.Box(new Vector3(0, 0.235f, 0.16f), new Vector3(0.22f, 0.02f, 0.14f), Quaternion.Identity, Strawberry);
+        var hat = outfit.Hat;
+        switch (outfit.Wear)
+        {
+            case HeadWear.Helmet:
+                b.Sphere(new Vector3(0, 0.23f, -0.01f), 0.158f, hat, squashY: 0.85f);
+                b.Box(new Vector3(0, 0.33f, -0.01f), new Vector3(0.05f, 0.04f, 0.3f), Quaternion.Identity, Cream);
+                b.Box(new Vector3(0, 0.225f, 0.15f), new Vector3(0.24f, 0.02f, 0.06f), Quaternion.Identity, Rubber);
+                break;
+            case HeadWear.SunHat:
+                b.Cylinder(new Vector3(0, 0.26f, 0), Vector3.UnitY, 0.3f, 0.02f, hat, 18);
+                b.Cylinder(new Vector3(0, 0.31f, 0), Vector3.UnitY, 0.13f, 0.1f, hat, 14);
+                b.Cylinder(new Vector3(0, 0.29f, 0), Vector3.UnitY, 0.135f, 0.03f, Cream, 14);
+                break;
+            case HeadWear.Beanie:
+                b.Sphere(new Vector3(0, 0.25f, -0.01f), 0.14f, hat, squashY: 0.95f);
+                b.Cylinder(new Vector3(0, 0.21f, 0), Vector3.UnitY, 0.142f, 0.05f, Cream, 14);
+                b.Sphere(new Vector3(0, 0.4f, -0.01f), 0.05f, Cream);
+                break;
+            case HeadWear.Visor:
+                b.Cylinder(new Vector3(0, 0.27f, 0), Vector3.UnitY, 0.136f, 0.04f, hat, 14);
+                b.Box(new Vector3(0, 0.26f, 0.17f), new Vector3(0.26f, 0.02f, 0.16f), Quaternion.Identity, hat);
+                break;
+            case HeadWear.Crown:
+                b.Cylinder(new Vector3(0, 0.29f, 0), Vector3.UnitY, 0.13f, 0.1f, hat, 14);
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = i * MathF.Tau / 5f;
+                    b.Cone(new Vector3(MathF.Sin(a) * 0.11f, 0.34f, MathF.Cos(a) * 0.11f), Vector3.UnitY, 0.035f, 0.09f, hat, 6);
+                }
+                b.Sphere(new Vector3(0, 0.3f, 0.13f), 0.025f, Strawberry);
+                break;
+            default:
+                // Cap: striped crown and a forward brim.
+                b.Cylinder(new Vector3(0, 0.27f, 0), Vector3.UnitY, 0.135f, 0.09f, hat, 14);
+                b.Cylinder(new Vector3(0, 0.318f, 0), Vector3.UnitY, 0.12f, 0.012f, Cream, 14);
+                b.Box(new Vector3(0, 0.235f, 0.16f), new Vector3(0.22f, 0.02f, 0.14f), Quaternion.Identity, hat);
+                break;
+        }
         return b.Build("RiderHead");
     }
 }

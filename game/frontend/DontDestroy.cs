@@ -38,7 +38,7 @@ public sealed class DontDestroy : Component
         if (IsDestroyed) return;
         var source = GetComponent<AudioSource>();
         string active = Loader.ActiveName;
-        if (active == "MainMenu")
+        if (active == "MainMenu" || active == "LevelSelection")
         {
             var menu = MainMenuController.instance;
             if (menu != null) menu.BgmSFX = source;

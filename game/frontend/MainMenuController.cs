@@ -39,6 +39,9 @@ public sealed class MainMenuController : Component
     private bool Isprivacy;
     private bool isMainMenu;
 
+    /// <summary>Closes the topmost part of a page opened over the main page (the garage); false when none is open.</summary>
+    public Func<bool>? CloseSubPage;
+
     /// <summary>The exit dialog is open.</summary>
     public bool ExitDialogOpen => isback;
     /// <summary>The main page, not the level page, is current.</summary>
@@ -110,6 +113,7 @@ public sealed class MainMenuController : Component
             if (PrefStore.Current.GetInt("Privacy") == 1) PrivacyToMainBack();
             return;
         }
+        if (CloseSubPage?.Invoke() == true) return;
         if (!isMainMenu) LevelsToMainBack();
     }
 
@@ -140,6 +144,12 @@ public sealed class MainMenuController : Component
     /// <summary>The on-screen exit button; the back key does the same.</summary>
     public void OnExit()
     {
+        if (CloseSubPage != null)
+        {
+            // A held back key closes one thing, on its press.
+            if (Input.BackKeyHeld && !Input.BackKeyDown) return;
+            if (CloseSubPage()) return;
+        }
         if (isback || Isprivacy || !isMainMenu) return;
         ExitPanel!.SetActive(true);
         isback = true;

@@ -61,7 +61,9 @@ public sealed class LevelTally : Component
         }
         if (level != null && level.HavingHearts && CollisionScript.instance is { } hearts)
             lines.Append("Hearts kept  ").Append(Math.Max(0, hearts.HealthCounter).ToString(inv)).Append(" of ").Append(CollisionScript.FullHearts.ToString(inv)).Append('\n');
-        return lines.Length == 0 ? NothingToCount : lines.ToString().TrimEnd('\n');
+        var body = lines.Length == 0 ? NothingToCount : lines.ToString().TrimEnd('\n');
+        // What the win paid closes the tally.
+        return gm.GetComponent<Store.WinPurse>() is { } purse ? body + "\n" + purse.TallyLine() : body;
     }
 
     /// <summary>The legacy record only sums the seconds the scoops were worth; each pickup of a run is worth the same.</summary>

@@ -41,10 +41,14 @@ public sealed partial class gameManager
 
         if (BgmSFX != null) BgmSFX.Volume = 0f;
         AudioListener.Volume = 0f;
+        var purse = GetComponent<Store.WinPurse>();
+        purse?.Settle();
         if (LevelNumber >= LastLevelIndex)
         {
             ShowDialog(LastLevelDialog, true);
             IsLastLevel = true;
+            var prefs = PrefStore.Current;
+            using (prefs.Batch()) purse?.PayInto(prefs);
         }
         else
         {
@@ -53,11 +57,12 @@ public sealed partial class gameManager
             {
                 var prefs = PrefStore.Current;
                 LevelNumber++;
-                // The unlock and the next level number reach the disk together or not at all.
+                // The unlock, the next level number and the cash won reach the disk together or not at all.
                 using (prefs.Batch())
                 {
                     prefs.SetInt(UnlockKey(LevelNumber), 1);
                     prefs.SetInt("Level_Number", prefs.GetInt("Level_Number") + 1);
+                    purse?.PayInto(prefs);
                 }
             }
         }

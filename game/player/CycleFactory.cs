@@ -22,11 +22,17 @@ public static class CycleFactory
     private const int HipsIndex = 0, CranksIndex = 1;
     private const int LeftThighIndex = 1, RightThighIndex = 2;
 
-    public static SceneObject Build(Engine engine, Transform? parent)
+    public static SceneObject Build(Engine engine, Transform? parent) => Build(engine, parent, null, null, null);
+
+    /// <summary>
+    /// A cycle in a model's paint with the rider in an outfit; <paramref name="tune"/> runs after the
+    /// standard tuning, so a model changes only what sets it apart.
+    /// </summary>
+    public static SceneObject Build(Engine engine, Transform? parent, CycleLook? look, RiderOutfit? outfit, Action<VehicleController>? tune)
     {
         var root = new SceneObject(engine, RootName, parent);
 
-        Part(engine, "Body", root.Transform, CycleModel.Body, Vector3.Zero);
+        Part(engine, "Body", root.Transform, CycleModel.BodyFor(look ?? CycleLook.Classic), Vector3.Zero);
 
         var wheels = new SceneObject[3];
         wheels[0] = Part(engine, "WheelFrontLeft", root.Transform, CycleModel.FrontWheel,
@@ -36,7 +42,7 @@ public static class CycleFactory
         wheels[2] = Part(engine, "WheelRear", root.Transform, CycleModel.RearWheel,
             new Vector3(0f, CycleModel.RearWheelRadius, CycleModel.RearAxleZ));
 
-        var rider = BuildRider(engine, root.Transform);
+        var rider = BuildRider(engine, root.Transform, outfit ?? RiderOutfit.Classic);
         var clip = new AnimationClip(icecremecycle.RideClip, PedalCycleSeconds, PoseRider, WrapMode.Loop);
         var animation = rider.AddComponent<Animation>();
         animation.AddClip(clip);
@@ -66,6 +72,7 @@ public static class CycleFactory
             new Vector3(0f, 0f, CycleModel.RearAxleZ),
         };
         TuneVehicle(vehicle);
+        tune?.Invoke(vehicle);
 
         var cycle = root.AddComponent<icecremecycle>();
         cycle.player = root;
@@ -102,7 +109,7 @@ public static class CycleFactory
         return o;
     }
 
-    private static SceneObject BuildRider(Engine engine, Transform cycle)
+    private static SceneObject BuildRider(Engine engine, Transform cycle, RiderOutfit outfit)
     {
         var rider = new SceneObject(engine, "Rider", cycle);
         var rt = rider.Transform;
@@ -110,9 +117,9 @@ public static class CycleFactory
         var hips = Part(engine, "Hips", rt, CycleModel.Pelvis, CycleModel.HipCentre);
         Part(engine, "Cranks", rt, CycleModel.Cranks, CycleModel.BottomBracket);
 
-        var torso = Part(engine, "Torso", hips.Transform, CycleModel.Torso, Vector3.Zero);
+        var torso = Part(engine, "Torso", hips.Transform, CycleModel.TorsoFor(outfit), Vector3.Zero);
         torso.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CycleModel.TorsoPitch * Mathf.Deg2Rad);
-        var head = Part(engine, "Head", torso.Transform, CycleModel.Head, new Vector3(0, CycleModel.TorsoLength, 0));
+        var head = Part(engine, "Head", torso.Transform, CycleModel.HeadFor(outfit), new Vector3(0, CycleModel.TorsoLength, 0));
         // Look up the road, not at the freezer.
         head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -CycleModel.TorsoPitch * 0.8f * Mathf.Deg2Rad);
 

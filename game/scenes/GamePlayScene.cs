@@ -66,6 +66,7 @@ public static partial class GamePlayScene
         camObj.Transform.Position = LevelCatalog.StartPosition(levels[0]) + new Vector3(0, 3, -7);
         camObj.AddComponent<ChaseCamera>().Target = cycle.Transform;
 
+        controllerObj.AddComponent<Store.WinPurse>();
         var session = controllerObj.AddComponent<PlaySession>();
         session.SceneMusic = gm.BgmSFX;
 
@@ -136,7 +137,7 @@ public static partial class GamePlayScene
         tr.Material = Materials.Lit(Palette.Vanilla);
         truck.SetActive(false);
 
-        var cycle = CycleFactory.Build(engine, null);
+        var cycle = BuildRide(engine);
         cycle.Tag = "Player";
         cycle.AddComponent<CollisionScript>();
         // Reaches the task zones without touching the cycle's own body.

@@ -9,10 +9,16 @@ public static class GameScenes
     public const string MainMenu = "MainMenu";
     public const string GamePlay = "GamePlay";
     public const string PlayerName = "PlayerName";
+    public const string LevelSelection = "LevelSelection";
+    public const string ItemStore = "ItemStore";
+    public const string CarSelect = "CarSelect";
 
     public static BuildList Create() => new BuildList()
-        .Add(Splash, SplashScene.Build)        // 0
-        .Add(MainMenu, MainMenuScene.Build)    // 1
-        .Add(GamePlay, GamePlayScene.Build)    // 2
-        .Add(PlayerName, PlayerNameScene.Build); // 3
+        .Add(Splash, SplashScene.Build)                  // 0
+        .Add(MainMenu, MainMenuScene.Build)              // 1
+        .Add(GamePlay, GamePlayScene.Build)              // 2
+        .Add(PlayerName, PlayerNameScene.Build)          // 3
+        .Add(LevelSelection, LevelSelectionScene.Build)  // 4
+        .Add(ItemStore, ItemStoreScene.Build)            // 5
+        .Add(CarSelect, CarSelectScene.Build);           // 6
 }

@@ -32,6 +32,7 @@ public static partial class MainMenuScene
         var canvas = UiKit.Canvas(engine, "MenuCanvas");
         menu.MainMenu = new[] { MainPage(canvas.Transform, menu) };
         menu.LevelSelection = new[] { LevelPage(canvas.Transform, menu, levels) };
+        Garage(engine, canvas.Transform, menu);
 
         menu.PrivacyPanel = PrivacyPanel(engine, menu);
         menu.SettingsPanel = SettingsPanel(engine, menu);

@@ -38,12 +38,13 @@ public class MessagePanelTests
             Assert.True(gm.Dialogs[1]!.ActiveSelf);
             Assert.Equal(0.25f, host.TimeScale); // the sequence went on past the save
             Assert.Equal(3, host.Prefs.GetInt("Level_Number"));
-            // The unlock and the level number, and the run's record before them (wins, stars, best time).
-            Assert.Equal(2 + 3, host.Prefs.UnsavedCount);
+            // The unlock and the level number, the run's record (wins, stars, best time), and the cash the win paid with its best time.
+            Assert.Equal(2 + 3 + 2, host.Prefs.UnsavedCount);
             using (var onDisk = PrefStore.Open(dir, _ => { }))
             {
                 Assert.Equal(2, onDisk.GetInt("Level_Number"));
                 Assert.Equal(0, onDisk.GetInt("levels_0_2"));
+                Assert.Equal(0, onDisk.GetInt("Cash"));
             }
 
             panel.Close();

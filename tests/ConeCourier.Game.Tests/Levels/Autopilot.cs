@@ -35,7 +35,7 @@ internal sealed class Autopilot
     public bool Arrived => next >= route.Count;
 
     /// <summary>Starts the gameplay scene on level <paramref name="level"/> (0-based) as a returning player would.</summary>
-    public static TestHost StartLevel(int level)
+    public static TestHost StartLevel(int level, int model = 0)
     {
         var dir = Path.Combine(Path.GetTempPath(), "cone-courier-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -43,6 +43,9 @@ internal sealed class Autopilot
         {
             prefs.SetInt("FirstPlay", 1);
             prefs.SetInt("Level_Number", level + 1);
+            // The garage model ridden, owned and equipped.
+            prefs.SetInt("BuyItem_" + model, 1);
+            prefs.SetInt("EquipedItem", model);
         }
         var host = TestHost.Start("GamePlay", dir);
         host.Step();

@@ -23,11 +23,20 @@ public class LevelRunTests
         return d;
     }
 
-    [Theory]
-    [MemberData(nameof(AllLevels))]
-    public void A_player_who_knows_the_level_rides_it_and_wins(int level)
+    /// <summary>Every level on the first cycle and on the garage's slowest one.</summary>
+    public static TheoryData<int, int> AllLevelsAndModels()
     {
-        using var host = Autopilot.StartLevel(level);
+        var d = new TheoryData<int, int>();
+        foreach (int model in new[] { 0, ConeCourier.Game.Garage.GarageCatalog.SlowestIndex })
+            for (int i = 0; i < LevelCatalog.Count; i++) d.Add(i, model);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevelsAndModels))]
+    public void A_player_who_knows_the_level_rides_it_and_wins(int level, int model)
+    {
+        using var host = Autopilot.StartLevel(level, model);
         var gm = gameManager.instance!;
         Assert.Equal(level, gm.LevelNumber);
         Autopilot.AcceptObjective(host);
@@ -36,7 +45,7 @@ public class LevelRunTests
         var info = LevelCatalog.Infos[level];
         float spent = pilot.RideUntilDone(info.HasTimeLimit ? info.Seconds + 5f : 200f);
         var rider = gm.PlayerSelected!;
-        output.WriteLine($"level {level + 1}: autopilot {spent:0.0} s, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none")}");
+        output.WriteLine($"model {model}, level {level + 1}: autopilot {spent:0.0} s, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none")}");
         Assert.True(gm.gameStatus == GameStatus.LevelComplete,
             $"level {level + 1}: {gm.gameStatus} after {spent:0.0} s, heading for point {pilot.NextPoint} at {rider.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
         // A player who knows the level needs 45-150 s; a timed level leaves a human a clear margin.
@@ -57,10 +66,10 @@ public class LevelRunTests
     }
 
     [Theory]
-    [MemberData(nameof(AllLevels))]
-    public void A_player_who_sees_only_the_screen_finishes_in_time_with_hearts_left(int level)
+    [MemberData(nameof(AllLevelsAndModels))]
+    public void A_player_who_sees_only_the_screen_finishes_in_time_with_hearts_left(int level, int model)
     {
-        using var host = Autopilot.StartLevel(level);
+        using var host = Autopilot.StartLevel(level, model);
         var gm = gameManager.instance!;
         Autopilot.AcceptObjective(host);
         var info = LevelCatalog.Infos[level];
@@ -76,7 +85,7 @@ public class LevelRunTests
         });
         Assert.True(wrong == null, $"level {level + 1}: {wrong}");
         var hearts = gm.PlayerSelected!.GetComponent<CollisionScript>()!;
-        output.WriteLine($"level {level + 1}: screen rider {spent:0.0} s, hearts {hearts.HealthCounter}, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none")}");
+        output.WriteLine($"model {model}, level {level + 1}: screen rider {spent:0.0} s, hearts {hearts.HealthCounter}, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none")}");
         Assert.True(gm.gameStatus == GameStatus.LevelComplete,
             $"level {level + 1}: {gm.gameStatus} after {spent:0.0} s at {gm.PlayerSelected!.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
         Assert.True(spent <= allowed, $"level {level + 1}: {spent:0.0} s against {allowed} s");

@@ -71,6 +71,9 @@ public sealed class CollapsingBridgePrefab : LevelPrefab<CollapsingBridgePrefab.
         var exit = LevelKit.Slab(parent, "Bridge Exit", new Vector3(p.Start.X, -0.28f, end + 1.5f), new Vector3(9, 0.5f, 9.2f), wood[1]);
         exit.Transform.Rotation = Mathf.Euler(-MathF.Atan2(0.14f, 9f) * Mathf.Rad2Deg, 0, 0);
         exit.Transform.Position = new Vector3(p.Start.X, p.Start.Y - 0.03f - 0.25f + 0.04f, end + 1.5f);
+        // Rails run on along the exit ramp to the bank, so a turn taken early meets a rail, not the drop beside it.
+        for (int side = -1; side <= 1; side += 2)
+            LevelKit.Slab(parent, "Exit Rail", new Vector3(p.Start.X + side * 4.3f, p.Start.Y + 0.5f, end + 3.1f), new Vector3(0.25f, 1.1f, 6.4f), Palette.Chocolate);
         bridg.waring = LevelKit.Sign(parent, p.WarningAt, p.WarningYaw, Palette.ButtonDanger, 3f);
         // Stone piers that stay standing.
         float spacing = p.Length / (p.Piers + 1);

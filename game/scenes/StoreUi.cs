@@ -1,0 +1,57 @@
+using ConeCourier.Game.Content;
+using ConeCourier.Game.Frontend;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
+using ConeCourier.Platform.UI;
+
+namespace ConeCourier.Game.Scenes;
+
+/// <summary>The pieces the garage, the item store and the older car screen share: dialogs, the cash badge, bars.</summary>
+internal static class StoreUi
+{
+    /// <summary>A dialog on a canvas of its own, closed; the first button gets the keyboard.</summary>
+    public static SceneObject Dialog(Engine engine, string name, Texture icon, string heading, string body,
+        params (string label, Action click, ButtonStyle style, Texture? icon)[] buttons)
+    {
+        var canvas = UiKit.Canvas(engine, name, 12);
+        UiKit.Overlay(canvas.Transform, "Dim");
+        var panel = UiKit.Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, 600, 320);
+        UiKit.Icon(panel.Transform, "Icon", icon, 0.5f, 0f, 0, -44, 96, 96);
+        UiKit.Label(panel.Transform, "Heading", heading, 0.5f, 0f, 0, 60, 540, 52, 38f, TextAlign.Center, Palette.TextDark, "Title");
+        UiKit.Label(panel.Transform, "Body", body, 0.5f, 0f, 0, 116, 540, 80, 24f, TextAlign.Top, Palette.Chocolate);
+        float w = buttons.Length > 1 ? 230 : 260;
+        Button? first = null;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            float x = buttons.Length == 1 ? 0 : (i == 0 ? -130 : 130);
+            var (label, click, style, ic) = buttons[i];
+            var b = UiKit.Button(panel.Transform, name + label.Replace(" ", "") + "Button", label, 0.5f, 1f, x, -28, w, 68, click, style, ic);
+            first ??= b;
+        }
+        canvas.SceneObject.AddComponent<DefaultFocus>().Target = first;
+        canvas.SceneObject.SetActive(false);
+        return canvas.SceneObject;
+    }
+
+    /// <summary>The balance with a coin; returns the number's text.</summary>
+    public static Text CashBadge(Transform parent, float ax, float ay, float x, float y, string start)
+    {
+        var box = UiKit.Panel(parent, "Cash", ax, ay, x, y, 230, 64, Palette.Ink.WithAlpha(0.8f), 32f);
+        box.Outline = Palette.Gold;
+        UiKit.Icon(box.Transform, "Coin", Icons.Coin, 0f, 0.5f, 34, 0, 48, 48);
+        return UiKit.Label(box.Transform, "Amount", start, 0f, 0.5f, 150, 0, 150, 50, 32f, TextAlign.Left, Palette.Gold, "Title");
+    }
+
+    /// <summary>A labelled bar whose fill shows a share; returns the fill image.</summary>
+    public static Image Bar(Transform parent, string name, string label, float y)
+    {
+        UiKit.Label(parent, name + "Label", label, 0f, 0f, 30, y, 150, 34, 24f, TextAlign.Left, Palette.TextDark, "Title");
+        var track = UiKit.Panel(parent, name + "Track", 0f, 0f, 180, y + 5, 230, 26, Palette.Pavement.WithAlpha(0.6f), 13f);
+        track.Outline = Color.Clear;
+        var fill = UiKit.Panel(track.Transform, "Fill", 0.5f, 0.5f, 0, 0, 230, 26, Palette.ButtonPrimary, 13f);
+        fill.Fill = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.Outline = Color.Clear;
+        return fill;
+    }
+}
