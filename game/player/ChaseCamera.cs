@@ -46,6 +46,19 @@ public sealed class ChaseCamera : Component
     // Round colliders thinner than this (posts, trunks) do not pull the camera in.
     private const float ThinPost = 0.3f;
 
+    /// <summary>
+    /// A marker on the target whose local position asks for the camera's place behind it (height, minus
+    /// distance), as a level's tunnel rig does; the camera eases to it but stays high enough to look over the
+    /// umbrella and never nearer than the rider's back.
+    /// </summary>
+    public Transform? Framing;
+    /// <summary>Lowest height a framing marker may ask for: below it the umbrella would fill the view.</summary>
+    public float LowestHeight = 3.5f;
+    /// <summary>Time the view takes to settle on a new framing.</summary>
+    public float FramingSmoothTime = 0.45f;
+    /// <summary>Height over the rider's feet the aim line passes above, clear of the umbrella's canopy.</summary>
+    public float AimClearance = 3.15f;
+
     /// <summary>Extra height and distance of the view over the street while the rider is not out yet.</summary>
     public float PreviewRise = 1.4f, PreviewBack = 2.4f, PreviewLookAhead = 16f;
 
@@ -53,7 +66,7 @@ public sealed class ChaseCamera : Component
     private Vector3 previewAt;
     private float previewYaw;
     private Vector3 focus, focusVelocity, lastTarget;
-    private float yaw, yawVelocity, reach, rise;
+    private float yaw, yawVelocity, reach, rise, heightVelocity, distanceVelocity;
     private Transform? partsOf;
     private readonly List<MeshRenderer> parts = new();
     private readonly List<MeshRenderer> hidden = new();
@@ -71,6 +84,12 @@ public sealed class ChaseCamera : Component
     public void Snap()
     {
         if (Target == null) return;
+        if (Framing != null)
+        {
+            Height = FramedHeight();
+            Distance = FramedDistance();
+            heightVelocity = distanceVelocity = 0f;
+        }
         focus = Target.Position;
         focusVelocity = Vector3.Zero;
         yaw = HeadingOf(Target, yaw);
@@ -112,6 +131,11 @@ public sealed class ChaseCamera : Component
         focus = Mathf.SmoothDamp(focus, Target.Position, ref focusVelocity, PositionSmoothTime, dt);
         float wanted = HeadingOf(Target, yaw);
         yaw = SmoothDampAngle(yaw, wanted, ref yawVelocity, HeadingSmoothTime, dt);
+        if (Framing != null)
+        {
+            Height = Mathf.SmoothDamp(Height, FramedHeight(), ref heightVelocity, FramingSmoothTime, dt);
+            Distance = Mathf.SmoothDamp(Distance, FramedDistance(), ref distanceVelocity, FramingSmoothTime, dt);
+        }
         Apply(dt, snap: false);
     }
 
@@ -163,8 +187,22 @@ public sealed class ChaseCamera : Component
         else reach = MathF.Min(allowed, reach + ReturnSpeed * dt);
 
         Transform.Position = pivot + along * reach;
-        Transform.LookAt(target.Position + dir * LookAhead + new Vector3(0f, LookHeight, 0f));
+        Transform.LookAt(target.Position + dir * LookAhead + new Vector3(0f, AimHeight(), 0f));
         HideInside(target);
+    }
+
+    private float FramedHeight() => MathF.Max(Framing!.LocalPosition.Y, LowestHeight);
+    private float FramedDistance() => MathF.Max(-Framing!.LocalPosition.Z, MinDistance + 1f);
+
+    /// <summary>
+    /// The aim point's height: <see cref="LookHeight"/>, raised where a low, close view would otherwise aim
+    /// through the umbrella, so the line of sight passes over the canopy to the road ahead.
+    /// </summary>
+    private float AimHeight()
+    {
+        float d = MathF.Max(Distance, 0.1f);
+        float over = Height - (Height - AimClearance) * (d + LookAhead) / d;
+        return MathF.Max(LookHeight, over);
     }
 
     private static Vector3 Along(Vector3 back, float rise) => -back * MathF.Cos(rise) + Vector3.UnitY * MathF.Sin(rise);

@@ -70,12 +70,12 @@ public sealed class LevelRiderKit : Component
         }
         if (TunnelCamera is { } start)
         {
+            // The tunnel rig is a marker the chase camera frames from, so the "change" pads' low view keeps
+            // the chase camera's clear line of sight and its look down the road.
             var camObj = new SceneObject(rider.Engine, "Tunnel Camera", rider.Transform);
             camObj.Transform.LocalPosition = start;
-            camObj.Transform.LocalRotation = Mathf.Euler(14f, 0, 0);
-            var cam = camObj.AddComponent<Camera>();
-            cam.Depth = 5f;
-            cam.FieldOfView = 62f;
+            var chase = Camera.Main?.SceneObject.GetComponent<ChaseCamera>();
+            if (chase != null) chase.Framing = camObj.Transform;
             var shift = rider.GetComponent<change>() ?? rider.AddComponent<change>();
             shift.cam1 = camObj;
         }

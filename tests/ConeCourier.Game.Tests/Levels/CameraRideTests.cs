@@ -27,6 +27,7 @@ public class CameraRideTests
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(5)]
     public void Over_a_whole_ride_the_camera_is_never_inside_a_collider_or_the_rider(int level)
     {
         using var host = Autopilot.StartLevel(level);
@@ -44,6 +45,42 @@ public class CameraRideTests
         }
         Assert.Equal(GameStatus.LevelComplete, gm.gameStatus);
         Assert.True(frames > 60 * 30);
+    }
+
+    [Fact]
+    public void Under_the_tunnel_the_change_pad_lowers_the_chase_camera_which_still_looks_over_the_umbrella_down_the_road_the_guide_leads()
+    {
+        using var host = Autopilot.StartLevel(5);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var cam = Camera.Main!.SceneObject.GetComponent<ChaseCamera>()!;
+        var cycle = gm.PlayerSelected!.Transform;
+        var rig = cycle.SceneObject.GetComponent<change>()!.cam1!.Transform;
+        var guide = host.Get<TaskPointer>().Guide;
+        var pilot = new Autopilot(host, 5);
+        int low = 0;
+        for (int i = 0; i < 60 * 120 && gm.gameStatus == GameStatus.GamePlaying; i++)
+        {
+            pilot.Drive();
+            host.Step();
+            // The chase camera is the one that draws the ride; no fixed rig camera takes over.
+            Assert.Single(host.All<Camera>(), c => c.Enabled && c.SceneObject.ActiveInHierarchy);
+            // From the portal on, the guide leads through the tunnel, not back out and round it.
+            if (cycle.Position.Z is > 66f and < 225f)
+                Assert.True(MathF.Abs(guide.Aim.X) < 9.5f && guide.Aim.Z > cycle.Position.Z, $"frame {i}: at {cycle.Position} the guide aims at {guide.Aim}");
+            if (rig.LocalPosition != change.ShiftedPosition) continue;
+            var eye = cam.Transform.Position;
+            var rel = eye - cycle.Position;
+            var fwd = cam.Transform.Forward;
+            // Over the rider (the focus lags a metre behind at speed), the middle of the view runs above the canopy (about 2.7 m), so the road ahead shows.
+            var flatBack = new Vector2(rel.X, rel.Z).Length();
+            var flatFwd = new Vector2(fwd.X, fwd.Z).Length();
+            float overRider = eye.Y + fwd.Y * flatBack / flatFwd - cycle.Position.Y;
+            Assert.True(overRider > 2.9f, $"frame {i}: the view's middle passes {overRider:0.00} m over the rider's feet");
+            if (++low > 60) Assert.True(rel.Y < 4f && flatBack < 7.5f, $"frame {i}: tunnel view at {rel} is not low and close");
+        }
+        Assert.Equal(GameStatus.LevelComplete, gm.gameStatus);
+        Assert.True(low > 60 * 10, $"only {low} frames behind the change pad");
     }
 
     [Fact]
