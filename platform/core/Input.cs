@@ -35,6 +35,11 @@ public sealed class InputState
     /// <summary>Which device the player used last, so on-screen hints name its keys or buttons.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
 
+    /// <summary>
+    /// A pedal kept pressed for the player (the pedal toggle): 1 forward, -1 back, 0 none; added to "Vertical".
+    /// </summary>
+    public float PedalLatch { get; set; }
+
     /// <summary>Typed characters of this frame, for text inputs.</summary>
     public string TypedText { get; set; } = "";
 
@@ -139,6 +144,7 @@ public sealed class InputState
             case "Vertical":
             case "Verticl":
                 v += (GetAction(KeyBindings.PedalForward) ? 1f : 0f) - (GetAction(KeyBindings.PedalReverse) ? 1f : 0f);
+                v += PedalLatch;
                 break;
         }
         return Math.Clamp(v, -1f, 1f);
@@ -219,6 +225,7 @@ public sealed class InputState
     internal void Clear()
     {
         held.Clear(); previous.Clear(); axes.Clear(); swallowed.Clear(); owners.Clear();
+        PedalLatch = 0f;
         Array.Clear(buttons); Array.Clear(previousButtons); Array.Clear(tapped);
     }
 }
