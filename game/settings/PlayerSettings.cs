@@ -48,6 +48,19 @@ public sealed class PlayerSettings
 
     public static PlayerSettings? For(Engine engine) => engine.Services.Get<PlayerSettings>();
 
+    /// <summary>The remembered display settings, read before there is an engine or a window.</summary>
+    public static DisplayOptions PeekDisplay(PrefStore prefs) => ReadDisplay(prefs);
+
+    /// <summary>The last run drew with a software renderer (so antialiasing starts off).</summary>
+    public static bool SoftwareRendererLastTime(PrefStore prefs) => prefs.GetString("Display.Renderer") == "software";
+
+    /// <summary>Remembers what kind of renderer this run found, for the next start's antialiasing.</summary>
+    public void NoteRenderer(bool software)
+    {
+        string v = software ? "software" : "hardware";
+        if (prefs.GetString("Display.Renderer") != v) prefs.SetString("Display.Renderer", v);
+    }
+
     /// <summary>Stores new display choices and hands them to the window.</summary>
     public void SetDisplay(DisplayOptions d)
     {

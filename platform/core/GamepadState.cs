@@ -12,6 +12,8 @@ public sealed class GamepadState
     public const float DeadZone = 0.5f;
     /// <summary>Stick travel ignored when steering, so a worn stick does not drift.</summary>
     public const float SteerDeadZone = 0.15f;
+    /// <summary>How far a trigger must be pulled to press its button; past half, since some pads rest at half.</summary>
+    public const float TriggerPoint = 0.6f;
 
     public const string Prefix = "Pad ";
     public const string StickUp = "Pad Stick Up", StickDown = "Pad Stick Down", StickLeft = "Pad Stick Left", StickRight = "Pad Stick Right";
@@ -90,18 +92,18 @@ public sealed class GamepadState
         input.SetKey(StickDown, leftY >= DeadZone);
     }
 
-    /// <summary>The analogue triggers, 0 released to 1 fully pressed; past half way they press "Pad LT" and "Pad RT".</summary>
+    /// <summary>The analogue triggers, 0 released to 1 fully pressed; past <see cref="TriggerPoint"/> they press "Pad LT" and "Pad RT".</summary>
     public void SetTriggers(float left, float right)
     {
         if (!Connected && (left != 0 || right != 0)) return;
-        leftTrigger = Clean(left);
-        rightTrigger = Clean(right);
-        Refresh(KeyOf(PadButton.LeftTrigger), buttons[(int)PadButton.LeftTrigger] || leftTrigger >= DeadZone);
-        Refresh(KeyOf(PadButton.RightTrigger), buttons[(int)PadButton.RightTrigger] || rightTrigger >= DeadZone);
+        leftTrigger = Math.Max(0f, Clean(left));
+        rightTrigger = Math.Max(0f, Clean(right));
+        Refresh(KeyOf(PadButton.LeftTrigger), buttons[(int)PadButton.LeftTrigger] || leftTrigger >= TriggerPoint);
+        Refresh(KeyOf(PadButton.RightTrigger), buttons[(int)PadButton.RightTrigger] || rightTrigger >= TriggerPoint);
     }
 
     private bool TriggerHeld(PadButton b)
-        => b == PadButton.LeftTrigger ? leftTrigger >= DeadZone : b == PadButton.RightTrigger && rightTrigger >= DeadZone;
+        => b == PadButton.LeftTrigger ? leftTrigger >= TriggerPoint : b == PadButton.RightTrigger && rightTrigger >= TriggerPoint;
 
     private void Refresh(string key, bool down) => input.SetKey(key, down);
 

@@ -52,6 +52,9 @@ public sealed class InputState
         else held.Remove(key);
     }
 
+    /// <summary>The mouse moved or clicked: hints go back to the keyboard's keys.</summary>
+    public void NotePointerUsed() => LastDevice = InputDevice.Keyboard;
+
     /// <summary>
     /// Publishes an axis. Pointer axes ("Mouse X", "Mouse Y") carry the whole motion of the frame, so a
     /// fast drag turns faster than a slow one; every other axis is a stick or a key and stays in [-1, 1].
