@@ -14,7 +14,7 @@ namespace ConeCourier.Game.Scenes;
 /// the privacy, settings and exit overlays and the loading screen. Each overlay has a canvas of its own
 /// above the pages, so keyboard focus stays on the topmost open one.
 /// </summary>
-public static class MainMenuScene
+public static partial class MainMenuScene
 {
     public static void Build(Engine engine)
     {
@@ -200,6 +200,7 @@ public static class MainMenuScene
         menu.SoundToggle = SettingRow(panel.Transform, "SoundToggle", "Mute sound effects", Icons.Sound, 212, _ => menu.SoundController());
         menu.VibrationToggle = SettingRow(panel.Transform, "VibrationToggle", "Vibration off", Icons.Vibration, 284, _ => menu.VibrationController());
         var ok = UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, menu.Settongs_ok, ButtonStyle.Primary, Icons.Check);
+        SettingsPageButtons(engine, panel.Transform);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = ok;
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
