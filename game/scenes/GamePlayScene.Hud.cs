@@ -45,6 +45,8 @@ public static partial class GamePlayScene
         gm.gamePlayTime = timeText;
         gm.TimeUi = timeUi.SceneObject;
         var alarm = UiKit.Panel(hud.Transform, "Time Alarm", 0.5f, 0f, 0, 100, 220, 44, Palette.ButtonDanger, 22f);
+        var alarmSwap = alarm.SceneObject.AddComponent<Effects.PaletteSwap>();
+        (alarmSwap.Target, alarmSwap.Standard, alarmSwap.Safe) = (alarm, Palette.ButtonDanger, SafePalette.Warning(true));
         UiKit.Icon(alarm.Transform, "Clock", Icons.Clock, 0f, 0.5f, 12, 0, 30, 30, Palette.TextLight);
         UiKit.Label(alarm.Transform, "Hurry", "Hurry up!", 0f, 0.5f, 48, 0, 160, 40, 24f, TextAlign.Left, Palette.TextLight, "Title");
         alarm.SceneObject.SetActive(false);

@@ -9,6 +9,4 @@ public sealed record AccessOptions
     public bool ReducedMotion { get; init; }
     /// <summary>A tap on a pedal key keeps pedalling until the next tap, for players who cannot hold a key.</summary>
     public bool PedalToggle { get; init; }
-    /// <summary>A caption on screen for every sound that tells the player something.</summary>
-    public bool SoundCaptions { get; init; } = true;
 }

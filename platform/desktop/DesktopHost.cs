@@ -240,6 +240,7 @@ public sealed class DesktopHost : IDisposable
             part.Restart();
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawBrightness();
             ui.Refresh();
             painter.Draw(dt);
             FramesDrawn++;
@@ -270,6 +271,22 @@ public sealed class DesktopHost : IDisposable
         }
         stats?.Flush(sceneClock.Elapsed.TotalSeconds);
         return code;
+    }
+
+    /// <summary>The player's brightness over the 3D picture: a veil of black to darken, added white to brighten.</summary>
+    private void DrawBrightness()
+    {
+        float b = ViewComfort.For(engine).Brightness;
+        if (MathF.Abs(b - 1f) < 0.01f) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (b < 1f)
+        {
+            Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, (int)(255 * Math.Clamp(1f - b, 0f, 0.6f))));
+            return;
+        }
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(255, 255, 255, (int)(255 * Math.Clamp(b - 1f, 0f, 0.6f) * 0.5f)));
+        Raylib.EndBlendMode();
     }
 
     /// <summary>The object under the pointer in the 3D view: a ray from the main camera into the physics world.</summary>
