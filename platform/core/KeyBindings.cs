@@ -76,8 +76,9 @@ public sealed class KeyBindings
     // The pad's share of each action, kept apart from the keys so an action added above needs no pad line.
     private static readonly (string action, string[] buttons)[] PadDefaults =
     {
-        (SteerLeft, ["Pad Left", GamepadState.StickLeft]),
-        (SteerRight, ["Pad Right", GamepadState.StickRight]),
+        // The stick steers through its own axis, by how far it is pushed.
+        (SteerLeft, ["Pad Left"]),
+        (SteerRight, ["Pad Right"]),
         (PedalForward, ["Pad RT", "Pad A"]),
         (PedalReverse, ["Pad LT", "Pad X"]),
         (Confirm, ["Pad A"]),
@@ -181,22 +182,18 @@ public sealed class KeyBindings
         string? old = slot >= 0 && slot < own.Count ? own[slot] : null;
         if (old == key) return new BindResult(action, key, null, null);
 
-        string? clash = null;
-        foreach (var other in table.Keys)
+        string? clash = null, given = null;
+        var others = new List<string>(table.Keys);
+        foreach (var other in others)
         {
             if (!Overlap(action, other) || Array.IndexOf(table[other], key) < 0) continue;
-            clash = other;
-            break;
-        }
-        string? given = null;
-        if (clash != null)
-        {
-            var theirs = new List<string>(table[clash]);
+            var theirs = new List<string>(table[other]);
             int at = theirs.IndexOf(key);
-            // A swap only when the old key would not clash anew there.
-            if (old != null && theirs.IndexOf(old) < 0 && !HeardWith(clash, old, action)) { theirs[at] = old; given = old; }
+            // The first one heard gets the old key back (a swap) unless that would clash anew there.
+            if (clash == null && old != null && theirs.IndexOf(old) < 0 && !HeardWith(other, old, action)) { theirs[at] = old; given = old; }
             else theirs.RemoveAt(at);
-            table[clash] = [.. theirs];
+            table[other] = [.. theirs];
+            clash ??= other;
         }
         if (old != null) own[slot] = key; else own.Add(key);
         table[action] = Merge(action, own, pad);
