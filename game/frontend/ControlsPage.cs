@@ -68,8 +68,9 @@ public sealed class ControlsPage : Component
         waitingAction = action;
         waitingPad = slot == 2;
         waitingSlot = waitingPad ? 0 : slot;
-        // The press that chose the slot is not the new key.
-        waitFrom = GameTime.FrameCount + 1;
+        // The press that chose the slot is not the new key: the interface clicks before the frame counts
+        // on, so that press is still "down" in the next frame's tick.
+        waitFrom = GameTime.FrameCount + 2;
         SetSuspended(true);
         notice.Value = waitingPad
             ? $"Press a pad button for {KeyBindings.LabelOf(action)} (Esc cancels)"
