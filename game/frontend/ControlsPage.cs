@@ -211,8 +211,8 @@ public sealed class ControlsPage : Component
                     () => BeginRebind(actions[page * RowsPerPage + row], slot), s < 2 ? ButtonStyle.Round : ButtonStyle.Secondary);
             }
         }
-        notice = UiKit.Label(panel.Transform, "Notice", "", 0.5f, 1f, 0, -130, 1100, 36, 22f, TextAlign.Center, Palette.ButtonPrimary);
-        pageText = UiKit.Label(panel.Transform, "PageText", "", 0f, 1f, 40, -92, 415, 30, 20f, TextAlign.Center, Palette.Chocolate);
+        notice = UiKit.Label(panel.Transform, "Notice", "", 0.5f, 1f, 60, -90, 760, 36, 22f, TextAlign.Center, Palette.ButtonPrimary);
+        pageText = UiKit.Label(panel.Transform, "PageText", "", 0f, 1f, 40, -92, 200, 30, 20f, TextAlign.Center, Palette.Chocolate);
         UiKit.Button(panel.Transform, "PreviousPage", "Previous", 0f, 1f, 40, -24, 200, 60, PreviousPage, ButtonStyle.Secondary);
         UiKit.Button(panel.Transform, "NextPage", "More", 0f, 1f, 255, -24, 200, 60, NextPage, ButtonStyle.Secondary);
         UiKit.Button(panel.Transform, "ResetButton", "Reset to defaults", 1f, 1f, -290, -24, 300, 60, ResetDefaults, ButtonStyle.Danger);

@@ -86,7 +86,8 @@ public static partial class GamePlayScene
         // Above the banner strip at the bottom.
         var hintBack = UiKit.Panel(hud.Transform, "Key Hint", 0.5f, 1f, 0, -84, 470, 40, Palette.Ink.WithAlpha(0.55f), 20f);
         hintBack.BlocksPointer = false;
-        UiKit.Label(hintBack.Transform, "Text", KeyHint, 0.5f, 0.5f, 0, 0, 450, 36, 20f, TextAlign.Center, Palette.TextLight);
+        var hintText = UiKit.Label(hintBack.Transform, "Text", KeyHint, 0.5f, 0.5f, 0, 0, 450, 36, 20f, TextAlign.Center, Palette.TextLight);
+        hintBack.SceneObject.AddComponent<ControlsHint>().Target = hintText;
         var hintFade = hintBack.SceneObject.AddComponent<WidgetGroup>();
         hintFade.Interactable = false;
         gm.GetComponent<PlaySession>()!.KeyHint = hintFade;

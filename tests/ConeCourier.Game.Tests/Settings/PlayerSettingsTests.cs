@@ -189,6 +189,18 @@ public sealed class PlayerSettingsTests
         Assert.Equal("120", host.Prefs.GetString("Display.FrameCap"));
     }
 
+    [Fact]
+    public void The_riding_hint_names_the_bound_keys_and_the_pad_buttons_once_the_pad_was_used()
+    {
+        var input = new InputState();
+        Assert.Equal(Scenes.GamePlayScene.KeyHint, ConeCourier.Game.Play.ControlsHint.Build(input));
+        input.Bindings.Rebind(KeyBindings.PedalForward, 0, "I");
+        Assert.StartsWith("I/S pedal", ConeCourier.Game.Play.ControlsHint.Build(input));
+        input.Gamepad.Plug("Wireless Controller");
+        input.Gamepad.SetButton(PadButton.South, true);
+        Assert.Equal("RT/LT pedal · stick steers · Start pause", ConeCourier.Game.Play.ControlsHint.Build(input));
+    }
+
     private sealed class RecordingDisplay : IDisplay
     {
         public DisplayOptions? Last;
