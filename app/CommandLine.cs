@@ -12,6 +12,8 @@ internal sealed record AppOptions
     public bool? Fullscreen { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>--size was given: it wins over the remembered window size for this run.</summary>
+    public bool SizeGiven { get; init; }
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
     public string? Screenshot { get; init; }
@@ -37,9 +39,10 @@ internal static class CommandLine
 
           --help               show this help and exit
           --version            show the version and exit
-          --windowed           run in a window (the default)
-          --fullscreen         run borderless fullscreen
-          --size WxH           window size in pixels (default 1280x720)
+          --windowed           run in a window for this run (default: as last time)
+          --fullscreen         run borderless fullscreen for this run
+          --size WxH           window size in pixels for this run (default: as last time,
+                               first time 1280x720; never larger than the screen)
           --data-dir DIR       where progress is saved (default $XDG_DATA_HOME/cone-courier)
           --scene NAME         start in the named scene instead of the splash screen
           --screenshot FILE    save a PNG of the picture after --frames frames, then exit
@@ -60,8 +63,10 @@ internal static class CommandLine
           --restarts N         load the scene again N times, print resident memory after each, quit
           e.g. --scene GamePlay --click OK@4 --hold W@5 --screenshot shot.png --frames 600
 
-        Keys: W/S or Up/Down pedal, A/D or Left/Right steer, Escape goes back,
+        Keys: W/S or Up/Down pedal, A/D or Left/Right steer, Escape goes back, P pauses,
         Tab and the arrows move between buttons, Enter presses, F11 or Alt+Enter toggles fullscreen.
+        A game pad works too (stick or d-pad steers, triggers pedal, A presses, B goes back,
+        Start pauses). Keys, display and accessibility are in Settings, and remembered.
         """;
 
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string? error)
@@ -130,7 +135,7 @@ internal static class CommandLine
                 {
                     var v = Value();
                     if (v == null || !TryParseSize(v, out int w, out int h)) { error = $"--size needs WIDTHxHEIGHT (at least 320x180), got '{v}'"; return false; }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 case "--data-dir":

@@ -111,11 +111,20 @@ internal static class Program
             },
         };
         var engine = GameBoot.CreateEngine(boot);
+        // The saved store before the window: the window is made with the remembered size, mode and antialiasing.
+        var prefs = PrefStore.Open(o.DataDir, msg => Log.Warn(msg));
+        boot = boot with { Prefs = prefs };
+        var remembered = ConeCourier.Game.Settings.PlayerSettings.PeekDisplay(prefs);
+        bool overridden = o.SizeGiven || o.Fullscreen != null;
+        var shown = remembered;
+        if (o.Fullscreen == false) shown = shown with { Mode = Platform.Render.WindowMode.Windowed };
         var options = new DesktopOptions
         {
-            Width = o.Width,
-            Height = o.Height,
+            Width = o.SizeGiven ? o.Width : remembered.Width,
+            Height = o.SizeGiven ? o.Height : remembered.Height,
             Fullscreen = o.Fullscreen == true,
+            Display = shown,
+            SoftwareRendererLastTime = ConeCourier.Game.Settings.PlayerSettings.SoftwareRendererLastTime(prefs),
             Mute = o.Mute,
             ScreenshotPath = o.Screenshot,
             Frames = o.Frames,
@@ -152,15 +161,26 @@ internal static class Program
                 var restarts = new RestartTrial(o.Restarts, host.RequestQuit);
                 host.FrameDrawn += _ => restarts.Frame();
             }
+            var settings = ConeCourier.Game.Settings.PlayerSettings.For(engine)!;
+            settings.NoteRenderer(host.Display.SoftwareRenderer);
+            host.ModeToggled += mode => settings.SetDisplay(settings.Display with { Mode = mode });
             int code = host.Run();
             Log.Info($"closing after {host.FramesDrawn} frames");
+            // A size or mode given for this run is not the player's lasting choice.
+            if (!overridden && host.Display is { } d && settings.Display.Mode == Platform.Render.WindowMode.Windowed)
+            {
+                var r = d.WindowRect;
+                settings.RememberWindow(r.X, r.Y, r.Width, r.Height);
+            }
             return code;
         }
         finally
         {
             // The window first, then the engine (whose objects may still save), then the store.
             host.Dispose();
+            bool booted = engine.Services.Get<PrefStore>() != null;
             GameBoot.Shutdown(engine);
+            if (!booted) prefs.Dispose();
         }
     }
 }

@@ -38,8 +38,9 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
 
-        var prefs = PrefStore.Open(options.DataDir, msg => Log.Warn(msg), options.StoreFiles);
+        var prefs = options.Prefs ?? PrefStore.Open(options.DataDir, msg => Log.Warn(msg), options.StoreFiles);
         engine.Services.Set(prefs);
+        Settings.PlayerSettings.Install(engine, prefs);
         var config = options.Config ?? GameConfig.Load();
         engine.Services.Set(config);
 

@@ -19,9 +19,30 @@ public sealed class GoalPulse : Component
     private MeshRenderer? beamRenderer;
     private Material[] fades = Array.Empty<Material>();
     private Vector3 ringScale, beamScale;
+    private MeshRenderer? ringRenderer;
+    private Color standard;
+    private Settings.PlayerSettings? settings;
+
+    protected override void OnDestroy()
+    {
+        if (settings != null) settings.AccessChanged -= Recolour;
+    }
+
+    /// <summary>Ring and beam in the colour-blind-safe colour while that option is on.</summary>
+    private void Recolour()
+    {
+        var c = SafePalette.Goal(standard, settings?.Access.ColourBlindPalette == true);
+        BeamColor = c;
+        if (ringRenderer != null) ringRenderer.Material = Materials.Glow(c);
+        if (beamRenderer != null)
+            for (int i = 0; i <= FadeSteps; i++) fades[i] = Materials.Glow(c.WithAlpha(BeamAlpha * i / FadeSteps));
+        if (beamRenderer != null) beamRenderer.Material = fades[FadeSteps];
+    }
 
     protected override void Start()
     {
+        standard = BeamColor;
+        settings = Settings.PlayerSettings.For(SceneObject.Engine);
         ring = Transform.Find("Ring");
         beam = Transform.Find("Beam");
         if (ring != null) ringScale = ring.LocalScale;
@@ -33,11 +54,19 @@ public sealed class GoalPulse : Component
             fades = new Material[FadeSteps + 1];
             for (int i = 0; i <= FadeSteps; i++) fades[i] = Materials.Glow(BeamColor.WithAlpha(BeamAlpha * i / FadeSteps));
         }
+        ringRenderer = ring?.SceneObject.GetComponent<MeshRenderer>();
+        if (settings != null)
+        {
+            settings.AccessChanged += Recolour;
+            if (settings.Access.ColourBlindPalette) Recolour();
+        }
     }
 
     protected override void Update()
     {
-        float t = GameTime.Time * Speed;
+        // Reduced motion: the ring stays still, the beam turns slowly.
+        bool calm = settings?.Access.ReducedMotion == true;
+        float t = calm ? 0f : GameTime.Time * Speed;
         float k = 1f + 0.06f * MathF.Sin(t);
         if (ring != null) ring.LocalScale = new Vector3(ringScale.X * k, ringScale.Y, ringScale.Z * k);
         if (beam != null)

@@ -10,7 +10,8 @@ namespace ConeCourier.Game.Frontend;
 /// The game's own message panel, kept across scene loads and drawn over every scene: a save that failed,
 /// progress that will not be saved this run, a damaged store that was rescued, an address to open by
 /// hand. One message at a time; later ones wait their turn, and the same message is never queued twice.
-/// While open it takes the pointer and the keyboard focus (Enter presses the focused button, Escape is OK).
+/// While open it takes the pointer and owns the keyboard (Enter presses the focused button, Escape and
+/// Backspace are OK); nothing under it reads a key.
 /// </summary>
 public sealed class MessagePanel : Component
 {
@@ -77,6 +78,7 @@ public sealed class MessagePanel : Component
 
     protected override void OnDestroy()
     {
+        SceneObject.Engine.Input.ReleaseKeyboard(this);
         if (prefs != null)
         {
             prefs.SaveFailed -= OnSaveFailed;
@@ -88,8 +90,9 @@ public sealed class MessagePanel : Component
     protected override void Update()
     {
         if (current == null) return;
-        // The panel is the back key's: Escape answers it as OK, and nothing under it sees a fresh press next frame.
-        if (Input.BackKeyDown) Close();
+        // The panel owns the keyboard while open: Escape or Backspace answer it as OK, and the key that
+        // closed it stays its own until let go, so nothing under it reacts to the same press.
+        if (Input.Owned(this).BackDown) Close();
     }
 
     private void Watch(PrefStore store)
@@ -138,7 +141,8 @@ public sealed class MessagePanel : Component
         CopyButton!.SceneObject.SetActive(m.Copy != null);
         SetCopyLabel("Copy");
         Root!.SetActive(true);
-        Engine.Current.Services.Get<UiInput>()?.RequestFocus(OkButton!);
+        SceneObject.Engine.Input.TakeKeyboard(this);
+        SceneObject.Engine.Services.Get<UiInput>()?.RequestFocus(OkButton!);
     }
 
     /// <summary>OK: closes this message and shows the next one waiting.</summary>
@@ -148,6 +152,7 @@ public sealed class MessagePanel : Component
         current = null;
         Root!.SetActive(false);
         if (waiting.Count > 0) Open(waiting.Dequeue());
+        else SceneObject.Engine.Input.ReleaseKeyboard(this);
     }
 
     /// <summary>Copy: puts the message's address or folder on the clipboard.</summary>

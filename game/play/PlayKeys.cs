@@ -18,6 +18,16 @@ public sealed class PlayKeys : Component
     protected override void Update()
     {
         bool back = Input.BackKeyDown, close = Input.CloseKeyDown;
+        // The pause key (a pad's Start) pauses and resumes like Escape, and does nothing on the end panels.
+        if (!back && !close && Input.GetActionDown(KeyBindings.Pause))
+        {
+            var g = gameManager.instance;
+            if (g == null || g.IsLoading || AdService.InputTaken || g.SettingsOpen) return;
+            foreach (var m in Modal) if (m != null && m.ActiveInHierarchy) return;
+            if (g.gameStatus == GameStatus.Pause) g.Resume();
+            else if (g.gameStatus == GameStatus.GamePlaying || g.gameStatus == GameStatus.Start) g.Pause();
+            return;
+        }
         if (!back && !close) return;
         var gm = gameManager.instance;
         if (gm == null || gm.IsLoading || AdService.InputTaken) return;

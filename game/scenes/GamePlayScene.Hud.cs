@@ -45,6 +45,8 @@ public static partial class GamePlayScene
         gm.gamePlayTime = timeText;
         gm.TimeUi = timeUi.SceneObject;
         var alarm = UiKit.Panel(hud.Transform, "Time Alarm", 0.5f, 0f, 0, 100, 220, 44, Palette.ButtonDanger, 22f);
+        var alarmSwap = alarm.SceneObject.AddComponent<Effects.PaletteSwap>();
+        (alarmSwap.Target, alarmSwap.Standard, alarmSwap.Safe) = (alarm, Palette.ButtonDanger, SafePalette.Warning(true));
         UiKit.Icon(alarm.Transform, "Clock", Icons.Clock, 0f, 0.5f, 12, 0, 30, 30, Palette.TextLight);
         UiKit.Label(alarm.Transform, "Hurry", "Hurry up!", 0f, 0.5f, 48, 0, 160, 40, 24f, TextAlign.Left, Palette.TextLight, "Title");
         alarm.SceneObject.SetActive(false);
@@ -84,7 +86,8 @@ public static partial class GamePlayScene
         // Above the banner strip at the bottom.
         var hintBack = UiKit.Panel(hud.Transform, "Key Hint", 0.5f, 1f, 0, -84, 470, 40, Palette.Ink.WithAlpha(0.55f), 20f);
         hintBack.BlocksPointer = false;
-        UiKit.Label(hintBack.Transform, "Text", KeyHint, 0.5f, 0.5f, 0, 0, 450, 36, 20f, TextAlign.Center, Palette.TextLight);
+        var hintText = UiKit.Label(hintBack.Transform, "Text", KeyHint, 0.5f, 0.5f, 0, 0, 450, 36, 20f, TextAlign.Center, Palette.TextLight);
+        hintBack.SceneObject.AddComponent<ControlsHint>().Target = hintText;
         var hintFade = hintBack.SceneObject.AddComponent<WidgetGroup>();
         hintFade.Interactable = false;
         gm.GetComponent<PlaySession>()!.KeyHint = hintFade;

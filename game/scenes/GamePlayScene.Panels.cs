@@ -79,6 +79,7 @@ public static partial class GamePlayScene
         gm.MusicToggle = UiKit.Toggle(settingsCard.Transform, "Music", "Mute music", 0.5f, 0f, 0, 160, 420, 56, SettingsToggles.MusicController);
         gm.SoundToggle = UiKit.Toggle(settingsCard.Transform, "Sound", "Mute sounds", 0.5f, 0f, 0, 226, 420, 56, SettingsToggles.SoundController);
         var close = UiKit.Button(settingsCard.Transform, "OK", "OK", 0.5f, 1f, 0, -28, 240, 70, gm.Oka_Settings, ButtonStyle.Primary, Icons.Check);
+        SettingsPageButtons(engine, settingsCard.Transform);
         settings.AddComponent<DefaultFocus>().Target = close;
 
         gm.Dialogs = new SceneObject?[] { pause, won, last.root, failed, settings };

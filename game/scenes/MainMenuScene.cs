@@ -203,6 +203,7 @@ public static partial class MainMenuScene
         menu.SoundToggle = SettingRow(panel.Transform, "SoundToggle", "Mute sound effects", Icons.Sound, 212, _ => menu.SoundController());
         menu.VibrationToggle = SettingRow(panel.Transform, "VibrationToggle", "Vibration off", Icons.Vibration, 284, _ => menu.VibrationController());
         var ok = UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, menu.Settongs_ok, ButtonStyle.Primary, Icons.Check);
+        SettingsPageButtons(engine, panel.Transform);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = ok;
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;

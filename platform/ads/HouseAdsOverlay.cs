@@ -215,9 +215,14 @@ public sealed class HouseAdsOverlay : Component
     protected override void Update()
     {
         float dt = GameTime.UnscaledDeltaTime;
-        if (owner.Showing != HouseAdKind.None) BackKeys();
+        if (owner.Showing != HouseAdKind.None)
+        {
+            Input.TakeKeyboard(this);
+            BackKeys();
+        }
         owner.Advance(dt);
         if (IsDestroyed) return;
+        if (owner.Showing == HouseAdKind.None) Input.ReleaseKeyboard(this);
         if (banner.ActiveSelf || customBanner.ActiveSelf)
         {
             bannerClock += dt;
@@ -236,7 +241,7 @@ public sealed class HouseAdsOverlay : Component
     /// <summary>The open ad has the back keys: they close it once its close button shows, and reach nothing under it.</summary>
     private void BackKeys()
     {
-        bool back = Input.BackKeyDown || Input.CloseKeyDown;
+        bool back = Input.Owned(this).BackDown;
         Input.ConsumeAction(KeyBindings.Back);
         Input.ConsumeAction(KeyBindings.Close);
         if (back && owner.CanClose) owner.Close();
@@ -271,7 +276,11 @@ public sealed class HouseAdsOverlay : Component
         }
     }
 
-    protected override void OnDestroy() => owner?.OverlayLost(this);
+    protected override void OnDestroy()
+    {
+        SceneObject.Engine.Input.ReleaseKeyboard(this);
+        owner?.OverlayLost(this);
+    }
 
     // ---------------------------------------------------------------- widget helpers
 

@@ -15,6 +15,13 @@ public sealed class InputState
     private readonly bool[] buttons = new bool[3];
     private readonly bool[] previousButtons = new bool[3];
     private readonly bool[] tapped = new bool[3];
+    // Overlays that hold the keyboard, the topmost last; while any does, the game under it reads no keys.
+    private readonly List<object> owners = new();
+    // Keys held when an overlay let go: the press was the overlay's, so they stay unseen until released.
+    private readonly HashSet<string> swallowed = new(StringComparer.Ordinal);
+    private readonly List<string> scratch = new();
+
+    public InputState() => Gamepad = new GamepadState(this);
 
     /// <summary>Pointer position in interface reference pixels (1280×720, origin top left).</summary>
     public Vector2 PointerPosition { get; set; }
@@ -22,15 +29,72 @@ public sealed class InputState
     /// <summary>Which keys do what; the axes, the pedals and the interface read it every frame.</summary>
     public KeyBindings Bindings { get; } = new();
 
+    /// <summary>The game pad, filled by the desktop from raylib or by a test's fake device.</summary>
+    public GamepadState Gamepad { get; }
+
+    /// <summary>Which device the player used last, so on-screen hints name its keys or buttons.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>
+    /// A pedal kept pressed for the player (the pedal toggle): 1 forward, -1 back, 0 none; added to "Vertical".
+    /// </summary>
+    public float PedalLatch { get; set; }
+
     /// <summary>Typed characters of this frame, for text inputs.</summary>
     public string TypedText { get; set; } = "";
 
     public void SetKey(string key, bool down)
     {
-        if (down) held.Add(key); else held.Remove(key);
+        if (down)
+        {
+            if (held.Add(key)) LastDevice = GamepadState.IsPadKey(key) ? InputDevice.Gamepad : InputDevice.Keyboard;
+        }
+        else held.Remove(key);
     }
 
-    public void SetAxis(string axis, float value) => axes[axis] = Math.Clamp(value, -1f, 1f);
+    /// <summary>The mouse moved or clicked: hints go back to the keyboard's keys.</summary>
+    public void NotePointerUsed() => LastDevice = InputDevice.Keyboard;
+
+    /// <summary>
+    /// Publishes an axis. Pointer axes ("Mouse X", "Mouse Y") carry the whole motion of the frame, so a
+    /// fast drag turns faster than a slow one; every other axis is a stick or a key and stays in [-1, 1].
+    /// </summary>
+    public void SetAxis(string axis, float value)
+        => axes[axis] = IsPointerAxis(axis) ? (float.IsFinite(value) ? value : 0f) : Math.Clamp(value, -1f, 1f);
+
+    public static bool IsPointerAxis(string axis) => axis is "Mouse X" or "Mouse Y";
+
+    /// <summary>
+    /// An overlay (a message, an ad, a dialog page) takes the keyboard: from now on the game under it reads
+    /// no keys, no axes and no back key; only the owner does, through <see cref="Owned"/>. Several owners
+    /// stack, the last new one on top.
+    /// </summary>
+    public void TakeKeyboard(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        // Taking it again keeps the owner where it is: an overlay opened over it stays on top.
+        if (!owners.Contains(owner)) owners.Add(owner);
+    }
+
+    /// <summary>
+    /// Gives the keyboard back. Keys still held stay the overlay's until let go, so the Escape that closed
+    /// it does not also open the pause dialog or the exit dialog under it.
+    /// </summary>
+    public void ReleaseKeyboard(object owner)
+    {
+        if (!owners.Remove(owner)) return;
+        foreach (var k in held) swallowed.Add(k);
+    }
+
+    /// <summary>The overlay holding the keyboard, or null when the game has it.</summary>
+    public object? KeyboardOwner => owners.Count > 0 ? owners[^1] : null;
+    public bool KeyboardTaken => owners.Count > 0;
+
+    /// <summary>The keys as the given owner sees them: all of them while it is the topmost owner, none otherwise.</summary>
+    public OwnedKeys Owned(object owner) => new(this, KeyboardOwner == owner && owner != null);
+
+    private bool Sees(string key) => held.Contains(key) && !swallowed.Contains(key);
+    private bool Blocked => owners.Count > 0;
 
     public void SetPointerButton(int button, bool down)
     {
@@ -54,10 +118,14 @@ public sealed class InputState
             if (held.Contains(keys[i])) previous.Add(keys[i]);
     }
 
-    public bool GetKey(string key) => held.Contains(key);
-    public bool GetKeyDown(string key) => held.Contains(key) && !previous.Contains(key);
-    public bool GetKeyUp(string key) => !held.Contains(key) && previous.Contains(key);
-    public bool AnyKey => held.Count > 0;
+    public bool GetKey(string key) => !Blocked && Sees(key);
+    public bool GetKeyDown(string key) => !Blocked && RawKeyDown(key);
+    public bool GetKeyUp(string key) => !Blocked && RawKeyUp(key);
+    public bool AnyKey => !Blocked && held.Count > swallowed.Count;
+
+    internal bool RawKey(string key) => Sees(key);
+    internal bool RawKeyDown(string key) => Sees(key) && !previous.Contains(key);
+    internal bool RawKeyUp(string key) => !held.Contains(key) && previous.Contains(key) && !swallowed.Contains(key);
 
     public bool GetPointerButton(int b) => (uint)b < buttons.Length && buttons[b];
     public bool GetPointerButtonDown(int b) => (uint)b < buttons.Length && (buttons[b] && !previousButtons[b] || tapped[b] && !previousButtons[b]);
@@ -66,39 +134,60 @@ public sealed class InputState
     /// <summary>A published axis, plus the bound keys for the driving axes (steer and pedal keys), clamped to [-1, 1].</summary>
     public float GetAxis(string axis)
     {
+        if (Blocked) return 0f;
         axes.TryGetValue(axis, out float v);
+        if (IsPointerAxis(axis)) return v;
         switch (axis)
         {
             case "Horizontal":
             case "Horizontl":
                 v += (GetAction(KeyBindings.SteerRight) ? 1f : 0f) - (GetAction(KeyBindings.SteerLeft) ? 1f : 0f);
+                v += Gamepad.Steer;
                 break;
             case "Vertical":
             case "Verticl":
                 v += (GetAction(KeyBindings.PedalForward) ? 1f : 0f) - (GetAction(KeyBindings.PedalReverse) ? 1f : 0f);
+                v += PedalLatch;
                 break;
         }
         return Math.Clamp(v, -1f, 1f);
     }
 
     /// <summary>Any key bound to the action is held.</summary>
-    public bool GetAction(string action) => AnyIn(held, Bindings.KeysOf(action));
+    public bool GetAction(string action) => !Blocked && RawAction(action);
 
     /// <summary>
     /// The action started this frame: one of its keys is held and none was the frame before (a second
     /// key of the same action pressed while the first is held does not press it again).
     /// </summary>
-    public bool GetActionDown(string action)
-    {
-        var keys = Bindings.KeysOf(action);
-        return AnyIn(held, keys) && !AnyIn(previous, keys);
-    }
+    public bool GetActionDown(string action) => !Blocked && RawActionDown(action);
 
     /// <summary>The action ended this frame: the last of its held keys was let go.</summary>
-    public bool GetActionUp(string action)
+    public bool GetActionUp(string action) => !Blocked && RawActionUp(action);
+
+    // The keys whoever owns the keyboard sees: the interface router (which only reaches the top canvas) and overlays.
+    internal bool RawAction(string action) => AnySeen(Bindings.KeysOf(action));
+
+    internal bool RawActionDown(string action)
     {
         var keys = Bindings.KeysOf(action);
-        return !AnyIn(held, keys) && AnyIn(previous, keys);
+        return AnySeen(keys) && !AnyIn(previous, keys);
+    }
+
+    internal bool RawActionUp(string action)
+    {
+        var keys = Bindings.KeysOf(action);
+        if (AnySeen(keys) || !AnyIn(previous, keys)) return false;
+        for (int i = 0; i < keys.Length; i++)
+            if (previous.Contains(keys[i]) && !swallowed.Contains(keys[i])) return true;
+        return false;
+    }
+
+    private bool AnySeen(string[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++)
+            if (Sees(keys[i])) return true;
+        return false;
     }
 
     private static bool AnyIn(HashSet<string> set, string[] keys)
@@ -109,7 +198,15 @@ public sealed class InputState
     }
 
     /// <summary>Only the published value of an axis, without the keyboard.</summary>
-    public float GetPublishedAxis(string axis) => axes.TryGetValue(axis, out float v) ? v : 0f;
+    public float GetPublishedAxis(string axis) => !Blocked && axes.TryGetValue(axis, out float v) ? v : 0f;
+
+    /// <summary>The first key down this frame, for a rebinding prompt (keyboard keys and pad buttons alike); null if none.</summary>
+    internal string? FirstKeyDown()
+    {
+        foreach (var k in held)
+            if (!previous.Contains(k) && !swallowed.Contains(k)) return k;
+        return null;
+    }
 
     /// <summary>Remembers this frame's keys so the next frame can tell presses from holds.</summary>
     internal void EndFrame()
@@ -117,6 +214,12 @@ public sealed class InputState
         previous.Clear();
         // Not UnionWith: it walks an IEnumerable and boxes the enumerator every frame.
         foreach (var k in held) previous.Add(k);
+        if (swallowed.Count > 0)
+        {
+            scratch.Clear();
+            foreach (var k in swallowed) if (!held.Contains(k)) scratch.Add(k);
+            for (int i = 0; i < scratch.Count; i++) swallowed.Remove(scratch[i]);
+        }
         Array.Copy(buttons, previousButtons, buttons.Length);
         Array.Clear(tapped);
         TypedText = "";
@@ -124,7 +227,8 @@ public sealed class InputState
 
     internal void Clear()
     {
-        held.Clear(); previous.Clear(); axes.Clear();
+        held.Clear(); previous.Clear(); axes.Clear(); swallowed.Clear(); owners.Clear();
+        PedalLatch = 0f;
         Array.Clear(buttons); Array.Clear(previousButtons); Array.Clear(tapped);
     }
 }
@@ -152,4 +256,9 @@ public static class Input
     /// <summary>A key bound to Close (Backspace, the mouse's back button) went down this frame.</summary>
     public static bool CloseKeyDown => S.GetActionDown(KeyBindings.Close);
     public static void ConsumeAction(string action) => S.ConsumeAction(action);
+    /// <summary>An overlay takes the keyboard and the back key from everything under it (see <see cref="InputState.TakeKeyboard"/>).</summary>
+    public static void TakeKeyboard(object owner) => S.TakeKeyboard(owner);
+    public static void ReleaseKeyboard(object owner) => S.ReleaseKeyboard(owner);
+    public static bool KeyboardTaken => S.KeyboardTaken;
+    public static OwnedKeys Owned(object owner) => S.Owned(owner);
 }

@@ -43,6 +43,12 @@ public sealed class KeyBindings
     /// <summary>Developer mode only: shows or hides the gizmos.</summary>
     public const string ToggleGizmos = "ToggleGizmos";
 
+    // The window and play.
+    /// <summary>Pauses play (a pad's Start); Escape does too, as the back key.</summary>
+    public const string Pause = "Pause";
+    /// <summary>Switches between the window and fullscreen.</summary>
+    public const string Fullscreen = "Fullscreen";
+
     private static readonly (string action, string[] keys)[] Defaults =
     {
         (SteerLeft, ["A", "Left"]),
@@ -66,6 +72,48 @@ public sealed class KeyBindings
         (ThrottleDown, ["G"]),
         (ToggleGizmos, ["F3"]),
         (InstantRetry, ["R"]),
+        (Pause, ["P"]),
+        (Fullscreen, ["F11"]),
+    };
+
+    // The pad's share of each action, kept apart from the keys so an action added above needs no pad line.
+    private static readonly (string action, string[] buttons)[] PadDefaults =
+    {
+        // The stick steers through its own axis, by how far it is pushed.
+        (SteerLeft, ["Pad Left"]),
+        (SteerRight, ["Pad Right"]),
+        (PedalForward, ["Pad RT", "Pad A"]),
+        (PedalReverse, ["Pad LT", "Pad X"]),
+        (Confirm, ["Pad A"]),
+        (Close, ["Pad B"]),
+        (Pause, ["Pad Start"]),
+        (NavigateUp, ["Pad Up", GamepadState.StickUp]),
+        (NavigateDown, ["Pad Down", GamepadState.StickDown]),
+        (NavigateLeft, ["Pad Left", GamepadState.StickLeft]),
+        (NavigateRight, ["Pad Right", GamepadState.StickRight]),
+        (ArmLower, ["Pad LB"]),
+        (ArmRaise, ["Pad RB"]),
+        (ToolLower, ["Pad LS"]),
+        (ToolRaise, ["Pad RS"]),
+        (ThrottleUp, ["Pad Y"]),
+        (ThrottleDown, ["Pad Back"]),
+    };
+
+    // Where an action is read decides which others it may share a key with: the pedal and the menu's
+    // arrows both use Up, since they never listen at the same time. Actions not listed are read in play.
+    private static readonly Dictionary<string, BindingContext> Contexts = new(StringComparer.Ordinal)
+    {
+        [Confirm] = BindingContext.Menu,
+        [Next] = BindingContext.Menu,
+        [Previous] = BindingContext.Menu,
+        [NavigateUp] = BindingContext.Menu,
+        [NavigateDown] = BindingContext.Menu,
+        [NavigateLeft] = BindingContext.Menu,
+        [NavigateRight] = BindingContext.Menu,
+        [Back] = BindingContext.Everywhere,
+        [Close] = BindingContext.Everywhere,
+        [Fullscreen] = BindingContext.Everywhere,
+        [ToggleGizmos] = BindingContext.Developer,
     };
 
     private readonly Dictionary<string, string[]> table = new(StringComparer.Ordinal);
@@ -84,6 +132,7 @@ public sealed class KeyBindings
         ArgumentException.ThrowIfNullOrEmpty(action);
         foreach (var k in keys) ArgumentException.ThrowIfNullOrEmpty(k, nameof(keys));
         table[action] = [.. keys];
+        Changed?.Invoke();
     }
 
     /// <summary>Puts every action back on the keys it has out of the box.</summary>
@@ -91,6 +140,146 @@ public sealed class KeyBindings
     {
         table.Clear();
         foreach (var (action, keys) in Defaults) table[action] = [.. keys];
+        foreach (var (action, buttons) in PadDefaults)
+            if (table.TryGetValue(action, out var keys)) table[action] = [.. keys, .. buttons];
+        Changed?.Invoke();
+    }
+
+    /// <summary>Raised after any change to the table (a rebinding, a reset, a load).</summary>
+    public event Action? Changed;
+
+    /// <summary>The keys an action has out of the box (pad buttons included).</summary>
+    public static IReadOnlyList<string> DefaultKeysOf(string action)
+    {
+        var list = new List<string>();
+        foreach (var (a, keys) in Defaults) if (a == action) list.AddRange(keys);
+        foreach (var (a, buttons) in PadDefaults) if (a == action) list.AddRange(buttons);
+        return list;
+    }
+
+    public static BindingContext ContextOf(string action) => Contexts.GetValueOrDefault(action, BindingContext.Play);
+
+    /// <summary>Whether two actions are ever read at the same moment, so one key may not do both.</summary>
+    public static bool Overlap(string a, string b)
+    {
+        if (a == b) return false;
+        var ca = ContextOf(a);
+        var cb = ContextOf(b);
+        if (ca == BindingContext.Everywhere || cb == BindingContext.Everywhere || ca == cb) return true;
+        // The developer keys work during play.
+        return (ca, cb) is (BindingContext.Play, BindingContext.Developer) or (BindingContext.Developer, BindingContext.Play);
+    }
+
+    /// <summary>
+    /// Puts a key in one slot of an action: slot n is the action's n-th keyboard key or, for a pad
+    /// button, its n-th pad button. Another action that hears the same key at the same time loses it, and
+    /// gets the key this slot had (a swap) if there was one; what happened comes back so the page can say so.
+    /// </summary>
+    public BindResult Rebind(string action, int slot, string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(action);
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (!table.ContainsKey(action)) throw new ArgumentException($"no action '{action}'", nameof(action));
+        bool pad = GamepadState.IsPadKey(key);
+        var own = Slots(action, pad);
+        string? old = slot >= 0 && slot < own.Count ? own[slot] : null;
+        if (old == key) return new BindResult(action, key, null, null);
+
+        string? clash = null, given = null;
+        var others = new List<string>(table.Keys);
+        foreach (var other in others)
+        {
+            if (!Overlap(action, other) || Array.IndexOf(table[other], key) < 0) continue;
+            var theirs = new List<string>(table[other]);
+            int at = theirs.IndexOf(key);
+            // The first one heard gets the old key back (a swap) unless that would clash anew there.
+            if (clash == null && old != null && theirs.IndexOf(old) < 0 && !HeardWith(other, old, action)) { theirs[at] = old; given = old; }
+            else theirs.RemoveAt(at);
+            table[other] = [.. theirs];
+            clash ??= other;
+        }
+        if (old != null) own[slot] = key; else own.Add(key);
+        table[action] = Merge(action, own, pad);
+        Changed?.Invoke();
+        return new BindResult(action, key, clash, given);
+    }
+
+    /// <summary>Takes one slot's key away (the action may end up with none).</summary>
+    public void Unbind(string action, int slot, bool pad)
+    {
+        var own = Slots(action, pad);
+        if (slot < 0 || slot >= own.Count) return;
+        own.RemoveAt(slot);
+        table[action] = Merge(action, own, pad);
+        Changed?.Invoke();
+    }
+
+    /// <summary>The keyboard keys (or the pad buttons) of an action, in order.</summary>
+    public List<string> Slots(string action, bool pad)
+    {
+        var list = new List<string>();
+        foreach (var k in KeysOf(action)) if (GamepadState.IsPadKey(k) == pad) list.Add(k);
+        return list;
+    }
+
+    /// <summary>Pairs of actions heard together that share a key: empty for a table without clashes.</summary>
+    public List<(string a, string b, string key)> Clashes()
+    {
+        var found = new List<(string, string, string)>();
+        var actions = new List<string>(table.Keys);
+        for (int i = 0; i < actions.Count; i++)
+            for (int j = i + 1; j < actions.Count; j++)
+            {
+                if (!Overlap(actions[i], actions[j])) continue;
+                foreach (var k in table[actions[i]])
+                    if (Array.IndexOf(table[actions[j]], k) >= 0) found.Add((actions[i], actions[j], k));
+            }
+        return found;
+    }
+
+    private bool HeardWith(string action, string key, string except)
+    {
+        foreach (var other in table.Keys)
+            if (other != except && Overlap(action, other) && Array.IndexOf(table[other], key) >= 0) return true;
+        return false;
+    }
+
+    private string[] Merge(string action, List<string> slots, bool pad)
+    {
+        var rest = Slots(action, !pad);
+        return pad ? [.. rest, .. slots] : [.. slots, .. rest];
+    }
+
+    /// <summary>The player-facing name of an action ("PedalForward" reads "Pedal forward").</summary>
+    public static string LabelOf(string action) => action switch
+    {
+        SteerLeft => "Steer left",
+        SteerRight => "Steer right",
+        PedalForward => "Pedal forward",
+        PedalReverse => "Pedal back",
+        Confirm => "Confirm",
+        Back => "Back / pause",
+        Close => "Close page",
+        Next => "Next button",
+        Previous => "Previous (with Next)",
+        NavigateUp => "Menu up",
+        NavigateDown => "Menu down",
+        NavigateLeft => "Menu left",
+        NavigateRight => "Menu right",
+        ToggleGizmos => "Developer gizmos",
+        _ => Spaced(action),
+    };
+
+    private static string Spaced(string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (i > 0 && char.IsUpper(c)) b.Append(' ').Append(char.ToLowerInvariant(c));
+            else b.Append(c);
+        }
+        return b.ToString();
     }
 
     // The array itself, so per-frame reads walk it without allocating.

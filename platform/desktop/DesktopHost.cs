@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
 using ConeCourier.Platform.UI;
 using Raylib_cs;
 
@@ -26,7 +27,8 @@ public sealed class DesktopHost : IDisposable
     private readonly ScriptedInput script;
     private readonly FrameStats? stats;
     private bool open, quitRequested;
-    private int targetFps = int.MinValue;
+    private readonly IWindowCalls calls = new RaylibWindowCalls();
+    private DesktopDisplay display = null!;
 
     public DesktopHost(Engine engine, DesktopOptions options)
     {
@@ -98,11 +100,16 @@ public sealed class DesktopHost : IDisposable
 
         // raylib's own warnings (glyph sizes, ALSA probing) are noise to players; we log what matters ourselves.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
-        if (!options.Unpaced) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        var wanted = options.Display with
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Mode = options.Fullscreen ? (options.Display.Mode == WindowMode.Windowed ? WindowMode.Borderless : options.Display.Mode) : options.Display.Mode,
+        };
+        display = new DesktopDisplay(calls, options.Unpaced, options.SoftwareRendererLastTime || SoftwareRendererAsked());
+        display.Prepare(wanted);
         // Opened small, then sized: the monitor's size is only known once a window exists.
-        int w = options.Width, h = options.Height;
+        int w = wanted.Width, h = wanted.Height;
         Raylib.InitWindow(Math.Min(w, SmallWidth), Math.Min(h, SmallHeight), options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -110,11 +117,12 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         open = true;
-        FitToMonitor(w, h);
+        display.SoftwareRenderer = GlRenderer.IsSoftware();
         // Escape is the game's back key, never "quit"; raylib only takes this after the window exists.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 270);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        display.Apply(wanted);
+        engine.Services.Set<IDisplay>(display);
         fonts = new Fonts(Fonts.DefaultFolder);
         DrawStartFrame();
 
@@ -149,16 +157,13 @@ public sealed class DesktopHost : IDisposable
 
     private const int SmallWidth = 1280, SmallHeight = 720;
 
-    /// <summary>The window's size clamped to its monitor's; a request larger than the screen says so once.</summary>
-    private static void FitToMonitor(int w, int h)
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var (fw, fh) = ClampToMonitor(w, h, mw, mh);
-        if (fw != w || fh != h)
-            Log.Warn($"the window size {w}x{h} is larger than the screen ({mw}x{mh}); using {fw}x{fh}");
-        if (fw != Raylib.GetScreenWidth() || fh != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fw, fh);
-    }
+    /// <summary>The player asked Mesa for its software renderer (the window is then made without multisampling by default).</summary>
+    private static bool SoftwareRendererAsked()
+        => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true"
+           || Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe";
+
+    /// <summary>The window's display settings as it runs (the renderer found, antialiasing as made).</summary>
+    public IDisplay Display => display;
 
     /// <summary>The requested size, no larger than the monitor in either direction (unknown monitors leave it as asked).</summary>
     public static (int Width, int Height) ClampToMonitor(int w, int h, int monitorWidth, int monitorHeight)
@@ -210,7 +215,6 @@ public sealed class DesktopHost : IDisposable
         {
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             part.Restart();
-            ApplyFrameRate();
             HandleWindowKeys();
             focus.Set(Raylib.IsWindowFocused());
 
@@ -236,6 +240,7 @@ public sealed class DesktopHost : IDisposable
             part.Restart();
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawBrightness();
             ui.Refresh();
             painter.Draw(dt);
             FramesDrawn++;
@@ -268,6 +273,22 @@ public sealed class DesktopHost : IDisposable
         return code;
     }
 
+    /// <summary>The player's brightness over the 3D picture: a veil of black to darken, added white to brighten.</summary>
+    private void DrawBrightness()
+    {
+        float b = ViewComfort.For(engine).Brightness;
+        if (MathF.Abs(b - 1f) < 0.01f) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (b < 1f)
+        {
+            Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, (int)(255 * Math.Clamp(1f - b, 0f, 0.6f))));
+            return;
+        }
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(255, 255, 255, (int)(255 * Math.Clamp(b - 1f, 0f, 0.6f) * 0.5f)));
+        Raylib.EndBlendMode();
+    }
+
     /// <summary>The object under the pointer in the 3D view: a ray from the main camera into the physics world.</summary>
     private SceneObject? PickWorld(Vector2 reference)
     {
@@ -278,20 +299,18 @@ public sealed class DesktopHost : IDisposable
         return Physics.PhysicsWorld.Raycast(origin, dir, out var hit, reach) ? hit.SceneObject : null;
     }
 
-    private void ApplyFrameRate()
-    {
-        int want = engine.Time.TargetFrameRate;
-        if (want == targetFps) return;
-        targetFps = want;
-        // Screenshots and benchmarks run as fast as they can; play is paced to the target (60 by default).
-        Raylib.SetTargetFPS(options.Unpaced ? 0 : want > 0 ? want : 60);
-    }
+    /// <summary>Raised when the window's mode changes by key (F11, Alt+Enter), so settings can remember it.</summary>
+    public event Action<WindowMode>? ModeToggled;
 
     private void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+        // The fullscreen key comes from the bindings (F11 out of the box); Alt+Enter always switches too.
+        bool bound = false;
+        foreach (var key in engine.Input.Bindings[KeyBindings.Fullscreen])
+            if (DesktopInput.KeyOf(key) is KeyboardKey k && Raylib.IsKeyPressed(k)) bound = true;
+        if (bound || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            ModeToggled?.Invoke(display.ToggledMode());
     }
 
     private static bool SaveScreenshot(string path)

@@ -18,6 +18,18 @@ internal sealed class DesktopInput
     private string lastTyped = "";
     private readonly RawButtons raw = RawButtons.Open();
 
+    private static readonly Dictionary<string, KeyboardKey> KeyByName = BuildKeyByName();
+
+    private static Dictionary<string, KeyboardKey> BuildKeyByName()
+    {
+        var d = new Dictionary<string, KeyboardKey>(StringComparer.Ordinal);
+        foreach (var (key, name) in Keys) d.TryAdd(name, key);
+        return d;
+    }
+
+    /// <summary>The raylib key of a key name; null for pad buttons and names it has no key for.</summary>
+    public static KeyboardKey? KeyOf(string name) => KeyByName.TryGetValue(name, out var k) ? k : null;
+
     /// <summary>The name the game reads for a key, whatever its case ("w" gives "W"); null if unknown.</summary>
     public static string? CanonicalName(string name) => Canonical.GetValueOrDefault(name);
 
@@ -85,6 +97,8 @@ internal sealed class DesktopInput
         Vector2 d = Raylib.GetMouseDelta();
         input.SetAxis("Mouse X", d.X * MouseAxisPerPixel);
         input.SetAxis("Mouse Y", -d.Y * MouseAxisPerPixel);
+        if (leftDown || d.LengthSquared() > 16f) input.NotePointerUsed();
+        FillGamepad(input.Gamepad);
 
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
@@ -96,6 +110,35 @@ internal sealed class DesktopInput
             lastTyped = typed.ToString();
             input.TypedText = lastTyped;
         }
+    }
+
+    private static readonly (GamepadButton raylib, PadButton ours)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.LeftTrigger2, PadButton.LeftTrigger), (GamepadButton.RightTrigger2, PadButton.RightTrigger),
+        (GamepadButton.MiddleLeft, PadButton.Select), (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftThumb, PadButton.LeftStick), (GamepadButton.RightThumb, PadButton.RightStick),
+    };
+
+    /// <summary>The first pad raylib sees (its standard mapping), plugged and unplugged as it comes and goes.</summary>
+    private static void FillGamepad(GamepadState pad)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            pad.Unplug();
+            return;
+        }
+        if (!pad.Connected) pad.Plug(Raylib.GetGamepadName_(0));
+        for (int i = 0; i < PadButtons.Length; i++)
+            pad.SetButton(PadButtons[i].ours, Raylib.IsGamepadButtonDown(0, PadButtons[i].raylib));
+        pad.SetStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        // raylib reports a trigger from -1 (released) to 1 (pressed).
+        pad.SetTriggers((Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f,
+            (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f);
     }
 
     private static bool InsideWindow(Vector2 p)

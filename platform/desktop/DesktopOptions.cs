@@ -6,7 +6,12 @@ public sealed record DesktopOptions
     public string Title { get; init; } = "Cone Courier";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Asked for on the command line: borderless unless the remembered mode is exclusive fullscreen.</summary>
     public bool Fullscreen { get; init; }
+    /// <summary>The remembered display settings (mode, vsync, frame cap, antialiasing); the size above wins.</summary>
+    public Render.DisplayOptions Display { get; init; } = new();
+    /// <summary>The last run found a software renderer: the window is made without multisampling unless asked.</summary>
+    public bool SoftwareRendererLastTime { get; init; }
     public bool Mute { get; init; }
     /// <summary>Saves the picture of frame <see cref="Frames"/> here and stops.</summary>
     public string? ScreenshotPath { get; init; }

@@ -30,12 +30,15 @@ internal sealed unsafe partial class UiPainter : IDisposable
     private Vector2 offset;
     private float time;
 
+    private readonly Render.ViewComfort comfort;
+
     public UiPainter(Engine engine, UiInput ui, Fonts fonts, Renderer renderer)
     {
         this.engine = engine;
         this.ui = ui;
         this.fonts = fonts;
         this.renderer = renderer;
+        comfort = Render.ViewComfort.For(engine);
         ui.MeasureText = Measure;
         engine.SceneUnloading += ForgetScene;
     }
@@ -69,7 +72,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
 
     private float Measure(string text, float size, string face)
     {
-        float px = MathF.Max(MinTextSize, size) * scale;
+        float px = MathF.Max(MinTextSize, size * comfort.TextScale) * scale;
         var f = FontFor(face, px);
         return Raylib.MeasureTextEx(f, text, px, 0).X / scale;
     }

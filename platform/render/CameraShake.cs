@@ -42,7 +42,7 @@ public sealed class CameraShake : Component
             return;
         }
         float k = left / Duration;
-        float a = Amplitude * k * k;
+        float a = Amplitude * k * k * ViewComfort.For(SceneObject.Engine).ShakeScale;
         float x = MathF.Sin(phase * 83f) * a;
         float y = MathF.Sin(phase * 61f + 1.3f) * a;
         camera.ShakeOffset = Transform.Right * x + Transform.Up * y;

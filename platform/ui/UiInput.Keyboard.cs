@@ -6,8 +6,15 @@ namespace ConeCourier.Platform.UI;
 // The keyboard: navigation through the key bindings, and the editing keys of a text input.
 public sealed partial class UiInput
 {
+    /// <summary>
+    /// While true the keyboard moves no focus and presses nothing: a prompt waiting for the key to bind
+    /// takes Enter and the arrows as the key itself.
+    /// </summary>
+    public bool KeysSuspended { get; set; }
+
     private void Keys(InputState input, float dt)
     {
+        if (KeysSuspended) { repeatKey = null; return; }
         if (Editing != null)
         {
             EditKeys(input, dt);
@@ -15,19 +22,19 @@ public sealed partial class UiInput
         }
         repeatKey = null;
 
-        if (input.GetActionDown(KeyBindings.Next))
+        if (input.RawActionDown(KeyBindings.Next))
         {
-            MoveFocusInOrder(input.GetAction(KeyBindings.Previous) ? -1 : 1);
+            MoveFocusInOrder(input.RawAction(KeyBindings.Previous) ? -1 : 1);
             return;
         }
         if (Focus != null)
         {
-            if (input.GetActionDown(KeyBindings.NavigateUp)) MoveFocusToward(new Vector2(0, -1));
-            else if (input.GetActionDown(KeyBindings.NavigateDown)) MoveFocusToward(new Vector2(0, 1));
-            else if (input.GetActionDown(KeyBindings.NavigateLeft)) { if (!NudgeSlider(-1)) MoveFocusToward(new Vector2(-1, 0)); }
-            else if (input.GetActionDown(KeyBindings.NavigateRight)) { if (!NudgeSlider(1)) MoveFocusToward(new Vector2(1, 0)); }
+            if (input.RawActionDown(KeyBindings.NavigateUp)) MoveFocusToward(new Vector2(0, -1));
+            else if (input.RawActionDown(KeyBindings.NavigateDown)) MoveFocusToward(new Vector2(0, 1));
+            else if (input.RawActionDown(KeyBindings.NavigateLeft)) { if (!NudgeSlider(-1)) MoveFocusToward(new Vector2(-1, 0)); }
+            else if (input.RawActionDown(KeyBindings.NavigateRight)) { if (!NudgeSlider(1)) MoveFocusToward(new Vector2(1, 0)); }
         }
-        if (input.GetActionDown(KeyBindings.Confirm) && Focus != null && Focus.CanInteract && IsReachable(Focus))
+        if (input.RawActionDown(KeyBindings.Confirm) && Focus != null && Focus.CanInteract && IsReachable(Focus))
         {
             switch (Focus)
             {
@@ -51,27 +58,27 @@ public sealed partial class UiInput
         var t = Editing!;
         if (!t.CanInteract) { StopEditing(); return; }
         // Confirm or Next ends the edit; the caret and selection keys below stay the usual editing keys.
-        bool next = input.GetActionDown(KeyBindings.Next);
-        if (next || input.GetActionDown(KeyBindings.Confirm))
+        bool next = input.RawActionDown(KeyBindings.Next);
+        if (next || input.RawActionDown(KeyBindings.Confirm))
         {
             bool tab = next;
-            bool back = input.GetAction(KeyBindings.Previous);
+            bool back = input.RawAction(KeyBindings.Previous);
             StopEditing();
             if (tab) MoveFocusInOrder(back ? -1 : 1);
             return;
         }
 
-        bool ctrl = input.GetKey("LeftControl") || input.GetKey("RightControl");
-        if (ctrl && input.GetKeyDown("A")) { t.SelectAll(); return; }
+        bool ctrl = input.RawKey("LeftControl") || input.RawKey("RightControl");
+        if (ctrl && input.RawKeyDown("A")) { t.SelectAll(); return; }
         if (input.TypedText.Length > 0 && !ctrl) t.Insert(input.TypedText);
 
-        bool shift = input.GetKey("LeftShift") || input.GetKey("RightShift");
+        bool shift = input.RawKey("LeftShift") || input.RawKey("RightShift");
         if (Repeat(input, "Backspace", dt)) t.Backspace();
         else if (Repeat(input, "Delete", dt)) t.Delete();
         else if (Repeat(input, "Left", dt)) MoveCaretBy(t, -1, shift);
         else if (Repeat(input, "Right", dt)) MoveCaretBy(t, 1, shift);
-        else if (input.GetKeyDown("Home")) t.MoveCaret(0, shift);
-        else if (input.GetKeyDown("End")) t.MoveCaret(t.Value.Length, shift);
+        else if (input.RawKeyDown("Home")) t.MoveCaret(0, shift);
+        else if (input.RawKeyDown("End")) t.MoveCaret(t.Value.Length, shift);
     }
 
     private static void MoveCaretBy(TextInput t, int delta, bool extend)
@@ -89,14 +96,14 @@ public sealed partial class UiInput
     /// <summary>True on the press of a key and then repeatedly while it is held.</summary>
     private bool Repeat(InputState input, string key, float dt)
     {
-        if (input.GetKeyDown(key))
+        if (input.RawKeyDown(key))
         {
             repeatKey = key;
             repeatTimer = RepeatDelay;
             return true;
         }
         if (repeatKey != key) return false;
-        if (!input.GetKey(key)) { repeatKey = null; return false; }
+        if (!input.RawKey(key)) { repeatKey = null; return false; }
         repeatTimer -= dt;
         if (repeatTimer > 0) return false;
         repeatTimer += RepeatInterval;

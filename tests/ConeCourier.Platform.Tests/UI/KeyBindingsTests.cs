@@ -31,19 +31,20 @@ public sealed class KeyBindingsTests
     public void The_defaults_are_the_keys_the_game_has_always_had_and_come_back_on_reset()
     {
         var b = new KeyBindings();
-        Assert.Equal(["A", "Left"], b[KeyBindings.SteerLeft]);
-        Assert.Equal(["D", "Right"], b[KeyBindings.SteerRight]);
-        Assert.Equal(["W", "Up"], b[KeyBindings.PedalForward]);
-        Assert.Equal(["S", "Down"], b[KeyBindings.PedalReverse]);
-        Assert.Equal(["Enter"], b[KeyBindings.Confirm]);
-        Assert.Equal(["Escape"], b[KeyBindings.Back]);
-        Assert.Equal(["Tab"], b[KeyBindings.Next]);
+        Assert.Equal(["A", "Left"], b.Slots(KeyBindings.SteerLeft, pad: false));
+        Assert.Equal(["D", "Right"], b.Slots(KeyBindings.SteerRight, pad: false));
+        Assert.Equal(["W", "Up"], b.Slots(KeyBindings.PedalForward, pad: false));
+        Assert.Equal(["S", "Down"], b.Slots(KeyBindings.PedalReverse, pad: false));
+        Assert.Equal(["Enter"], b.Slots(KeyBindings.Confirm, pad: false));
+        Assert.Equal(["Escape"], b.Slots(KeyBindings.Back, pad: false));
+        Assert.Equal(["Tab"], b.Slots(KeyBindings.Next, pad: false));
         b.Set(KeyBindings.Confirm, "Space");
         b.Set(KeyBindings.Back);
-        Assert.Empty(b[KeyBindings.Back]);
+        Assert.Empty(b.Slots(KeyBindings.Back, pad: false));
         b.ResetToDefaults();
-        Assert.Equal(["Enter"], b[KeyBindings.Confirm]);
-        Assert.Equal(["Escape"], b[KeyBindings.Back]);
+        Assert.Equal(["Enter"], b.Slots(KeyBindings.Confirm, pad: false));
+        Assert.Equal(["Escape"], b.Slots(KeyBindings.Back, pad: false));
+        Assert.Equal(["Pad A"], b.Slots(KeyBindings.Confirm, pad: true));
     }
 
     [Fact]

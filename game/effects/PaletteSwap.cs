@@ -1,0 +1,31 @@
+using ConeCourier.Game.Settings;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.UI;
+
+namespace ConeCourier.Game.Effects;
+
+/// <summary>Gives an image its colour-blind-safe colour while the palette option is on, and back when it is off.</summary>
+public sealed class PaletteSwap : Component
+{
+    public Image? Target;
+    public Color Standard;
+    public Color Safe;
+    private PlayerSettings? settings;
+
+    protected override void Start()
+    {
+        settings = PlayerSettings.For(SceneObject.Engine);
+        if (settings != null) settings.AccessChanged += Apply;
+        Apply();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (settings != null) settings.AccessChanged -= Apply;
+    }
+
+    private void Apply()
+    {
+        if (Target != null) Target.Color = settings?.Access.ColourBlindPalette == true ? Safe : Standard;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace ConeCourier.Platform.Desktop;
+
+/// <summary>The OpenGL renderer's name, read once the window's context exists.</summary>
+internal static class GlRenderer
+{
+    private const int GL_RENDERER = 0x1F01;
+
+    /// <summary>The driver's renderer string ("llvmpipe (LLVM 15.0.7, 256 bits)"), or "" when it cannot be read.</summary>
+    public static string Name()
+    {
+        try
+        {
+            var p = glGetString(GL_RENDERER);
+            return p == IntPtr.Zero ? "" : Marshal.PtrToStringAnsi(p) ?? "";
+        }
+        catch (DllNotFoundException) { return ""; }
+        catch (EntryPointNotFoundException) { return ""; }
+    }
+
+    public static bool IsSoftware() => IsSoftware(Name());
+
+    public static bool IsSoftware(string renderer)
+        => renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+           || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+           || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+           || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+
+    [DllImport("libGL.so.1")] private static extern IntPtr glGetString(int name);
+}
