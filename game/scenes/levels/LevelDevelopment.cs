@@ -22,6 +22,9 @@ public sealed class LevelDevelopment
     private static void Select(PrefStore prefs, int number)
     {
         prefs.SetInt("FirstPlay", 1);
+        // a designer comes to see the level, not the first-play demo and hint
+        prefs.SetInt("Demo", 1);
+        prefs.SetInt("RoboTutorial", 1);
         prefs.SetInt("Level_Number", number);
         for (int i = 1; i < number; i++) prefs.SetInt(ConeCourier.Game.Play.gameManager.UnlockKey(i), 1);
     }
