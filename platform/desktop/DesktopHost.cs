@@ -98,7 +98,9 @@ public sealed class DesktopHost : IDisposable
 
         // raylib's own warnings (glyph sizes, ALSA probing) are noise to players; we log what matters ourselves.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Benchmarks compare frames with and without antialiasing (CONE_COURIER_MSAA=0); the game's default stays on.
+        if (Environment.GetEnvironmentVariable("CONE_COURIER_MSAA") != "0") flags |= ConfigFlags.Msaa4xHint;
         if (!options.Unpaced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // Opened small, then sized: the monitor's size is only known once a window exists.
