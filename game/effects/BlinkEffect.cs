@@ -36,6 +36,9 @@ public sealed class BlinkEffect : Component
         RunningCycles = 0;
     }
 
+    // One wait for every cycle: a blink repeats all ride long.
+    private WaitSeconds? phaseWait;
+
     private IEnumerator Cycle()
     {
         RunningCycles++;
@@ -43,10 +46,11 @@ public sealed class BlinkEffect : Component
         {
             if (!check) yield break;
             if (mate == null) { MissingTarget.Warn(this, nameof(mate)); yield break; }
+            if (phaseWait == null || phaseWait.Seconds != Phase) phaseWait = new WaitSeconds(Phase);
             mate.Color = Red;
-            yield return new WaitSeconds(Phase);
+            yield return phaseWait;
             mate.Color = Color.White;
-            yield return new WaitSeconds(Phase);
+            yield return phaseWait;
         }
         finally
         {

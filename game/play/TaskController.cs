@@ -47,12 +47,18 @@ public sealed class TaskController : Component
 
     private IEnumerator Task()
     {
-        yield return new WaitSeconds(ShowDelay);
+        yield return Wait(ref showWait, ShowDelay);
         for (int i = 0; i < Tasks.Length; i++)
             if (Tasks[i] != null && !Tasks[i].IsDestroyed) Tasks[i].SetActive(false);
         var next = Tasks[CurrentTaskNumber - 1];
         if (next != null && !next.IsDestroyed) next.SetActive(true);
-        yield return new WaitSeconds(SettleSeconds);
+        yield return Wait(ref settleWait, SettleSeconds);
         IsOnce = false;
     }
+
+    // Kept between tasks: a task change should not leave garbage behind it.
+    private WaitSeconds? showWait, settleWait;
+
+    private static WaitSeconds Wait(ref WaitSeconds? kept, float seconds)
+        => kept != null && kept.Seconds == seconds ? kept : kept = new WaitSeconds(seconds);
 }

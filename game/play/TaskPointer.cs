@@ -38,6 +38,9 @@ public sealed class TaskPointer : Component
     /// <summary>Where the arrow leads now: the next turn of the route, or the goal on its last leg.</summary>
     public Vector3 Aim { get; private set; }
 
+    // The labels are made while the level builds, not on the first frame of the ride.
+    protected override void Awake() => MetreLabel(0);
+
     protected override void LateUpdate()
     {
         var tc = TaskController.instance;
@@ -104,7 +107,7 @@ public sealed class TaskPointer : Component
             if (m != shownMetres)
             {
                 shownMetres = m;
-                Label.Value = m.ToString(CultureInfo.InvariantCulture) + " m";
+                Label.Value = MetreLabel(m);
             }
         }
         if (map != null)
@@ -114,6 +117,22 @@ public sealed class TaskPointer : Component
             for (int i = Guide.Next; i < corners.Count; i++) map.AddRoutePoint(corners[i]);
             map.SetGoal(goalT.Position);
         }
+    }
+
+    // "0 m" to "4095 m" made once for the process: the label changes most frames of a ride.
+    private static string[]? metreLabels;
+
+    public static string MetreLabel(int metres)
+    {
+        if (metres < 0 || metres >= 4096) return metres.ToString(CultureInfo.InvariantCulture) + " m";
+        var labels = metreLabels;
+        if (labels == null)
+        {
+            labels = new string[4096];
+            for (int i = 0; i < labels.Length; i++) labels[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
+            metreLabels = labels;
+        }
+        return labels[metres];
     }
 
     /// <summary>The first ring of the course not yet ridden through, in the course's order.</summary>

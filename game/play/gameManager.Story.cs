@@ -20,11 +20,15 @@ public sealed partial class gameManager
         yield return new WaitSeconds(0.2f);
         message = objective_text;
         if (textComp != null) textComp.Value = "";
-        for (int i = 0; i < message.Length; i++)
+        // Every stage of the text is made before the typing starts: it types on under the ride after OK.
+        var stages = new string[message.Length];
+        for (int i = 0; i < stages.Length; i++) stages[i] = message[..(i + 1)];
+        var pause = new WaitSeconds(letterPause);
+        for (int i = 0; i < stages.Length; i++)
         {
-            if (textComp != null) textComp.Value += message[i];
+            if (textComp != null) textComp.Value = stages[i];
             sound?.Play();
-            yield return new WaitSeconds(letterPause);
+            yield return pause;
         }
     }
 }

@@ -9,6 +9,7 @@ public sealed partial class gameManager
 
     // The shown numbers, so the text is rebuilt only when one of them changes.
     private int shownMinutes = -1, shownSeconds = -1, shownCounter = -1;
+    private readonly ClockText clockText = new();
 
     /// <summary>One tick of the level clock, while a timed level is being played.</summary>
     private void GameTimer()
@@ -53,7 +54,7 @@ public sealed partial class gameManager
         shownMinutes = mi;
         shownSeconds = si;
         shownCounter = ci;
-        if (gamePlayTime != null) gamePlayTime.Value = FormatTime(mi, si, ci);
+        if (gamePlayTime != null) gamePlayTime.Value = clockText.Format(mi, si, ci);
     }
 
     private static int Whole(float v) => (int)MathF.Round(v, MidpointRounding.AwayFromZero);

@@ -219,7 +219,9 @@ public sealed partial class Engine : IDisposable
     public static void SendPointerUp(SceneObject target) => target.Send(CallbackKind.PointerUp, null);
 
     /// <summary>Runs the IK callback of every live component on the animator's object.</summary>
-    internal static void SendAnimatorIK(SceneObject target, int layer) => target.Send(CallbackKind.AnimatorIK, layer);
+    // Boxed once: the IK pass runs for every animator every frame.
+    private static readonly object BaseLayer = 0;
+    internal static void SendAnimatorIK(SceneObject target, int layer) => target.Send(CallbackKind.AnimatorIK, layer == 0 ? BaseLayer : layer);
 
     // ---------------------------------------------------------------- instances
 

@@ -43,8 +43,17 @@ internal sealed unsafe partial class Renderer
         return VisibleWorld(wmin, wmax);
     }
 
+    // Set per pass from the fog (see FogCullDistance).
+    private float cullBeyond = float.PositiveInfinity;
+
     internal bool VisibleWorld(Vector3 wmin, Vector3 wmax)
     {
+        if (cullBeyond < float.PositiveInfinity)
+        {
+            // The box's nearest point to the eye.
+            var near = Vector3.Clamp(eye, wmin, wmax);
+            if (Vector3.DistanceSquared(near, eye) > cullBeyond * cullBeyond) return false;
+        }
         var c = (wmin + wmax) * 0.5f;
         var e = (wmax - wmin) * 0.5f;
         for (int i = 0; i < 6; i++)

@@ -29,8 +29,11 @@ internal sealed unsafe partial class Renderer
         proj = ViewProjection.Projection(cam, aspect);
         var bg = cam.Background;
         Raylib.ClearBackground(MeshUpload.ToRl(bg.WithAlpha(1f)));
-        DrawScene(view, proj, drawSky: true, far: cam.Far);
+        DrawScene(view, proj, drawSky: true, far: cam.Far, ScenePart.All);
     }
+
+    /// <summary>Which renderers a pass draws: all, only the static batches (the baked mini-map), or the rest (its live layer).</summary>
+    private enum ScenePart { All, Batched, Unbatched }
 
     /// <summary>The ray from the main camera through a point of the window (pixels of the drawn frame).</summary>
     public static bool ScreenRay(Vector2 pixel, int width, int height, out Vector3 origin, out Vector3 direction)
@@ -41,7 +44,7 @@ internal sealed unsafe partial class Renderer
         return ViewProjection.ViewportRay(cam, new Vector2(pixel.X / width, pixel.Y / height), width / (float)height, out origin, out direction);
     }
 
-    private void DrawScene(Matrix4x4 viewM, Matrix4x4 projM, bool drawSky, float far)
+    private void DrawScene(Matrix4x4 viewM, Matrix4x4 projM, bool drawSky, float far, ScenePart part)
     {
         var viewProj = viewM * projM;
         ExtractPlanes(viewProj);
@@ -53,14 +56,13 @@ internal sealed unsafe partial class Renderer
 
         ForgetSentUniforms();
         SetFrameUniforms();
-        if (drawSky && engine.Render.Skybox is { } skyMat) DrawSky(skyMat, far);
 
-        statics.Refresh(this);
-        statics.Draw(this);
+        if (part == ScenePart.All) statics.Refresh(this);
+        if (part != ScenePart.Unbatched) statics.Draw(this);
 
         transparent.Clear();
         var live = engine.Live<MeshRenderer>();
-        for (int i = 0; i < live.Count; i++)
+        for (int i = 0; i < live.Count && part != ScenePart.Batched; i++)
         {
             var r = live[i];
             if (r.Mesh == null || statics.Covers(r)) continue;
@@ -76,7 +78,9 @@ internal sealed unsafe partial class Renderer
             if (r.Parts.Length > 0) DrawSlots(r, m);
         }
 
-        if (BlobShadows) DrawBlobShadows(live);
+        if (BlobShadows && part == ScenePart.All) DrawBlobShadows(live);
+        // The sky after the opaque scene, on the far plane behind the depth buffer, before anything that blends over it.
+        if (drawSky && engine.Render.Skybox is { } skyMat) DrawSky(skyMat, far);
 
         if (transparent.Count > 0)
         {
@@ -91,8 +95,11 @@ internal sealed unsafe partial class Renderer
             }
             Rlgl.EnableDepthMask();
         }
-        DrawParticles();
-        DrawGizmos();
+        if (part != ScenePart.Batched)
+        {
+            DrawParticles();
+            DrawGizmos();
+        }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
@@ -129,6 +136,7 @@ internal sealed unsafe partial class Renderer
         var groundAmb = amb * new Vector3(0.72f, 0.66f, 0.6f);
         var fog = new Vector4(rs.FogStart, rs.FogEnd, rs.FogDensity, rs.Fog && !fogOff ? (rs.FogMode == FogMode.Linear ? 1 : 2) : 0);
         var fogCol = new Vector3(rs.FogColor.r, rs.FogColor.g, rs.FogColor.b);
+        cullBeyond = FogCullDistance(fog);
 
         SetVec3(world, loc.SunDir, sunDir);
         SetVec3(world, loc.SunColor, sunCol);
@@ -150,6 +158,17 @@ internal sealed unsafe partial class Renderer
         SetVec3(sky, skyLoc.FogColor, fogCol);
     }
 
+    /// <summary>
+    /// Beyond this distance fog hides everything (linear: past its end; exponential: under half a colour step
+    /// of the thing left), so nothing there is drawn; infinity when there is no fog.
+    /// </summary>
+    internal static float FogCullDistance(Vector4 fog)
+    {
+        if (fog.W < 0.5f) return float.PositiveInfinity;
+        if (fog.W < 1.5f) return fog.Y > fog.X ? fog.Y : float.PositiveInfinity;
+        return fog.Z > 0f ? MathF.Log(512f) / fog.Z : float.PositiveInfinity;
+    }
+
     private void DrawSky(Render.Material m, float far)
     {
         var top = m.Color;
@@ -161,10 +180,8 @@ internal sealed unsafe partial class Renderer
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         Raylib.DrawMesh(skyDome, skyMaterial, Matrix4x4.Transpose(model));
         DrawCalls++;
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -10,6 +10,16 @@ internal sealed unsafe partial class Renderer
     private Shader mask;
     private int maskRectLoc = -1, maskRadiusLoc = -1;
 
+    // The streets seen from above, drawn once per level (and again only when the static scenery is rebuilt);
+    // each frame a map shows its part of this picture with the moving things drawn live over it.
+    private RenderTexture2D bake;
+    private Vector3 bakeMin, bakeSize;
+    private int bakeVersion = -1;
+    private float bakePixelsPerMetre;
+    private static readonly Raylib_cs.Color MapGround = new(120, 170, 110, 255);
+    private const int MaxBakeSide = 2048;
+    private const float BakeMargin = 120f;
+
     /// <summary>Draws a top-down view around the map's target into its rectangle (screen pixels), framed and marked.</summary>
     public void DrawMiniMap(MiniMap m, Rectangle dest, float uiScale, float alpha)
     {
@@ -27,22 +37,22 @@ internal sealed unsafe partial class Renderer
         var fwd = up;
         if (m.Target != null) { fwd = m.Target.Forward; fwd.Y = 0; fwd = fwd.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(fwd); }
         float radius = MathF.Max(1f, m.Radius);
+        float aspect = w / (float)h;
+        float halfW = radius * MathF.Max(1f, aspect), halfH = radius / MathF.Min(1f, aspect);
 
         // The interface batch must reach the screen before the target changes.
         Rlgl.DrawRenderBatchActive();
+        EnsureBake(w / (2f * halfW));
         var savedEye = eye;
-        bool savedShadows = BlobShadows;
         Raylib.BeginTextureMode(rt);
-        Raylib.ClearBackground(new Raylib_cs.Color(120, 170, 110, 255));
+        Raylib.ClearBackground(MapGround);
+        if (bake.Id != 0) DrawBakedPart(centre, up, halfW, halfH, w, h);
         eye = centre + new Vector3(0, 300f, 0);
         var v = Matrix4x4.CreateLookAtLeftHanded(eye, centre, up);
-        float aspect = w / (float)h;
-        var p = Render.ViewProjection.Ortho(radius * MathF.Max(1f, aspect), radius / MathF.Min(1f, aspect), 1f, 600f);
-        BlobShadows = false;
+        var p = Render.ViewProjection.Ortho(halfW, halfH, 1f, 600f);
         fogOff = true;
-        DrawScene(v, p, drawSky: false, far: 600f);
+        DrawScene(v, p, drawSky: false, far: 600f, bake.Id != 0 ? ScenePart.Unbatched : ScenePart.All);
         fogOff = false;
-        BlobShadows = savedShadows;
         DrawRoute(m, centre, up, radius, w, h, uiScale);
         Raylib.EndTextureMode();
         eye = savedEye;
@@ -83,6 +93,81 @@ internal sealed unsafe partial class Renderer
     }
 
     private bool fogOff;
+
+    /// <summary>Makes the level's picture from above if there is none, the scenery changed, or the map's scale did.</summary>
+    private void EnsureBake(float mapPixelsPerMetre)
+    {
+        // A little finer than the map shows it, so the streets stay crisp when the map turns.
+        float want = mapPixelsPerMetre * 1.25f;
+        bool scaleOff = bakePixelsPerMetre <= 0 || want > bakePixelsPerMetre * 1.5f || want < bakePixelsPerMetre / 1.5f;
+        if (bake.Id != 0 && bakeVersion == statics.Version && !scaleOff) return;
+        if (!statics.Bounds(out var min, out var max))
+        {
+            UnloadBake();
+            return;
+        }
+        min -= new Vector3(BakeMargin, 0, BakeMargin);
+        max += new Vector3(BakeMargin, 0, BakeMargin);
+        var size = max - min;
+        float ppm = MathF.Min(want, MaxBakeSide / MathF.Max(size.X, size.Z));
+        int tw = Math.Max(16, (int)MathF.Ceiling(size.X * ppm)), th = Math.Max(16, (int)MathF.Ceiling(size.Z * ppm));
+        if (bake.Id == 0 || bake.Texture.Width != tw || bake.Texture.Height != th)
+        {
+            UnloadBake();
+            bake = Raylib.LoadRenderTexture(tw, th);
+            Raylib.SetTextureFilter(bake.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(bake.Texture, TextureWrap.Clamp);
+        }
+        bakeMin = min;
+        bakeSize = new Vector3(tw / ppm, size.Y, th / ppm);
+        bakeVersion = statics.Version;
+        bakePixelsPerMetre = want;
+
+        var centre = new Vector3(min.X + bakeSize.X * 0.5f, 0f, min.Z + bakeSize.Z * 0.5f);
+        var savedEye = eye;
+        Raylib.BeginTextureMode(bake);
+        Raylib.ClearBackground(MapGround);
+        eye = centre + new Vector3(0, 300f, 0);
+        var v = Matrix4x4.CreateLookAtLeftHanded(eye, centre, Vector3.UnitZ);
+        var p = Render.ViewProjection.Ortho(bakeSize.X * 0.5f, bakeSize.Z * 0.5f, 1f, 600f);
+        fogOff = true;
+        DrawScene(v, p, drawSky: false, far: 600f, ScenePart.Batched);
+        fogOff = false;
+        Raylib.EndTextureMode();
+        eye = savedEye;
+    }
+
+    /// <summary>The map's window onto the baked picture (texture pixels of the map, y down), turned with its framing.</summary>
+    private void DrawBakedPart(Vector3 centre, Vector3 up, float halfW, float halfH, int w, int h)
+    {
+        var right = new Vector3(up.Z, 0f, -up.X);
+        // Corners in the order raylib's own quads go: top-left, bottom-left, bottom-right, top-right.
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(bake.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Corner(-1, -1, 0, 0); Corner(-1, 1, 0, h); Corner(1, 1, w, h); Corner(1, -1, w, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        void Corner(float ox, float oy, float x, float y)
+        {
+            var world = centre + right * (ox * halfW) - up * (oy * halfH);
+            // Render textures keep their first row at the bottom: the bake's +Z (its top) is t = 1.
+            Rlgl.TexCoord2f((world.X - bakeMin.X) / bakeSize.X, (world.Z - bakeMin.Z) / bakeSize.Z);
+            Rlgl.Vertex2f(x, y);
+        }
+    }
+
+    private void UnloadBake()
+    {
+        if (bake.Id != 0) Raylib.UnloadRenderTexture(bake);
+        bake = default;
+        bakeVersion = -1;
+        bakePixelsPerMetre = 0;
+    }
 
     private static readonly Raylib_cs.Color RouteEdge = new(255, 255, 255, 255);
     private static readonly Raylib_cs.Color RouteFill = new(40, 120, 235, 255);
@@ -138,6 +223,7 @@ internal sealed unsafe partial class Renderer
 
     private void DisposeMiniMaps()
     {
+        UnloadBake();
         foreach (var rt in miniMaps.Values) Raylib.UnloadRenderTexture(rt);
         miniMaps.Clear();
         if (mask.Id != 0 && mask.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(mask);

@@ -81,6 +81,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         statics.MarkDirty();
         foreach (var rt in miniMaps.Values) Raylib.UnloadRenderTexture(rt);
         miniMaps.Clear();
+        UnloadBake();
     }
 
     public void Dispose()

@@ -3,6 +3,9 @@ namespace ConeCourier.Platform.Desktop;
 /// <summary>GLSL 330 sources of the world, sky and interface-mask shaders.</summary>
 internal static class Shaders
 {
+    // Sun and hemisphere light are worked out per vertex: the city's faces are flat, so a face's vertices share
+    // its normal and the result matches per-pixel shading while the software rasteriser does far less per pixel.
+    // Point lights stay per pixel (a lamp's pool falls inside large road quads); fog stays per pixel for the same reason.
     public const string WorldVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,16 +16,33 @@ internal static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;
+        uniform int lit;
+        uniform int doubleSided;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragUV = vertexTexCoord * texTransform.zw + texTransform.xy;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            if (doubleSided == 1 && dot(n, viewPos - fragPos) < 0.0) n = -n;
+            fragNormal = n;
             fragColor = vertexColor;
+            fragLight = vec3(1.0);
+            if (lit == 1)
+            {
+                // Hemisphere ambient: sky from above, a warmer bounce from the street below.
+                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                fragLight = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,15 +53,11 @@ internal static class Shaders
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 tint;
         uniform vec3 emission;
         uniform int lit;
-        uniform int doubleSided;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 viewPos;
         uniform vec4 fogParams;   // start, end, density, mode (0 off, 1 linear, 2 exponential)
         uniform vec3 fogColor;
@@ -52,15 +68,10 @@ internal static class Shaders
         void main()
         {
             vec4 base = texture(texture0, fragUV) * tint * fragColor;
-            vec3 color = base.rgb;
-            if (lit == 1)
+            vec3 light = fragLight;
+            if (lit == 1 && pointCount > 0)
             {
                 vec3 n = normalize(fragNormal);
-                if (doubleSided == 1 && dot(n, viewPos - fragPos) < 0.0) n = -n;
-                // Hemisphere ambient: sky from above, a warmer bounce from the street below.
-                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                float ndl = max(dot(n, -sunDir), 0.0);
-                vec3 light = ambient + sunColor * ndl;
                 for (int i = 0; i < 4; i++)
                 {
                     if (i >= pointCount) break;
@@ -69,9 +80,8 @@ internal static class Shaders
                     float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
                     light += pointColor[i].rgb * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
                 }
-                color = base.rgb * light;
             }
-            color += emission;
+            vec3 color = base.rgb * light + emission;
             if (fogParams.w > 0.5)
             {
                 float dist = length(viewPos - fragPos);
@@ -92,7 +102,8 @@ internal static class Shaders
         void main()
         {
             fragDir = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane: drawn after the opaque scene, only the pixels nothing covers pay for the sky.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 

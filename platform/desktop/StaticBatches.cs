@@ -31,6 +31,21 @@ internal sealed class StaticBatches
     private bool dirty = true;
 
     public int BatchCount => batches.Count;
+    /// <summary>Grows by one on every rebuild, so a picture made of the batches (the mini-map) knows when it is stale.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The box around every batch; false when there are none.</summary>
+    public bool Bounds(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            min = Vector3.Min(min, batches[i].Min);
+            max = Vector3.Max(max, batches[i].Max);
+        }
+        return batches.Count > 0;
+    }
     public int BatchedRenderers => entries.Count;
 
     public void MarkDirty() => dirty = true;
@@ -89,6 +104,7 @@ internal sealed class StaticBatches
     private void Rebuild(Renderer renderer, LiveSet<MeshRenderer> live)
     {
         dirty = false;
+        Version++;
         Clear(keepHistory: true);
         var groups = new Dictionary<(Render.Material?, int, int), List<MeshRenderer>>();
         for (int i = 0; i < live.Count; i++)
