@@ -17,12 +17,13 @@ public sealed class ControlsPage : Component
     public const int CanvasSortOrder = 1000;
     public const int RowsPerPage = 8;
     private const string Fixed = "Escape";
+    /// <summary>The page's own close button, named like every other back button of the game.</summary>
+    public const string BackButtonName = "BackButton";
 
     private readonly List<string> actions = new();
     private Text[] labels = null!;
     private Button[][] slots = null!;
     private Text notice = null!, pageText = null!, hint = null!;
-    private Button done = null!;
     private int page;
     private string? waitingAction;
     private int waitingSlot;
@@ -216,7 +217,7 @@ public sealed class ControlsPage : Component
         UiKit.Button(panel.Transform, "PreviousPage", "Previous", 0f, 1f, 40, -24, 200, 60, PreviousPage, ButtonStyle.Secondary);
         UiKit.Button(panel.Transform, "NextPage", "More", 0f, 1f, 255, -24, 200, 60, NextPage, ButtonStyle.Secondary);
         UiKit.Button(panel.Transform, "ResetButton", "Reset to defaults", 1f, 1f, -290, -24, 300, 60, ResetDefaults, ButtonStyle.Danger);
-        done = UiKit.Button(panel.Transform, "DoneButton", "Done", 1f, 1f, -40, -24, 220, 60, Close, ButtonStyle.Primary, Icons.Check);
+        UiKit.Button(panel.Transform, BackButtonName, "Back", 1f, 1f, -40, -24, 220, 60, Close, ButtonStyle.Primary, Icons.Back);
         hint = UiKit.Label(panel.Transform, "Hint", "", 1f, 0f, -30, 24, 360, 30, 18f, TextAlign.Right, Palette.Chocolate);
     }
 }

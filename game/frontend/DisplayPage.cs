@@ -129,7 +129,7 @@ public sealed class DisplayPage : Component
             buttons.Add(b);
         }
         note = UiKit.Label(panel.Transform, "Note", "", 0.5f, 1f, 0, -100, 1000, 34, 20f, TextAlign.Center, Palette.ButtonPrimary);
-        UiKit.Button(panel.Transform, "DoneButton", "Done", 1f, 1f, -40, -24, 220, 60, Close, ButtonStyle.Primary, Icons.Check);
+        UiKit.Button(panel.Transform, ControlsPage.BackButtonName, "Back", 1f, 1f, -40, -24, 220, 60, Close, ButtonStyle.Primary, Icons.Back);
         Refresh();
     }
 }

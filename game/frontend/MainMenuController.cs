@@ -39,6 +39,12 @@ public sealed class MainMenuController : Component
     private bool Isprivacy;
     private bool isMainMenu;
 
+    /// <summary>
+    /// Set where the level page is a screen of its own: leaving it (Back, the close keys) goes here instead
+    /// of on to a main page the screen does not offer.
+    /// </summary>
+    public Action? LeaveLevelPage;
+
     /// <summary>Closes the topmost part of a page opened over the main page (the garage); false when none is open.</summary>
     public Func<bool>? CloseSubPage;
 
@@ -258,7 +264,8 @@ public sealed class MainMenuController : Component
     public void PrivacyToMainBack()
     {
         buttonClick();
-        OnMainMenu(true);
+        // Back to whichever page is under the panel: the level screen never shows the main page.
+        OnMainMenu(isMainMenu);
         PrivacyPanel!.SetActive(false);
         Isprivacy = false;
     }
@@ -315,7 +322,7 @@ public sealed class MainMenuController : Component
 
     public void Settongs_ok()
     {
-        OnMainMenu(true);
+        OnMainMenu(isMainMenu);
         SettingsPanel!.SetActive(false);
         Isprivacy = false;
         buttonClick();
@@ -332,6 +339,11 @@ public sealed class MainMenuController : Component
 
     public void LevelsToMainBack()
     {
+        if (LeaveLevelPage != null)
+        {
+            LeaveLevelPage();
+            return;
+        }
         OnMainMenu(true);
         isMainMenu = true;
         OnLevelsSelection(false);
