@@ -96,7 +96,8 @@ public sealed class PlaySession : Component
         var gm = gameManager.instance;
         if (!focused)
         {
-            if (gm != null && !gm.IsLoading && (gm.gameStatus == GameStatus.GamePlaying || gm.gameStatus == GameStatus.Start))
+            // The settings dialog already holds the game; a pause under it would come back running on its OK.
+            if (gm != null && !gm.IsLoading && !gm.SettingsOpen && (gm.gameStatus == GameStatus.GamePlaying || gm.gameStatus == GameStatus.Start))
             {
                 gm.Pause();
                 return;

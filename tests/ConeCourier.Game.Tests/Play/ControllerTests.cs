@@ -208,4 +208,21 @@ public class ControllerTests
         session2.OnFocusChanged(true);
         Assert.False(host2.ListenerPaused);
     }
+
+    [Fact]
+    public void Losing_focus_with_the_settings_open_holds_the_sound_and_OK_returns_to_play_without_a_pause_dialog()
+    {
+        using var host = PlayHost.Start(1);
+        var session = host.Get<PlaySession>();
+        var gm = host.Play();
+        gm.Setting();
+        session.OnFocusChanged(false);
+        Assert.True(host.ListenerPaused);
+        Assert.Equal(0f, host.TimeScale);
+        session.OnFocusChanged(true);
+        gm.Oka_Settings();
+        Assert.Equal(GameStatus.GamePlaying, gm.gameStatus);
+        Assert.False(gm.Dialogs[0]!.ActiveSelf || gm.gameStatus == GameStatus.Pause);
+        Assert.Equal(1f, host.TimeScale);
+    }
 }
