@@ -188,6 +188,22 @@ public static class UiKit
         return slider;
     }
 
+    /// <summary>
+    /// A dimmed, centred notice card with its badge icon over the top edge, a heading and body text:
+    /// the shape every question and notice dialog shares. Returns the (hidden-later) canvas and the card.
+    /// </summary>
+    public static (Canvas canvas, Image card) NoticeCard(Engine engine, string name, int sortOrder, float w, float h, Texture icon,
+        string heading, float headingSize, string body, float bodyHeight, float bodySize, Color? iconTint = null, Color? bodyColor = null)
+    {
+        var canvas = Canvas(engine, name, sortOrder);
+        Overlay(canvas.Transform, "Dim");
+        var card = Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, w, h);
+        Icon(card.Transform, "Icon", icon, 0.5f, 0f, 0, -44, 96, 96, iconTint);
+        Label(card.Transform, "Heading", heading, 0.5f, 0f, 0, 60, w - 60, 56, headingSize, TextAlign.Center, Palette.TextDark, "Title");
+        Label(card.Transform, "Body", body, 0.5f, 0f, 0, 124, w - 100, bodyHeight, bodySize, TextAlign.Top, bodyColor ?? Palette.TextDark);
+        return (canvas, card);
+    }
+
     public static Image Icon(Transform parent, string name, Texture picture, float ax, float ay, float x, float y, float w, float h, Color? tint = null)
     {
         var img = Node<Image>(parent, name);

@@ -175,14 +175,9 @@ public static partial class MainMenuScene
 
     private static SceneObject PrivacyPanel(Engine engine, MainMenuController menu)
     {
-        var canvas = UiKit.Canvas(engine, "PrivacyPanel", 10);
-        UiKit.Overlay(canvas.Transform, "Dim");
-        var panel = UiKit.Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, 720, 440);
-        UiKit.Icon(panel.Transform, "Icon", Icons.Shield, 0.5f, 0f, 0, -44, 96, 96, Palette.ButtonSecondary);
-        UiKit.Label(panel.Transform, "Heading", "Your privacy", 0.5f, 0f, 0, 60, 640, 56, 42f, TextAlign.Center, Palette.TextDark, "Title");
-        UiKit.Label(panel.Transform, "Body",
+        var (canvas, panel) = UiKit.NoticeCard(engine, "PrivacyPanel", 10, 720, 440, Icons.Shield, "Your privacy", 42f,
             "Cone Courier keeps your progress and settings on this computer. The house ads are chosen without tracking you. Please read and accept our privacy policy to continue.",
-            0.5f, 0f, 0, 124, 620, 150, 24f, TextAlign.Top, Palette.TextDark);
+            150, 24f, Palette.ButtonSecondary);
         var accept = UiKit.Button(panel.Transform, "AcceptButton", "Accept", 0.5f, 1f, 150, -96, 250, 70, menu.PolicyAccept, ButtonStyle.Primary, Icons.Check);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = accept;
         UiKit.Button(panel.Transform, "DeclineButton", "Decline", 0.5f, 1f, -150, -96, 250, 70, menu.PolicyDecline, ButtonStyle.Secondary, Icons.Cross);

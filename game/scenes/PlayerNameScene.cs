@@ -65,14 +65,9 @@ public static class PlayerNameScene
 
     private static SceneObject ConsentPanel(Engine engine, Experience consent)
     {
-        var canvas = UiKit.Canvas(engine, "ConsentPanel", 18);
-        UiKit.Overlay(canvas.Transform, "Dim");
-        var panel = UiKit.Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, 760, 470);
-        UiKit.Icon(panel.Transform, "Icon", Icons.Shield, 0.5f, 0f, 0, -44, 96, 96, Palette.ButtonSecondary);
-        UiKit.Label(panel.Transform, "Heading", "What the game keeps", 0.5f, 0f, 0, 60, 680, 56, 40f, TextAlign.Center, Palette.TextDark, "Title");
-        UiKit.Label(panel.Transform, "Body",
+        var (canvas, panel) = UiKit.NoticeCard(engine, "ConsentPanel", 18, 760, 470, Icons.Shield, "What the game keeps", 40f,
             "Cone Courier keeps only your progress, your settings and the name you type, in a file on this computer. Nothing is sent anywhere and nothing tracks you: the house ads are the game's own.",
-            0.5f, 0f, 0, 124, 680, 170, 25f, TextAlign.Top, Palette.TextDark);
+            170, 25f, Palette.ButtonSecondary);
         var agree = UiKit.Button(panel.Transform, "AgreeButton", "Got it", 0.5f, 1f, 150, -96, 250, 70, consent.I_Agree, ButtonStyle.Primary, Icons.Check);
         UiKit.Button(panel.Transform, "NotAgreeButton", "Not now", 0.5f, 1f, -150, -96, 250, 70, consent.Not_Agree, ButtonStyle.Secondary, Icons.Cross);
         UiKit.Button(panel.Transform, "LearnHowButton", "Learn how", 0.5f, 1f, 0, -24, 260, 52, consent.LearnHow, ButtonStyle.Round);
@@ -83,14 +78,9 @@ public static class PlayerNameScene
 
     private static SceneObject PrivacyPanel(Engine engine, PrivacyPolicy privacy)
     {
-        var canvas = UiKit.Canvas(engine, "PrivacyPolicyObj", 20);
-        UiKit.Overlay(canvas.Transform, "Dim");
-        var panel = UiKit.Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, 720, 420);
-        UiKit.Icon(panel.Transform, "Icon", Icons.Shield, 0.5f, 0f, 0, -44, 96, 96, Palette.ButtonSecondary);
-        UiKit.Label(panel.Transform, "Heading", "Your privacy", 0.5f, 0f, 0, 60, 640, 56, 42f, TextAlign.Center, Palette.TextDark, "Title");
-        UiKit.Label(panel.Transform, "Body",
+        var (canvas, panel) = UiKit.NoticeCard(engine, "PrivacyPolicyObj", 20, 720, 420, Icons.Shield, "Your privacy", 42f,
             "Please read and accept our privacy policy to go on. Accepting here counts for the main menu too.",
-            0.5f, 0f, 0, 124, 620, 120, 24f, TextAlign.Top, Palette.TextDark);
+            120, 24f, Palette.ButtonSecondary);
         UiKit.Button(panel.Transform, "BackButton", "Back", 0.5f, 1f, -150, -96, 250, 70, privacy.PrivacyBack, ButtonStyle.Secondary, Icons.Back);
         var accept = UiKit.Button(panel.Transform, "AcceptButton", "Accept", 0.5f, 1f, 150, -96, 250, 70, privacy.Aceept, ButtonStyle.Primary, Icons.Check);
         UiKit.Button(panel.Transform, "ReadPolicyButton", "Read the policy", 0.5f, 1f, 0, -24, 300, 52, privacy.WebLink, ButtonStyle.Round);

@@ -13,12 +13,7 @@ internal static class StoreUi
     public static SceneObject Dialog(Engine engine, string name, Texture icon, string heading, string body,
         params (string label, Action click, ButtonStyle style, Texture? icon)[] buttons)
     {
-        var canvas = UiKit.Canvas(engine, name, 12);
-        UiKit.Overlay(canvas.Transform, "Dim");
-        var panel = UiKit.Panel(canvas.Transform, "Panel", 0.5f, 0.5f, 0, 0, 600, 320);
-        UiKit.Icon(panel.Transform, "Icon", icon, 0.5f, 0f, 0, -44, 96, 96);
-        UiKit.Label(panel.Transform, "Heading", heading, 0.5f, 0f, 0, 60, 540, 52, 38f, TextAlign.Center, Palette.TextDark, "Title");
-        UiKit.Label(panel.Transform, "Body", body, 0.5f, 0f, 0, 116, 540, 80, 24f, TextAlign.Top, Palette.Chocolate);
+        var (canvas, panel) = UiKit.NoticeCard(engine, name, 12, 600, 320, icon, heading, 38f, body, 80, 24f, bodyColor: Palette.Chocolate);
         float w = buttons.Length > 1 ? 230 : 260;
         Button? first = null;
         for (int i = 0; i < buttons.Length; i++)
