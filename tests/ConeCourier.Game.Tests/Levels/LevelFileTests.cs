@@ -144,6 +144,31 @@ public class LevelFileTests
         }
     }
 
+    [Fact]
+    public void A_finish_with_a_time_scale_slows_the_moment_before_the_win()
+    {
+        string dir = Directory.CreateTempSubdirectory("cc-level-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "slow.json");
+            File.WriteAllText(path, Fixed(Small).Replace("{ \"kind\": \"finish\" }", "{ \"kind\": \"finish\", \"timeScale\": 0.5 }"));
+            using var host = TestHost.Start("MainMenu");
+            LevelDevelopment.Play(host.Engine, host.Prefs, LevelFileReader.Read(path));
+            host.Engine.RequestLoad("GamePlay");
+            host.Step(3);
+            Autopilot.AcceptObjective(host);
+            Assert.Equal(1f, host.TimeScale);
+            TaskController.instance!.TaskUpdate();
+            Assert.True(host.StepUntil(() => host.TimeScale < 1f, 3f));
+            Assert.Equal(0.5f, host.TimeScale);
+            Assert.True(host.StepUntil(() => gameManager.instance!.IsCompleted, 10f));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static SceneObject? Posts(TestHost host) => Named(host, "Marker Post");
 
     /// <summary>An object of level 2's scenery or content, shown or not.</summary>

@@ -12,6 +12,19 @@ public sealed class FinishTask : LevelTask
 
     public override bool HasTrigger => false;
 
+    /// <summary>The game's time scale for the moment between the last task and the win (the festival's slow-motion finale); absent keeps it.</summary>
+    public float? TimeScale { get; init; }
+
+    public override void Validate(LevelCheck check)
+    {
+        base.Validate(check);
+        if (TimeScale is { } t) check.Range(t, 0.05f, 1f, "timeScale");
+    }
+
     public override SceneObject Build(LevelBuild build, Transform chain, Transform group)
-        => LevelKit.Finish(chain);
+    {
+        var finish = LevelKit.Finish(chain);
+        if (TimeScale is { } t) finish.AddComponent<Effects.AutoTimeScale>().TimeScale = t;
+        return finish;
+    }
 }
