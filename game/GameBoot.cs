@@ -10,7 +10,7 @@ namespace ConeCourier.Game;
 /// <summary>
 /// The one start-up sequence of the game, shared by the app and the test host so a test starts the
 /// game exactly as a player does:
-/// <see cref="CreateEngine"/> (fresh process-wide values, the build list, the seed, the frame rate), then,
+/// <see cref="CreateEngine"/> (fresh process-wide values, the build list, the random seed, the frame rate), then,
 /// once the caller has its window or doubles ready, <see cref="Boot"/> (saved store, settings, device
 /// services, ads, the first scene), and at the end <see cref="Shutdown"/>.
 /// </summary>

@@ -17,7 +17,7 @@ public sealed record GameBootOptions
     public Platform.Store.PrefStoreFiles? StoreFiles { get; init; }
     /// <summary>A saved store the caller opened already (the app reads the window's settings before the window); null opens <see cref="DataDir"/>.</summary>
     public Platform.Store.PrefStore? Prefs { get; init; }
-    /// <summary>The seed of the engine's randomness.</summary>
+    /// <summary>Seeds the engine's randomness.</summary>
     public int Seed { get; init; } = 1;
     /// <summary>The scenes to build; null is the game's own list.</summary>
     public BuildList? Builds { get; init; }

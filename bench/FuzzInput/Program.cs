@@ -4,7 +4,7 @@ using ConeCourier.Platform.Store;
 using ConeCourier.Testing;
 
 // Usage: FuzzInput [--seconds N] [--seed N] [--events N]
-// Starts each scene in turn (gameplay on a level drawn from the seed), sends N random events, walks the fixed
+// Starts each scene in turn (gameplay on a level drawn from --seed), sends N random events, walks the fixed
 // way back to the main menu, and repeats until the time is up. Exit 1 on the first error, exception or dead end.
 double seconds = 60;
 int seed = 1;

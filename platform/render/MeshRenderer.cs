@@ -12,7 +12,7 @@ public sealed class MeshRenderer : Component
     public bool CastShadow = true;
 
     /// <summary>Material slots after the first: each a piece drawn at the same transform with its own material.</summary>
-    public MeshPart[] Parts = Array.Empty<MeshPart>();
+    public MaterialSlot[] Parts = Array.Empty<MaterialSlot>();
 
     /// <summary>The number of material slots: the main material and one per part.</summary>
     public int SlotCount => 1 + Parts.Length;

@@ -87,7 +87,7 @@ public class BlinkAndFadeTests
             var o = new SceneObject(e, "Board");
             r = o.AddComponent<MeshRenderer>();
             r.Material = new Material("board", Color.White);
-            r.Parts = new[] { new MeshPart(Primitives.Box(), slot1) };
+            r.Parts = new[] { new MaterialSlot(Primitives.Box(), slot1) };
             var em = o.AddComponent<Emission>();
             em.meshType = MeshType.Mesh;
             em.MaterialNum = 1;

@@ -44,7 +44,7 @@ public sealed class FestivalLightsPrefab : LevelPrefab<FestivalLightsPrefab.Para
         board.IsStatic = false;
         var br = board.GetComponent<MeshRenderer>()!;
         var letters = Materials.Lit(Palette.Sun).Clone("Letters");
-        br.Parts = new[] { new MeshPart(LettersStrip, letters) };
+        br.Parts = new[] { new MaterialSlot(LettersStrip, letters) };
         var glow = board.AddComponent<Emission>();
         glow.meshType = MeshType.Mesh;
         glow.MaterialNum = 1;

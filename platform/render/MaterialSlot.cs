@@ -1,9 +1,9 @@
 namespace ConeCourier.Platform.Render;
 
 /// <summary>A further piece of a renderer's model with a material slot of its own (a sign's letters, a lamp's bulb).</summary>
-public sealed class MeshPart
+public sealed class MaterialSlot
 {
-    public MeshPart(Mesh mesh, Material material)
+    public MaterialSlot(Mesh mesh, Material material)
     {
         Mesh = mesh;
         Material = material;
