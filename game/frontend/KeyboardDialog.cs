@@ -9,9 +9,12 @@ namespace ConeCourier.Game.Frontend;
 /// </summary>
 public sealed class KeyboardDialog : Component
 {
+    /// <summary>Keys held when it closes go straight back to the screen (the menu's held Escape opens the exit dialog again).</summary>
+    public bool HandBackHeldKeys;
+
     protected override void OnEnable() => SceneObject.Engine.Input.TakeKeyboard(this);
-    protected override void OnDisable() => SceneObject.Engine.Input.ReleaseKeyboard(this);
-    protected override void OnDestroy() => SceneObject.Engine.Input.ReleaseKeyboard(this);
+    protected override void OnDisable() => SceneObject.Engine.Input.ReleaseKeyboard(this, keepHeld: !HandBackHeldKeys);
+    protected override void OnDestroy() => SceneObject.Engine.Input.ReleaseKeyboard(this, keepHeld: !HandBackHeldKeys);
 
     /// <summary>
     /// An action's press as the screen's key handler sees it: through the dialog when one of these holds
