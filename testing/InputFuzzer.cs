@@ -18,7 +18,7 @@ public sealed class InputFuzzer
     private static readonly string[] Axes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
     // The fixed way out, most direct first: Menu, then what closes each dialog, then what opens the pause dialog.
     private static readonly string[] WayOutButtons =
-        ["Menu", "NoButton", "BackButton", "OkButton", "DeclineButton", "NotAgreeButton", "OK", "No", "Pause"];
+        ["Menu", "NoButton", "BackButton", "DoneButton", "OkButton", "DeclineButton", "NotAgreeButton", "OK", "No", "Pause"];
 
     private readonly TestHost host;
     private readonly Random random;
@@ -175,7 +175,8 @@ public sealed class InputFuzzer
     /// <summary>Whether the player sees the main menu and can press Play.</summary>
     public bool AtMainMenu()
     {
-        if (host.SceneName != "MainMenu") return false;
+        // The level selection screen is the whole main menu opened at its level page; its main page counts too.
+        if (host.SceneName != "MainMenu" && host.SceneName != "LevelSelection") return false;
         var play = host.Engine.FindAnyByName("PlayButton")?.GetComponent<Button>();
         return play != null && play.CanInteract && Reachable(play);
     }

@@ -21,7 +21,7 @@ public static class Icons
     {
         "heart", "heartempty", "lock", "coin", "gear", "play", "pause", "star", "starempty", "arrow", "check",
         "cross", "home", "retry", "next", "back", "music", "sound", "vibration", "video", "trophy", "clock",
-        "scoop", "cone", "shield", "exit", "logo",
+        "scoop", "cone", "shield", "exit", "warning", "heartbroken", "logo",
     };
 
     public static Texture Heart => Get("heart");
@@ -50,6 +50,8 @@ public static class Icons
     public static Texture Cone => Get("cone");
     public static Texture Shield => Get("shield");
     public static Texture Exit => Get("exit");
+    public static Texture Warning => Get("warning");
+    public static Texture HeartBroken => Get("heartbroken");
     /// <summary>Title emblem: a ribbon banner between two cones; the UI writes "Cone Courier" across its middle.</summary>
     public static Texture Logo => Get("logo");
 
@@ -215,6 +217,19 @@ public static class Icons
                 p.Sticker(q => Cut(Box(q, V(0.38f, 0.5f), V(0.22f, 0.34f), 0.04f), Box(q, V(0.38f, 0.52f), V(0.14f, 0.26f), 0.02f)), White, Ink, O);
                 p.Sticker(q => Union(Box(q, V(0.6f, 0.5f), V(0.16f, 0.06f), 0.03f), Polygon(q, [V(0.7f, 0.3f), V(0.92f, 0.5f), V(0.7f, 0.7f)]) - 0.01f), Palette.Mint, Ink, O);
                 break;
+            case "warning":
+                p.Sticker(q => Polygon(q, [V(0.5f, 0.14f), V(0.88f, 0.82f), V(0.12f, 0.82f)]) - 0.04f, Palette.Sun, Ink, O);
+                p.Fill(q => Union(Segment(q, V(0.5f, 0.38f), V(0.5f, 0.6f), 0.045f), Circle(q, V(0.5f, 0.71f), 0.045f)), Ink);
+                break;
+            case "heartbroken":
+            {
+                // The heart split by a zigzag crack, its halves pushed apart: reads as "lost" without its colour.
+                static float Crack(Vector2 q) => Union(Union(Segment(q, V(0.5f, 0.26f), V(0.44f, 0.44f), 0.035f), Segment(q, V(0.44f, 0.44f), V(0.56f, 0.58f), 0.035f)),
+                    Segment(q, V(0.56f, 0.58f), V(0.5f, 0.86f), 0.035f));
+                p.Sticker(q => Cut(Heart(q, V(0.5f, 0.5f), 0.74f), Crack(q)), Palette.Strawberry, Ink, O);
+                p.Fill(Crack, Ink.WithAlpha(0.35f));
+                break;
+            }
             default:
                 throw new ArgumentException($"no icon named '{name}'");
         }

@@ -93,6 +93,7 @@ public sealed class DisplayPage : Component
         rows.Add(("Colour-blind palette", () => OnOff(S.Access.ColourBlindPalette), () => A(a => a with { ColourBlindPalette = !a.ColourBlindPalette })));
         rows.Add(("Reduced motion", () => OnOff(S.Access.ReducedMotion), () => A(a => a with { ReducedMotion = !a.ReducedMotion })));
         rows.Add(("Tap to pedal (no holding)", () => OnOff(S.Access.PedalToggle), () => A(a => a with { PedalToggle = !a.PedalToggle })));
+        rows.Add(("Sound captions", () => OnOff(S.Access.SoundCaptions), () => A(a => a with { SoundCaptions = !a.SoundCaptions })));
     }
 
     private void Refresh()

@@ -96,8 +96,10 @@ public sealed class MainMenuController : Component
             return;
         }
         if (backHeldByAd && !Input.BackKeyHeld) backHeldByAd = false;
+        // The exit dialog owns the keyboard while open; its Backspace (as Stay) comes through it.
+        var input = SceneObject.Engine.Input;
         if (Input.BackKeyHeld && !backHeldByAd && !PrivacyOpen) OnExit();
-        if (Input.CloseKeyDown && !TypingText) CloseTopmost();
+        if (KeyboardDialog.ActionDown(input, KeyBindings.Close) && !TypingText) CloseTopmost();
     }
 
     private bool PrivacyOpen => PrivacyPanel != null && PrivacyPanel.ActiveSelf;

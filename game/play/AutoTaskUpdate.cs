@@ -24,7 +24,7 @@ public sealed class AutoTaskUpdate : Component
             Log.Warn($"{this}: no task chain is running; nothing to move on");
             yield break;
         }
-        tasks.TaskUpdate();
+        tasks.TaskUpdate(quiet: true);
         IsOnce = true;
     }
 }

@@ -38,6 +38,7 @@ public sealed class CollisionScript : Component
             HealthCounter--;
             if (HealthCounter == 1) gameManager.instance?.WatchVideoBtn?.SetActive(true);
             SetHeart(HealthCounter, false);
+            SoundCaptions.instance?.Cue(SoundCue.HeartLost);
             once = true;
             StartSequence(WaitForResetBool(GraceSeconds));
         }

@@ -28,7 +28,8 @@ public sealed class InstantRetryKey : Component
                 return;
             }
         }
-        if (!Input.GetActionDown(KeyBindings.InstantRetry)) return;
+        // R works from the pause dialog too, as its Retry button does.
+        if (!Frontend.KeyboardDialog.ActionDown(SceneObject.Engine.Input, KeyBindings.InstantRetry)) return;
         if (gm.IsLoading || AdService.InputTaken || gm.SettingsOpen) return;
         foreach (var m in Modal) if (m != null && m.ActiveInHierarchy) return;
         gm.InstantRetry();

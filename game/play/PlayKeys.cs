@@ -1,3 +1,4 @@
+using ConeCourier.Game.Frontend;
 using ConeCourier.Platform.Ads;
 using ConeCourier.Platform.Core;
 
@@ -17,9 +18,11 @@ public sealed class PlayKeys : Component
 
     protected override void Update()
     {
-        bool back = Input.BackKeyDown, close = Input.CloseKeyDown;
+        // The pause and settings dialogs own the keyboard; their back keys come through them.
+        var input = SceneObject.Engine.Input;
+        bool back = KeyboardDialog.ActionDown(input, KeyBindings.Back), close = KeyboardDialog.ActionDown(input, KeyBindings.Close);
         // The pause key (a pad's Start) pauses and resumes like Escape, and does nothing on the end panels.
-        if (!back && !close && Input.GetActionDown(KeyBindings.Pause))
+        if (!back && !close && KeyboardDialog.ActionDown(input, KeyBindings.Pause))
         {
             var g = gameManager.instance;
             if (g == null || g.IsLoading || AdService.InputTaken || g.SettingsOpen) return;

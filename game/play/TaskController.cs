@@ -31,7 +31,8 @@ public sealed class TaskController : Component
         CurrentTaskNumber++;
     }
 
-    public void TaskUpdate()
+    /// <summary>Moves on to the next task; <paramref name="quiet"/> for a chain that moves on by itself (no "Done!").</summary>
+    public void TaskUpdate(bool quiet = false)
     {
         if (IsOnce) return;
         // The end of the chain: nothing further to show, so the request changes nothing.
@@ -41,6 +42,7 @@ public sealed class TaskController : Component
             return;
         }
         CurrentTaskNumber++;
+        if (!quiet) SoundCaptions.instance?.Cue(SoundCue.TaskDone);
         StartSequence(Task());
         IsOnce = true;
     }

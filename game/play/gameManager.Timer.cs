@@ -39,6 +39,7 @@ public sealed partial class gameManager
             timeAlarm?.SetActive(true);
             gamePlayTime?.GetComponent<Animator>()?.Play("Timer Txt Anim");
             IsTimeLess = true;
+            SoundCaptions.instance?.Cue(SoundCue.TimerWarning);
         }
         else if (gameTime > WarningSeconds)
         {

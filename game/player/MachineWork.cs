@@ -69,6 +69,7 @@ public sealed class MachineWork : Component
     protected override void Update()
     {
         if (stage is Stage.Waiting or Stage.Done || Machine == null) return;
+        KeepPromptCurrent();
         switch (stage)
         {
             case Stage.Lower:
@@ -130,6 +131,30 @@ public sealed class MachineWork : Component
         hand.Delay = delay;
     }
 
+    private void KeepPromptCurrent()
+    {
+        if (Prompt == null) return;
+        string? action = stage switch
+        {
+            Stage.Lower => KeyBindings.ArmLower,
+            Stage.Scoop => KeyBindings.ToolRaise,
+            Stage.Lift => KeyBindings.ArmRaise,
+            _ => null,
+        };
+        if (action == null) { Prompt.Value = ""; promptKey = null; return; }
+        string key = Frontend.InputHints.For(SceneObject.Engine.Input, action);
+        if (ReferenceEquals(key, promptKey) && promptStage == stage) return;
+        promptKey = key;
+        promptStage = stage;
+        // keys keep the one-letter "Hold Q ..." form players (and the route autopilot) read
+        Prompt.Value = stage switch
+        {
+            Stage.Lower => "Hold " + key + " (Boom down) to lower the blade into the spoil heap",
+            Stage.Scoop => "Hold " + key + " (Blade up) to scoop the spoil",
+            _ => "Hold " + key + " (Boom up) to lift the spoil clear of the road",
+        };
+    }
+
     private void Show(bool on)
     {
         MachineCamera?.SetActive(on);
@@ -137,16 +162,14 @@ public sealed class MachineWork : Component
         if (Keys != null) Keys.Enabled = on;
     }
 
+    // The prompt names the key or pad button of the device used last; rebuilt only when that name changes.
+    private string? promptKey;
+    private Stage promptStage;
+
     private void Refresh()
     {
-        if (Prompt != null)
-            Prompt.Value = stage switch
-            {
-                Stage.Lower => "Hold Q (Boom down) to lower the blade into the spoil heap",
-                Stage.Scoop => "Hold C (Blade up) to scoop the spoil",
-                Stage.Lift => "Hold E (Boom up) to lift the spoil clear of the road",
-                _ => "",
-            };
+        promptKey = null;
+        KeepPromptCurrent();
         int want = stage switch { Stage.Lower => 0, Stage.Lift => 1, Stage.Scoop => 3, _ => -1 };
         for (int i = 0; i < Buttons.Length; i++)
             if (Buttons[i] != null) Buttons[i]!.Color = i == want ? lit : idle;

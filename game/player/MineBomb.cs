@@ -17,12 +17,15 @@ public sealed class MineBomb : Component
 {
     public const float BlinkSeconds = 1f;
     public const float BlastSpeed = 7f;
+    /// <summary>A courier this close to a live charge hears (and, with captions, sees) its warning once.</summary>
+    public const float WarnDistance = 12f;
 
     public SceneObject? ui;
     public Light? light;
     public SceneObject? Explosion;
 
     public bool Exploded { get; private set; }
+    public bool Warned { get; private set; }
 
     protected override void Start()
     {
@@ -37,6 +40,23 @@ public sealed class MineBomb : Component
             light!.Enabled = !light.Enabled;
             yield return wait;
         }
+    }
+
+    protected override void Update()
+    {
+        if (Exploded || Warned || Play.CollisionScript.instance is not { } courier) return;
+        var to = Transform.Position - courier.Transform.Position;
+        if (to.LengthSquared() > WarnDistance * WarnDistance) return;
+        Warned = true;
+        // Which side of the view the charge is on, so the caption points at it.
+        float side = 0f;
+        if (Camera.Main is { } cam)
+        {
+            var fromCam = Transform.Position - cam.Transform.Position;
+            float len = fromCam.Length();
+            if (len > 1e-3f) side = Vector3.Dot(fromCam / len, cam.Transform.Right) * 2f;
+        }
+        Play.SoundCaptions.instance?.Cue(Play.SoundCue.Charge, side);
     }
 
     protected override void OnCollisionEnter(Collision collision) => Hit(collision.Collider);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ConeCourier.Game.Content;
 using ConeCourier.Game.Play;
 using ConeCourier.Game.Player;
+using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.UI;
 
@@ -51,6 +52,8 @@ public static partial class GamePlayScene
         UiKit.Label(alarm.Transform, "Hurry", "Hurry up!", 0f, 0.5f, 48, 0, 160, 40, 24f, TextAlign.Left, Palette.TextLight, "Title");
         alarm.SceneObject.SetActive(false);
         gm.timeAlarm = alarm.SceneObject;
+
+        BuildCaptions(hud.Transform);
 
         // Pause and settings, top right.
         UiKit.Button(hud.Transform, "Pause", "", 1f, 0f, -20, 20, 76, 76, gm.Pause, ButtonStyle.Round, Icons.Pause);
@@ -108,6 +111,41 @@ public static partial class GamePlayScene
         pointer.Label = distance;
         pointer.Player = cycle.Transform;
         pointer.ArrowPictures = TaskPointer.TurnedCopies(Icons.Arrow, pictureAngle: 90f);
+    }
+
+    /// <summary>The sound captions' pill, under the clock's warning badge; the sounds it plays with them.</summary>
+    private static void BuildCaptions(Transform hud)
+    {
+        var pill = UiKit.Panel(hud, "Sound Caption", 0.5f, 0f, 0, 152, 280, 50, Palette.Ink.WithAlpha(0.78f), 25f);
+        pill.BlocksPointer = false;
+        pill.Outline = Palette.TextLight.WithAlpha(0.8f);
+        var icon = UiKit.Icon(pill.Transform, "Icon", Icons.Clock, 0f, 0.5f, 12, 0, 38, 38);
+        var label = UiKit.Label(pill.Transform, "Text", "", 0f, 0.5f, 58, 0, 212, 44, 26f, TextAlign.Left, Palette.TextLight, "Title");
+        label.Wrap = false;
+        var captions = pill.SceneObject.Transform.Parent!.SceneObject.AddComponent<SoundCaptions>();
+        captions.Pill = pill;
+        captions.Icon = icon;
+        captions.Label = label;
+        captions.Fade = pill.SceneObject.AddComponent<WidgetGroup>();
+        captions.Fade.Interactable = false;
+        captions.Pictures[(int)SoundCue.TimerWarning] = Icons.Clock;
+        captions.Pictures[(int)SoundCue.HeartLost] = Icons.HeartBroken;
+        captions.Pictures[(int)SoundCue.TaskDone] = Icons.Check;
+        captions.Pictures[(int)SoundCue.Charge] = Icons.Warning;
+        captions.Sounds[(int)SoundCue.TimerWarning] = CueSound(hud, "Timer Warning Sound", Sounds.Warning, 0.9f);
+        captions.Sounds[(int)SoundCue.HeartLost] = CueSound(hud, "Heart Lost Sound", Sounds.Bump, 0.9f);
+        captions.Sounds[(int)SoundCue.TaskDone] = CueSound(hud, "Task Done Sound", Sounds.Pickup, 0.8f);
+        captions.Sounds[(int)SoundCue.Charge] = CueSound(hud, "Charge Warning Sound", Sounds.Warning, 0.7f);
+        pill.SceneObject.SetActive(false);
+    }
+
+    private static AudioSource CueSound(Transform parent, string name, AudioClip clip, float volume)
+    {
+        var s = new SceneObject(parent.SceneObject.Engine, name, parent).AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Volume = volume;
+        s.PlayOnAwake = false;
+        return s;
     }
 
     private static Toggle Heart(Transform parent, int index)

@@ -83,6 +83,8 @@ public static partial class GamePlayScene
         settings.AddComponent<DefaultFocus>().Target = close;
 
         gm.Dialogs = new SceneObject?[] { pause, won, last.root, failed, settings };
+        // Nothing under the pause and settings dialogs reads a key while they are open.
+        foreach (var d in new[] { pause, settings }) WithKeyboard(d);
     }
 
     /// <summary>Adds the card's end buttons and returns the default one (Next, else Retry or Menu).</summary>
@@ -143,5 +145,12 @@ public static partial class GamePlayScene
         UiKit.Label(screen.Transform, "Text", "Loading…", 0.5f, 1f, 0, -90, 500, 60, 40f, TextAlign.Center, Palette.TextLight, "Title");
         screen.SceneObject.SetActive(false);
         gm.Loading = screen.SceneObject;
+    }
+
+    private static void WithKeyboard(SceneObject dialog)
+    {
+        bool open = dialog.ActiveSelf;
+        dialog.AddComponent<KeyboardDialog>();
+        dialog.SetActive(open);
     }
 }

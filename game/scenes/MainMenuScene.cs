@@ -222,6 +222,7 @@ public static partial class MainMenuScene
         var stay = UiKit.Button(panel.Transform, "NoButton", "Stay", 0.5f, 1f, -125, -30, 220, 70, menu.ExitNo, ButtonStyle.Primary, Icons.Back);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = stay;
         UiKit.Button(panel.Transform, "YesButton", "Quit", 0.5f, 1f, 125, -30, 220, 70, menu.ExitYes, ButtonStyle.Danger, Icons.Exit);
+        canvas.SceneObject.AddComponent<KeyboardDialog>().HandBackHeldKeys = true;
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }

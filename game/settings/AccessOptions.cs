@@ -9,4 +9,7 @@ public sealed record AccessOptions
     public bool ReducedMotion { get; init; }
     /// <summary>A tap on a pedal key keeps pedalling until the next tap, for players who cannot hold a key.</summary>
     public bool PedalToggle { get; init; }
+    /// <summary>A caption with an icon on the HUD for each sound that means something (off by default: the
+    /// hearts and the clock's warning badge already show their news without sound).</summary>
+    public bool SoundCaptions { get; init; }
 }

@@ -107,6 +107,7 @@ public sealed class PlayerSettings
             prefs.SetString("Access.Palette", a.ColourBlindPalette ? "colourblind" : "standard");
             prefs.SetString("Access.ReducedMotion", a.ReducedMotion ? "on" : "off");
             prefs.SetString("Access.PedalToggle", a.PedalToggle ? "on" : "off");
+            prefs.SetString("Access.Captions", a.SoundCaptions ? "on" : "off");
         }
         ApplyComfort();
         AccessChanged?.Invoke();
@@ -207,6 +208,7 @@ public sealed class PlayerSettings
             ColourBlindPalette = Read(p, "Access.Palette", a.ColourBlindPalette, s => s switch { "colourblind" => true, "standard" => false, _ => null }),
             ReducedMotion = Read(p, "Access.ReducedMotion", a.ReducedMotion, s => OnOff(s)),
             PedalToggle = Read(p, "Access.PedalToggle", a.PedalToggle, s => OnOff(s)),
+            SoundCaptions = Read(p, "Access.Captions", a.SoundCaptions, s => OnOff(s)),
         };
     }
 

@@ -80,10 +80,12 @@ public sealed class InputState
     /// Gives the keyboard back. Keys still held stay the overlay's until let go, so the Escape that closed
     /// it does not also open the pause dialog or the exit dialog under it.
     /// </summary>
-    public void ReleaseKeyboard(object owner)
+    /// <param name="owner">The overlay giving it back.</param>
+    /// <param name="keepHeld">False for an overlay whose held key should act again at once (the exit dialog's Escape reopens it).</param>
+    public void ReleaseKeyboard(object owner, bool keepHeld = true)
     {
         if (!owners.Remove(owner)) return;
-        foreach (var k in held) swallowed.Add(k);
+        if (keepHeld) foreach (var k in held) swallowed.Add(k);
     }
 
     /// <summary>The overlay holding the keyboard, or null when the game has it.</summary>

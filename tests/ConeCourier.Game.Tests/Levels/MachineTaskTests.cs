@@ -71,6 +71,23 @@ public class MachineTaskTests
     }
 
     [Fact]
+    public void The_prompt_names_the_pad_button_after_the_pad_was_used_and_the_key_after_the_keyboard()
+    {
+        using var host = Autopilot.StartLevel(Level);
+        Autopilot.AcceptObjective(host);
+        var work = RideToMachine(host, new Autopilot(host, Level));
+        var prompt = host.Object("Machine Controls").GetComponentInChildren<Text>()!;
+        host.Step();
+        Assert.StartsWith("Hold Q (Boom down)", prompt.Value);
+
+        host.Tap("Pad LB");
+        Assert.StartsWith("Hold LB (Boom down)", prompt.Value);
+        Assert.Equal(MachineWork.Stage.Lower, work.stage);
+        host.Tap("Z");
+        Assert.StartsWith("Hold Q (Boom down)", prompt.Value);
+    }
+
+    [Fact]
     public void The_boom_rests_on_the_heap_and_the_wrong_button_does_not_clear_the_road()
     {
         using var host = Autopilot.StartLevel(Level);

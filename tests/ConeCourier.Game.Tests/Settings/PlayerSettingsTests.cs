@@ -39,7 +39,7 @@ public sealed class PlayerSettingsTests
                 s.RememberWindow(40, 30, 1000, 600); // not windowed: the size is left as it was
                 s.SetDisplay(s.Display with { Mode = WindowMode.Windowed });
                 s.RememberWindow(40, 30, 1000, 600);
-                s.SetAccess(new AccessOptions { ColourBlindPalette = true, ReducedMotion = true, PedalToggle = true });
+                s.SetAccess(new AccessOptions { ColourBlindPalette = true, ReducedMotion = true, PedalToggle = true, SoundCaptions = true });
             }
             using (var host = TestHost.Start("MainMenu", dir))
             {
@@ -49,7 +49,7 @@ public sealed class PlayerSettingsTests
                 Assert.Empty(b.Slots(KeyBindings.Pause, pad: false));
                 var s = PlayerSettings.For(host.Engine)!;
                 Assert.Equal(new DisplayOptions { Mode = WindowMode.Windowed, Width = 1000, Height = 600, X = 40, Y = 30, Vsync = false, FrameCap = 120, Antialiasing = false, InterfaceScale = 125, TextScale = 130, Brightness = 85 }, s.Display);
-                Assert.Equal(new AccessOptions { ColourBlindPalette = true, ReducedMotion = true, PedalToggle = true }, s.Access);
+                Assert.Equal(new AccessOptions { ColourBlindPalette = true, ReducedMotion = true, PedalToggle = true, SoundCaptions = true }, s.Access);
                 Assert.Equal(0.2f, ViewComfort.For(host.Engine).ShakeScale);
                 Assert.Equal(1.25f * 1.3f, ViewComfort.For(host.Engine).TextScale, 3);
                 b.ResetToDefaults();
@@ -73,7 +73,7 @@ public sealed class PlayerSettingsTests
         { "Display.Antialiasing", "8x" },
         { "Display.InterfaceScale", "79" }, { "Display.InterfaceScale", "151" },
         { "Display.TextScale", "90" }, { "Display.Brightness", "200" },
-        { "Access.Palette", "red-green" }, { "Access.ReducedMotion", "1" }, { "Access.PedalToggle", "maybe" },
+        { "Access.Palette", "red-green" }, { "Access.ReducedMotion", "1" }, { "Access.PedalToggle", "maybe" }, { "Access.Captions", "loud" },
         { "Controls.PedalForward", "W,Banana" }, { "Controls.SteerLeft", ",,," },
     };
 
