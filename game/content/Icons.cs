@@ -66,10 +66,19 @@ public static class Icons
         lock (Cache)
         {
             if (Cache.TryGetValue(name, out var t)) return t;
-            t = Make(name.ToLowerInvariant());
+            t = Kept(name.ToLowerInvariant());
             Cache[name] = t;
             return t;
         }
+    }
+
+    /// <summary>A picture from the disk cache, or drawn (and kept there).</summary>
+    private static Texture Kept(string name)
+    {
+        var (w, h) = name == "logo" ? (512, 256) : name.StartsWith("loading", StringComparison.Ordinal) ? (Pictures.LoadingWidth, Pictures.LoadingHeight) : (IconSize, IconSize);
+        Texture? drawn = null;
+        var rgba = ContentCache.Bytes("picture-" + name, n => n == w * h * 4, () => (drawn = Make(name)).Pixels);
+        return drawn ?? new Texture(name, w, h, rgba) { Repeat = false };
     }
 
     /// <summary>Draws a picture afresh (uncached).</summary>

@@ -28,7 +28,10 @@ public static partial class Sounds
         lock (Cache)
         {
             if (Cache.TryGetValue(name, out var c)) return c;
-            c = new AudioClip(name, make(), Rate);
+            var bytes = ContentCache.Bytes("sound-" + name, n => n > 0 && n % sizeof(float) == 0, () => System.Runtime.InteropServices.MemoryMarshal.AsBytes(make().AsSpan()).ToArray());
+            var samples = new float[bytes.Length / sizeof(float)];
+            System.Buffer.BlockCopy(bytes, 0, samples, 0, bytes.Length);
+            c = new AudioClip(name, samples, Rate);
             Cache[name] = c;
             return c;
         }

@@ -36,6 +36,8 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         script = new ScriptedInput(options.Clicks, options.Holds);
         if (options.Stats) stats = new FrameStats();
+        engine.SceneUnloading += () => { sceneBuild.Restart(); sceneBuiltMs = -1; };
+        Scenes.Loaded += (name, _) => { sceneBuiltMs = sceneBuild.Elapsed.TotalMilliseconds; sceneBuilt = name; };
     }
 
     /// <summary>The name the game reads for a key ("W", "Up", "Escape"...), matched without regard to case; null if unknown.</summary>
@@ -48,6 +50,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Seconds from process start to the end of the first frame of a scene.</summary>
     public double FirstSceneFrameSeconds { get; private set; } = -1;
     public int FramesDrawn { get; private set; }
+
+    // A scene load freezes the picture from the old scene's teardown to the end of the new one's first frame.
+    private readonly Stopwatch sceneBuild = new();
+    private double sceneBuiltMs = -1;
+    private string? sceneBuilt;
     public int LastDrawCalls => renderer?.DrawCalls ?? 0;
     public int StaticBatchCount => renderer?.StaticBatchCount ?? 0;
 
@@ -257,6 +264,11 @@ public sealed class DesktopHost : IDisposable
                 FirstSceneFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 Log.Info($"first scene frame drawn {FirstSceneFrameSeconds:0.000} s after start");
                 sceneClock.Start();
+            }
+            if (sceneBuiltMs >= 0)
+            {
+                Log.Info($"scene {sceneBuilt} built in {sceneBuiltMs:0} ms, its first frame shown {sceneBuild.Elapsed.TotalMilliseconds:0} ms after the build began");
+                sceneBuiltMs = -1;
             }
             FrameDrawn?.Invoke(FramesDrawn);
             if (stats != null)

@@ -17,8 +17,10 @@ internal sealed unsafe partial class Renderer
     private int bakeVersion = -1;
     private float bakePixelsPerMetre;
     private static readonly Raylib_cs.Color MapGround = new(120, 170, 110, 255);
-    private const int MaxBakeSide = 2048;
-    private const float BakeMargin = 120f;
+    // 1024 a side keeps the picture (and its depth buffer) near 8 MB; 2048 cost four times that.
+    private const int MaxBakeSide = 1024;
+    // The batches already reach out over the skyline; a thin border of map ground is all that is left to clamp to.
+    private const float BakeMargin = 16f;
 
     /// <summary>Draws a top-down view around the map's target into its rectangle (screen pixels), framed and marked.</summary>
     public void DrawMiniMap(MiniMap m, Rectangle dest, float uiScale, float alpha)
