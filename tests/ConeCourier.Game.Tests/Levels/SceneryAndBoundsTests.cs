@@ -83,6 +83,48 @@ public class SceneryAndBoundsTests
         }
     }
 
+    // The beach: its sea reached past the sand, leaving a strip of nothing (green on the map) at both ends.
+    [Theory]
+    [InlineData(5)]
+    public void Ground_or_water_reaches_every_edge_of_the_level_so_no_strip_of_nothing_shows_inside_the_walls(int level)
+    {
+        using var host = TestHost.Start("GamePlay");
+        var levels = host.Object("LevelParent").Transform;
+        var scenery = host.Object("LevelSceneryParent").Transform;
+        {
+            int i = level - 1;
+            var area = LevelBounds.Measure(levels.GetChild(i), scenery.GetChild(i));
+            var cover = new List<(Vector2 min, Vector2 max)>();
+            foreach (var g in new[] { levels.GetChild(i), scenery.GetChild(i) })
+                foreach (var box in g.SceneObject.GetComponentsInChildren<BoxCollider>(true))
+                {
+                    var o = box.SceneObject;
+                    if (!(o.Name == "Ground" && !box.IsTrigger) && !(box.IsTrigger && o.GetComponent<terrainGameOver>() != null)) continue;
+                    var c = o.Transform.TransformPoint(box.Center);
+                    var half = Vector3.Abs(box.Size * o.Transform.LossyScale) / 2f;
+                    cover.Add((new Vector2(c.X - half.X, c.Z - half.Z), new Vector2(c.X + half.X, c.Z + half.Z)));
+                }
+            // Half a metre in from each edge, every two metres along it.
+            for (float x = area.Min.X + 0.5f; x < area.Max.X; x += 2f)
+            {
+                AssertCovered(i, cover, new Vector2(x, area.Min.Z + 0.5f));
+                AssertCovered(i, cover, new Vector2(x, area.Max.Z - 0.5f));
+            }
+            for (float z = area.Min.Z + 0.5f; z < area.Max.Z; z += 2f)
+            {
+                AssertCovered(i, cover, new Vector2(area.Min.X + 0.5f, z));
+                AssertCovered(i, cover, new Vector2(area.Max.X - 0.5f, z));
+            }
+        }
+
+        static void AssertCovered(int level, List<(Vector2 min, Vector2 max)> cover, Vector2 p)
+        {
+            foreach (var (min, max) in cover)
+                if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y) return;
+            Assert.Fail($"level {level + 1}: nothing under {p} inside the walls");
+        }
+    }
+
     [Fact]
     public void A_goal_beam_fades_out_as_the_camera_rides_into_it()
     {
