@@ -18,7 +18,7 @@ public sealed class InputFuzzer
     private static readonly string[] Axes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
     // The fixed way out, most direct first: Menu, then what closes each dialog, then what opens the pause dialog.
     private static readonly string[] WayOutButtons =
-        ["Menu", "NoButton", "BackButton", "DoneButton", "OkButton", "DeclineButton", "NotAgreeButton", "OK", "No", "Pause"];
+        ["Menu", "MenuButton", "NoButton", "BackButton", "DoneButton", "OkButton", "DeclineButton", "NotAgreeButton", "OK", "No", "Pause"];
 
     private readonly TestHost host;
     private readonly Random random;
@@ -204,9 +204,23 @@ public sealed class InputFuzzer
             host.Step(15);
             waited += 15;
         }
-        steps.Add("(no main menu)");
+        steps.Add("(no main menu: " + Blocker() + ")");
         trail = string.Join(", ", steps);
         return AtMainMenu();
+    }
+
+    /// <summary>What stands between the player and Play, for the failure message.</summary>
+    private string Blocker()
+    {
+        var play = host.Engine.FindAnyByName("PlayButton")?.GetComponent<Button>();
+        if (play == null) return "no Play button in " + host.SceneName;
+        if (!play.CanInteract) return "Play cannot be pressed";
+        ui.Refresh();
+        var top = ui.HitTest(play.Rect.Center);
+        if (top == null) return "nothing under the pointer at Play";
+        var path = top.SceneObject.Name;
+        for (var t = top.Transform.Parent; t != null; t = t.Parent) path = t.SceneObject.Name + "/" + path;
+        return "covered by " + path;
     }
 
     private Button? NextWayOutButton()

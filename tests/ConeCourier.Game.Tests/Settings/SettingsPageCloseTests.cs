@@ -42,7 +42,9 @@ public sealed class SettingsPageCloseTests
             host.Step(2);
             Assert.False(Open(), $"{way} left the page open");
             Assert.True(settings.StillOpen(), $"{way} closed the settings dialog under the page too");
-            Assert.False(host.Engine.Input.KeyboardTaken, $"{way} left the keyboard taken");
+            // The page lets go; what holds the keyboard now is at most the settings dialog still open under it.
+            Assert.False(host.Engine.Input.KeyboardOwner is ControlsPage or DisplayPage, $"{way} left the keyboard with the page");
+            Assert.True(host.Engine.Input.KeyboardOwner is null or ConeCourier.Game.Frontend.KeyboardDialog, $"{way} left the keyboard with {host.Engine.Input.KeyboardOwner}");
         }
         settings.CloseByOk();
         Assert.False(settings.StillOpen());
