@@ -19,7 +19,14 @@ internal static class DisplayProbe
         {
             if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out IntPtr close))
                 return null;
-            var display = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(open)(IntPtr.Zero);
+            var openDisplay = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(open);
+            var display = openDisplay(IntPtr.Zero);
+            // A virtual server that has only just started can refuse the first connection; ask twice more.
+            for (int tries = 0; display == IntPtr.Zero && tries < 2; tries++)
+            {
+                Thread.Sleep(150);
+                display = openDisplay(IntPtr.Zero);
+            }
             if (display == IntPtr.Zero) return false;
             Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(close)(display);
             return true;
