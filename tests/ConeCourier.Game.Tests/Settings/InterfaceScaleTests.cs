@@ -84,6 +84,11 @@ public sealed class InterfaceScaleTests
         var onScreen = widgets.Where(x => Inside(x.w.Rect, Screen)).ToList();
         Assert.True(onScreen.Count >= 30, "too few widgets found");
         var before = onScreen.Select(x => x.w.Rect).ToList();
+        var panels = onScreen.Select(x => x.w).Where(IsPanel).ToList();
+        var apart = new List<(Widget, Widget)>();
+        foreach (var a in panels)
+            foreach (var b in panels)
+                if (a != b && a.ParentWidget == b.ParentWidget && !Overlap(a.Rect, b.Rect)) apart.Add((a, b));
 
         SetScale(host, 150);
         host.Step();
@@ -94,10 +99,39 @@ public sealed class InterfaceScaleTests
             Assert.True(Inside(w.Rect, Screen), $"{where} {w.Rect} leaves the screen");
             if (w.Rect.Width > before[i].Width * 1.45f) grown++;
         }
+        foreach (var (a, b) in apart)
+            Assert.False(Overlap(a.Rect, b.Rect), $"{a.SceneObject.Name} {a.Rect} at {a.InterfaceScale} grew into {b.SceneObject.Name} {b.Rect} at {b.InterfaceScale}");
         Assert.True(grown >= 10, $"only {grown} of {onScreen.Count} widgets grew to the full size");
-        // A panel held below the full size is held at the largest that fits: some part of it meets an edge.
-        foreach (var k in onScreen.Select(x => MathF.Round(x.w.InterfaceScale, 3)).Where(k => k > 1.001f && k < 1.499f).Distinct())
-            Assert.Contains(onScreen, x => MathF.Round(x.w.InterfaceScale, 3) == k && TouchesEdge(x.w.Rect));
+        // A panel held below the full size is held at the largest that fits: some part of it meets an edge
+        // of the screen or of a panel beside it.
+        foreach (var p in panels.Where(p => p.InterfaceScale > 1.001f && p.InterfaceScale < 1.499f))
+        {
+            var mine = onScreen.Where(x => PanelOf(x.w) == p).Select(x => x.w.Rect).ToList();
+            var others = onScreen.Where(x => PanelOf(x.w) is Widget o && o != p && o.ParentWidget == p.ParentWidget).Select(x => x.w.Rect).ToList();
+            Assert.True(mine.Any(r => TouchesEdge(r) || others.Any(o => Touches(r, o))), $"{p.SceneObject.Name} held at {p.InterfaceScale} touches nothing");
+        }
+    }
+
+    private static bool Fills(Widget w) => w.AnchorMin == Vector2.Zero && w.AnchorMax == Vector2.One;
+
+    /// <summary>A top-level panel: it does not fill its parent, and everything above it does.</summary>
+    private static bool IsPanel(Widget w)
+    {
+        if (Fills(w) || !w.ScalesWithInterface) return false;
+        for (var p = w.ParentWidget; p != null; p = p.ParentWidget)
+            if (!Fills(p)) return false;
+        return true;
+    }
+
+    private static bool Touches(UiRect a, UiRect b)
+        => (MathF.Abs(a.Right - b.X) < 1f || MathF.Abs(b.Right - a.X) < 1f) && a.Y < b.Bottom + 1f && b.Y < a.Bottom + 1f
+        || (MathF.Abs(a.Bottom - b.Y) < 1f || MathF.Abs(b.Bottom - a.Y) < 1f) && a.X < b.Right + 1f && b.X < a.Right + 1f;
+
+    private static Widget? PanelOf(Widget w)
+    {
+        for (Widget? p = w; p != null; p = p.ParentWidget)
+            if (IsPanel(p)) return p;
+        return null;
     }
 
     private static bool TouchesEdge(UiRect r)
@@ -116,6 +150,8 @@ public sealed class InterfaceScaleTests
         var old = accept.Rect.Center;
         SetScale(host, percent);
         host.Step();
+        // The painter draws the button's picture; the pointer hits the button: both share one size.
+        Assert.Equal(accept.SceneObject.GetComponent<Image>()!.Rect, accept.Rect);
         var drawn = accept.Rect.Center;
         Assert.True(Vector2.Distance(old, drawn) > 10f, $"the button did not move ({old} → {drawn})");
 
