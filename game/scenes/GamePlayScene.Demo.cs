@@ -16,13 +16,6 @@ public static partial class GamePlayScene
     public static readonly Vector3 DemoOrigin = new(0f, 0f, -2000f);
     public static readonly Vector3 DemoGoal = DemoOrigin + new Vector3(14f, 0f, 26f);
 
-    public static readonly string[] DemoSteps =
-    {
-        "Hold W (or the GO pedal) to pedal forward.",
-        "Steer with A and D (or the stick). Turn right at the corner!",
-        "Ride into the glowing zone to hand over the ice cream.",
-    };
-
     /// <summary>
     /// Puts everything built so far under the actual game's root, builds the practice ride beside it,
     /// and lets <see cref="StartOfTheGame"/> switch one of them on. Also adds the first-start hint.
@@ -133,14 +126,16 @@ public static partial class GamePlayScene
         hud.SetActive(false);
 
         var steps = Group(ui, "Demo Steps");
-        var stepObjs = new SceneObject?[DemoSteps.Length];
-        for (int i = 0; i < DemoSteps.Length; i++)
+        var stepObjs = new SceneObject?[DemoStepHints.StepCount];
+        var stepHints = steps.AddComponent<DemoStepHints>();
+        for (int i = 0; i < stepObjs.Length; i++)
         {
             var card = UiKit.Panel(steps.Transform, "Step " + (i + 1), 0.5f, 0f, 0, 100, 760, 96, Palette.PanelBg.WithAlpha(0.95f), 30f);
             card.BlocksPointer = false;
             var num = UiKit.Panel(card.Transform, "Number", 0f, 0.5f, 18, 0, 64, 64, Palette.ButtonPrimary, 32f);
             UiKit.Label(num.Transform, "Text", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0.5f, 0, 0, 60, 60, 34f, TextAlign.Center, Palette.TextLight, "Title");
-            UiKit.Label(card.Transform, "Text", DemoSteps[i], 0f, 0.5f, 100, 0, 640, 84, 27f, TextAlign.Left, Palette.TextDark, "Title");
+            // The keys and buttons it names follow the bindings and the device used last.
+            stepHints.Targets[i] = UiKit.Label(card.Transform, "Text", DemoStepHints.Step(engine.Input, i), 0f, 0.5f, 100, 0, 640, 84, 27f, TextAlign.Left, Palette.TextDark, "Title");
             card.SceneObject.SetActive(false);
             stepObjs[i] = card.SceneObject;
         }

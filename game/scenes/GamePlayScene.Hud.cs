@@ -101,6 +101,7 @@ public static partial class GamePlayScene
         var frame = pointerFrame.AddComponent<Image>();
         frame.Place(0.5f, 0.5f, 0, 0, Widget.ReferenceWidth, Widget.ReferenceHeight);
         frame.Color = Color.Clear;
+        frame.ScalesWithInterface = false;
         frame.BlocksPointer = false;
         var pointer = pointerFrame.AddComponent<TaskPointer>();
         var arrow = UiKit.Icon(pointer.Transform, "Arrow", Icons.Arrow, 0f, 0f, 0, 0, 64, 64, Palette.Gold);

@@ -120,7 +120,7 @@ public sealed class PlayerSettings
         c.ShakeScale = Access.ReducedMotion ? 0.2f : 1f;
         c.Brightness = Display.Brightness / 100f;
         c.InterfaceScale = Display.InterfaceScale / 100f;
-        c.TextScale = Display.InterfaceScale / 100f * (Display.TextScale / 100f);
+        c.TextScale = Display.TextScale / 100f;
     }
 
     // ---- bindings

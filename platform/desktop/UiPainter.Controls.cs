@@ -74,13 +74,14 @@ internal sealed unsafe partial class UiPainter
     {
         var r = Screen(t.Rect);
         bool editing = ui.Editing == t;
-        float radius = MathF.Min(10f * scale, r.Height / 2);
+        float k = t.InterfaceScale;
+        float radius = MathF.Min(10f * k * scale, r.Height / 2);
         var box = StateTint(CColor.White, t, out _);
         Rounded(r, radius, Rl(box, alpha));
         RoundedOutline(r, radius, MathF.Max(1.5f, 2f * scale), Rl(editing ? Accent : new CColor(0.2f, 0.25f, 0.35f, 0.5f), alpha));
 
         if (!inputs.TryGetValue(t, out var c)) inputs[t] = c = new InputCache();
-        float px = MathF.Max(MinTextSize, t.FontSize) * scale;
+        float px = MathF.Max(MinTextSize, t.FontSize * k) * scale;
         var font = FontFor("Body", px);
         if (!string.Equals(c.Value, t.Value, StringComparison.Ordinal) || c.Caret != t.Caret || c.Anchor != t.SelectionAnchor)
         {
@@ -94,7 +95,7 @@ internal sealed unsafe partial class UiPainter
         }
         if (!string.Equals(c.Placeholder, t.Placeholder, StringComparison.Ordinal)) { c.Placeholder = t.Placeholder; c.Hint.Set(t.Placeholder); }
 
-        float pad = UiInput.TextInputPadding * scale;
+        float pad = UiInput.TextInputPadding * k * scale;
         float x0 = r.X + pad - c.Scroll;
         float y = r.Y + (r.Height - px) / 2;
         Raylib.BeginScissorMode((int)(r.X + pad / 2), (int)r.Y, (int)(r.Width - pad), (int)r.Height);

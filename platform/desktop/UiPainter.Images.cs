@@ -33,7 +33,7 @@ internal sealed unsafe partial class UiPainter
             return;
         }
 
-        float radius = img.CornerRadius * scale;
+        float radius = img.CornerRadius * img.InterfaceScale * scale;
         if (img.Fill == FillMethod.None || img.FillAmount >= 1f)
         {
             Rounded(r, radius, c);
@@ -127,7 +127,7 @@ internal sealed unsafe partial class UiPainter
         float pad = 4f * scale;
         var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         var img = s.SceneObject.GetComponent<UiImage>();
-        float radius = ((img?.CornerRadius ?? 8f) + 4f) * scale;
+        float radius = ((img?.CornerRadius ?? 8f) * s.InterfaceScale + 4f) * scale;
         float width = MathF.Max(2f, 3f * scale);
         // A dark edge outside the gold ring keeps focus visible on pale buttons and panels too.
         var edge = new Rectangle(ring.X - width, ring.Y - width, ring.Width + 2 * width, ring.Height + 2 * width);

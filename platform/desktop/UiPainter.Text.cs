@@ -70,8 +70,8 @@ internal sealed unsafe partial class UiPainter
     {
         if (string.IsNullOrEmpty(t.Value)) return;
         var r = Screen(t.Rect);
-        // The player's text size on top; never under 12 px at 720p.
-        float px = MathF.Max(MinTextSize, t.FontSize * comfort.TextScale) * scale;
+        // Text grows with its panel, the player's text size on top; never under 12 px at 720p.
+        float px = MathF.Max(MinTextSize, t.FontSize * t.InterfaceScale * comfort.TextScale) * scale;
         var font = FontFor(t.Font, px);
         var l = Layout(t, px, font, r.Width);
         float lineH = px * 1.15f;

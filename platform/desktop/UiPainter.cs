@@ -72,7 +72,8 @@ internal sealed unsafe partial class UiPainter : IDisposable
 
     private float Measure(string text, float size, string face)
     {
-        float px = MathF.Max(MinTextSize, size * comfort.TextScale) * scale;
+        // Text inputs ask with their size already grown by the interface size, as they are drawn.
+        float px = MathF.Max(MinTextSize, size) * scale;
         var f = FontFor(face, px);
         return Raylib.MeasureTextEx(f, text, px, 0).X / scale;
     }

@@ -14,9 +14,9 @@ public sealed class ViewComfort
     public bool ReducedMotion { get; set; }
     /// <summary>1 is as drawn; below darkens, above brightens.</summary>
     public float Brightness { get; set; } = 1f;
-    /// <summary>Interface scale times text size: what the painter multiplies text by (then at least 12 px at 720p).</summary>
+    /// <summary>The player's text size: the painter multiplies text by it on top of its panel's interface scale (then at least 12 px at 720p).</summary>
     public float TextScale { get; set; } = 1f;
-    /// <summary>The interface scale around each corner-anchored play element (the hearts, the timer).</summary>
+    /// <summary>The interface size: each top-level panel grows or shrinks by it about its anchor point (see Widget.Rect).</summary>
     public float InterfaceScale { get; set; } = 1f;
 
     public static ViewComfort For(Engine engine)

@@ -50,19 +50,21 @@ public sealed partial class UiInput
     /// <summary>How far a text input's text is scrolled left so its caret stays inside the box.</summary>
     public float TextScroll(TextInput t)
     {
-        float room = t.Rect.Width - 2 * TextInputPadding;
-        float caretX = MeasureText(t.Value[..t.Caret], t.FontSize, "Body");
+        float k = t.InterfaceScale;
+        float room = t.Rect.Width - 2 * TextInputPadding * k;
+        float caretX = MeasureText(t.Value[..t.Caret], t.FontSize * k, "Body");
         return MathF.Max(0f, caretX - room);
     }
 
     private int CaretFromPointer(TextInput t, Vector2 p)
     {
-        float x = p.X - t.Rect.X - TextInputPadding + TextScroll(t);
+        float k = t.InterfaceScale;
+        float x = p.X - t.Rect.X - TextInputPadding * k + TextScroll(t);
         string v = t.Value;
         float prev = 0f;
         for (int i = 1; i <= v.Length; i++)
         {
-            float w = MeasureText(v[..i], t.FontSize, "Body");
+            float w = MeasureText(v[..i], t.FontSize * k, "Body");
             if (x < (prev + w) / 2) return i - 1;
             prev = w;
         }

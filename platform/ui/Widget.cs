@@ -8,7 +8,7 @@ namespace ConeCourier.Platform.UI;
 /// (or the 1280×720 reference screen): anchors pick a point or span of the parent, the pivot is the
 /// widget's own reference point, and <see cref="Position"/>/<see cref="Size"/> offset from there.
 /// </summary>
-public abstract class Widget : Component
+public abstract partial class Widget : Component
 {
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
 
@@ -67,21 +67,6 @@ public abstract class Widget : Component
         {
             window ??= Render.WindowSize.For(SceneObject.Engine);
             return ReferenceLayout.Screen(window.Width, window.Height);
-        }
-    }
-
-    /// <summary>The laid-out rectangle in reference pixels.</summary>
-    public UiRect Rect
-    {
-        get
-        {
-            var p = ParentWidget?.Rect ?? ScreenRect;
-            float ax0 = p.X + AnchorMin.X * p.Width, ay0 = p.Y + AnchorMin.Y * p.Height;
-            float ax1 = p.X + AnchorMax.X * p.Width, ay1 = p.Y + AnchorMax.Y * p.Height;
-            float w = ax1 - ax0 + Size.X, h = ay1 - ay0 + Size.Y;
-            float pivotX = ax0 + (ax1 - ax0) * Pivot.X + Position.X;
-            float pivotY = ay0 + (ay1 - ay0) * Pivot.Y + Position.Y;
-            return new UiRect(pivotX - Pivot.X * w, pivotY - Pivot.Y * h, MathF.Max(0, w), MathF.Max(0, h));
         }
     }
 

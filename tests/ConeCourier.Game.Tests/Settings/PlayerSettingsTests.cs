@@ -51,7 +51,9 @@ public sealed class PlayerSettingsTests
                 Assert.Equal(new DisplayOptions { Mode = WindowMode.Windowed, Width = 1000, Height = 600, X = 40, Y = 30, Vsync = false, FrameCap = 120, Antialiasing = false, InterfaceScale = 125, TextScale = 130, Brightness = 85 }, s.Display);
                 Assert.Equal(new AccessOptions { ColourBlindPalette = true, ReducedMotion = true, PedalToggle = true, SoundCaptions = true }, s.Access);
                 Assert.Equal(0.2f, ViewComfort.For(host.Engine).ShakeScale);
-                Assert.Equal(1.25f * 1.3f, ViewComfort.For(host.Engine).TextScale, 3);
+                // Text grows with its panel by the interface size; the text size multiplies on top.
+                Assert.Equal(1.25f, ViewComfort.For(host.Engine).InterfaceScale, 3);
+                Assert.Equal(1.3f, ViewComfort.For(host.Engine).TextScale, 3);
                 b.ResetToDefaults();
             }
             using (var host = TestHost.Start("MainMenu", dir))

@@ -2,6 +2,7 @@ using System.Numerics;
 using ConeCourier.Game.Play;
 using ConeCourier.Game.Scenes;
 using ConeCourier.Game.Tutorial;
+using ConeCourier.Platform.Core;
 using ConeCourier.Platform.UI;
 using ConeCourier.Testing;
 
@@ -33,6 +34,32 @@ public sealed class DemoTests
         Assert.False(ctl.TapBtn!.ActiveSelf);
         host.Advance(2f);
         Assert.True(ctl.TapBtn.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_step_cards_name_the_bound_keys_then_the_pad_buttons_once_the_pad_is_used()
+    {
+        using var host = Fresh();
+        host.Advance(1.1f);
+        var demo = host.Get<Demo>();
+        string Step(int i) => demo.DemoList[i]!.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value;
+        Assert.Equal("Hold W (or the GO pedal) to pedal forward.", Step(0));
+        Assert.Equal("Steer with A and D (or the stick). Turn right at the corner!", Step(1));
+
+        var input = host.Engine.Input;
+        input.Gamepad.Plug("Xbox Controller");
+        input.Gamepad.SetButton(PadButton.South, true);
+        host.Step(2);
+        input.Gamepad.SetButton(PadButton.South, false);
+        host.Step();
+        Assert.Equal("Hold RT (or the GO pedal) to pedal forward.", Step(0));
+        Assert.Equal("Steer with the left stick or D-pad left and D-pad right. Turn right at the corner!", Step(1));
+
+        // Back on the keyboard, a rebound key shows at once.
+        input.Bindings.Rebind(KeyBindings.PedalForward, 0, "I");
+        host.Tap("K");
+        Assert.Equal("Hold I (or the GO pedal) to pedal forward.", Step(0));
+        Assert.Equal("Ride into the glowing zone to hand over the ice cream.", Step(2));
     }
 
     [Fact]
