@@ -16,8 +16,8 @@ for (int k = 0; k < Keys; k++)
 
 (string Name, PrefStoreJournal Journal)[] setups =
 [
-    ("WAL, synchronous=FULL (the game's)", PrefStoreJournal.WalFull),
-    ("WAL, synchronous=NORMAL", PrefStoreJournal.WalNormal),
+    ("WAL, synchronous=FULL", PrefStoreJournal.WalFull),
+    ("WAL, synchronous=NORMAL (the game's)", PrefStoreJournal.WalNormal),
     ("DELETE, synchronous=FULL", PrefStoreJournal.RollbackFull),
 ];
 
