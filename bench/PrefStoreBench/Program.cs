@@ -35,6 +35,21 @@ try
         Console.WriteLine($"{name,-36} {Pct(ms, 0.50),8:F3} {Pct(ms, 0.95),8:F3} {Pct(ms, 0.99),8:F3} {ms[^1],8:F3} {ms.Average(),8:F3}");
     }
 
+    // A level's end or a purchase: three sets in one batch, which also syncs the log (a checkpoint) under NORMAL.
+    {
+        using PrefStore store = PrefStore.Open(Path.Combine(scratch, "batches"), log: null, PrefStoreJournal.WalNormal);
+        var ms = new double[200];
+        for (int i = 0; i < ms.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            using (store.Batch())
+                for (int k = 0; k < 3; k++) store.SetInt(keys[k], i);
+            ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(ms);
+        Console.WriteLine($"{"batch of 3 + sync (NORMAL, level end)",-36} {Pct(ms, 0.50),8:F3} {Pct(ms, 0.95),8:F3} {Pct(ms, 0.99),8:F3} {ms[^1],8:F3} {ms.Average(),8:F3}");
+    }
+
     using (PrefStore store = PrefStore.Open(Path.Combine(scratch, "reads"), log: null))
     {
         foreach (string key in keys)
