@@ -16,8 +16,8 @@ for (int k = 0; k < Keys; k++)
 
 (string Name, PrefStoreJournal Journal)[] setups =
 [
-    ("WAL, synchronous=FULL (the game's)", PrefStoreJournal.WalFull),
-    ("WAL, synchronous=NORMAL", PrefStoreJournal.WalNormal),
+    ("WAL, synchronous=FULL", PrefStoreJournal.WalFull),
+    ("WAL, synchronous=NORMAL (the game's)", PrefStoreJournal.WalNormal),
     ("DELETE, synchronous=FULL", PrefStoreJournal.RollbackFull),
 ];
 
@@ -33,6 +33,21 @@ try
         double[] ms = Measure(dir, journal, keys);
         Array.Sort(ms);
         Console.WriteLine($"{name,-36} {Pct(ms, 0.50),8:F3} {Pct(ms, 0.95),8:F3} {Pct(ms, 0.99),8:F3} {ms[^1],8:F3} {ms.Average(),8:F3}");
+    }
+
+    // A level's end or a purchase: three sets in one batch, which also syncs the log (a checkpoint) under NORMAL.
+    {
+        using PrefStore store = PrefStore.Open(Path.Combine(scratch, "batches"), log: null, PrefStoreJournal.WalNormal);
+        var ms = new double[200];
+        for (int i = 0; i < ms.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            using (store.Batch())
+                for (int k = 0; k < 3; k++) store.SetInt(keys[k], i);
+            ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(ms);
+        Console.WriteLine($"{"batch of 3 + sync (NORMAL, level end)",-36} {Pct(ms, 0.50),8:F3} {Pct(ms, 0.95),8:F3} {Pct(ms, 0.99),8:F3} {ms[^1],8:F3} {ms.Average(),8:F3}");
     }
 
     using (PrefStore store = PrefStore.Open(Path.Combine(scratch, "reads"), log: null))

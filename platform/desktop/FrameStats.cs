@@ -78,11 +78,14 @@ internal sealed class FrameStats
         double seconds = now - windowStart;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
         var c = CultureInfo.InvariantCulture;
+        var gc = GC.GetGCMemoryInfo();
         Log.Info(string.Format(c,
             "stats {0}: {1} frames in {2:0.0} s = {3:0.0} fps; frame {4} ms; tick {5} ms; draw {6} ms ({14:0} 3D draw calls); present {7} ms; " +
-            "process CPU {8:0.0} ms/frame (all threads); allocated {9:0} B/frame (tick {10:0}, draw {11:0}; {12} frames allocated, most {13} B)",
+            "process CPU {8:0.0} ms/frame (all threads); allocated {9:0} B/frame (tick {10:0}, draw {11:0}; {12} frames allocated, most {13} B); " +
+            "resident {15:0} MB, managed heap {16:0} MB ({17:0} MB committed)",
             scene, count, seconds, count / seconds, Summary(frame), Summary(tick), Summary(draw), Summary(present),
-            cpu / count, allocated / (double)count, allocatedTick / (double)count, allocatedDraw / (double)count, allocatingFrames, maxAllocated, drawCalls / (double)count));
+            cpu / count, allocated / (double)count, allocatedTick / (double)count, allocatedDraw / (double)count, allocatingFrames, maxAllocated, drawCalls / (double)count,
+            Process.GetCurrentProcess().WorkingSet64 / 1048576.0, gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0));
     }
 
     private string Summary(float[] samples)

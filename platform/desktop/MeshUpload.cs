@@ -80,7 +80,18 @@ internal static unsafe class MeshUpload
         }
         for (int i = 0; i < tris.Count; i++) ind[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref m, false);
+        // The engine's mesh keeps its own copy for physics and tests; raylib's copy is only needed for the upload.
+        // The indices stay: raylib draws indexed only while the mesh still points at them.
+        FreeCpuCopy(ref m);
         return m;
+    }
+
+    private static void FreeCpuCopy(ref RMesh m)
+    {
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        Raylib.MemFree(m.Colors); m.Colors = null;
     }
 
     public static Raylib_cs.Color ToRl(Core.Color c) => new(

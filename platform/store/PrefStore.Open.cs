@@ -74,13 +74,13 @@ public sealed partial class PrefStore
     /// <exception cref="PrefStoreException">The saved values cannot even be read; the message names the path and the cause.</exception>
     public static PrefStore Open(string? dataDir = null, Action<string>? log = null)
     {
-        return Open(dataDir, log, PrefStoreJournal.WalFull, null);
+        return Open(dataDir, log, PrefStoreJournal.WalNormal, null);
     }
 
     /// <summary>Opens the store over a file layer of the caller's (tests inject faults through it).</summary>
     public static PrefStore Open(string? dataDir, Action<string>? log, PrefStoreFiles? files)
     {
-        return Open(dataDir, log, PrefStoreJournal.WalFull, files);
+        return Open(dataDir, log, PrefStoreJournal.WalNormal, files);
     }
 
     internal static PrefStore Open(string? dataDir, Action<string>? log, PrefStoreJournal journal, PrefStoreFiles? files = null)
@@ -262,7 +262,10 @@ public sealed partial class PrefStore
                 // A write at open: an unwritable file fails here, not on the game's first set.
                 Execute(connection, "PRAGMA user_version = 1");
                 Dictionary<string, Entry> cache = Load(connection, file, log);
-                return new PrefStore(file, connection, cache, files, null);
+                var store = new PrefStore(file, connection, cache, files, null);
+                // NORMAL syncs the log only at checkpoints, so the moments that matter ask for one.
+                if (journal == PrefStoreJournal.WalNormal) store._checkpoint = Plain(connection, "PRAGMA wal_checkpoint(FULL)");
+                return store;
             }
             catch (SqliteException ex) when (ex.SqliteErrorCode == SqliteError)
             {

@@ -50,6 +50,7 @@ public sealed partial class PrefStore : IDisposable
     private readonly SqliteCommand? _begin;
     private readonly SqliteCommand? _commit;
     private readonly SqliteCommand? _rollback;
+    private SqliteCommand? _checkpoint;
     private readonly PrefStoreBatch _batch;
     private int _batchDepth;
     private bool _failing;
@@ -99,7 +100,7 @@ public sealed partial class PrefStore : IDisposable
         return _cache.TryGetValue(key, out Entry e) && e.Kind == Kind.String ? e.Text! : string.Empty;
     }
 
-    /// <summary>Stores an integer; durable when this returns unless <see cref="SaveFailed"/> was raised.</summary>
+    /// <summary>Stores an integer; kept through a crash of the game when this returns unless <see cref="SaveFailed"/> was raised; through a power cut after the next <see cref="Sync"/>.</summary>
     public void SetInt(string key, int value)
     {
         ThrowIfDisposed();
@@ -107,7 +108,7 @@ public sealed partial class PrefStore : IDisposable
         Set(key, new Entry(Kind.Int, value, null));
     }
 
-    /// <summary>Stores a float (NaN and infinities included); durable when this returns unless <see cref="SaveFailed"/> was raised.</summary>
+    /// <summary>Stores a float (NaN and infinities included); kept through a crash of the game when this returns unless <see cref="SaveFailed"/> was raised; through a power cut after the next <see cref="Sync"/>.</summary>
     public void SetFloat(string key, float value)
     {
         ThrowIfDisposed();
@@ -115,7 +116,7 @@ public sealed partial class PrefStore : IDisposable
         Set(key, new Entry(Kind.Float, BitConverter.SingleToInt32Bits(value), null));
     }
 
-    /// <summary>Stores a string; durable when this returns unless <see cref="SaveFailed"/> was raised.</summary>
+    /// <summary>Stores a string; kept through a crash of the game when this returns unless <see cref="SaveFailed"/> was raised; through a power cut after the next <see cref="Sync"/>.</summary>
     public void SetString(string key, string value)
     {
         ThrowIfDisposed();
@@ -138,7 +139,29 @@ public sealed partial class PrefStore : IDisposable
     internal void EndBatch()
     {
         if (_batchDepth == 0 || _disposed) return;
-        if (--_batchDepth == 0 && _unsaved.Count > 0) Flush();
+        if (--_batchDepth == 0 && _unsaved.Count > 0)
+        {
+            Flush();
+            if (_unsaved.Count == 0) Sync();
+        }
+    }
+
+    /// <summary>
+    /// Makes every value written so far survive a power cut, not only a crash of the game: a batch's end
+    /// (a level's records, a purchase, a settings page) and closing call it. Single sets between them
+    /// survive the game being killed; a power cut can take those written since the last sync.
+    /// </summary>
+    public void Sync()
+    {
+        if (_checkpoint == null || _disposed) return;
+        try
+        {
+            _checkpoint.ExecuteNonQuery();
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // The values are committed already; only the power-cut guarantee waits for the next sync.
+        }
     }
 
     /// <summary>Closes the file. Safe to call more than once; any later use throws <see cref="ObjectDisposedException"/>.</summary>
@@ -151,7 +174,9 @@ public sealed partial class PrefStore : IDisposable
             _batchDepth = 0;
             if (_unsaved.Count > 0) Flush();
         }
+        Sync();
         _disposed = true;
+        _checkpoint?.Dispose();
         _setInt?.Dispose();
         _setFloat?.Dispose();
         _setString?.Dispose();

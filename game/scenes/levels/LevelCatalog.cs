@@ -77,7 +77,9 @@ public static class LevelCatalog
             LevelEnvironmentSets.Add(scenery.Transform, level.Record.Environment);
             var area = LevelBounds.Measure(group.Transform, scenery.Transform);
             LevelBounds.Wall(scenery.Transform, area);
-            CityKit.Skyline(scenery.Transform, area.Min, area.Max, level.Record.Skyline, WaterOf(group.Transform, scenery.Transform), 1000 + i);
+            var sky = scenery.AddComponent<DeferredSkyline>();
+            (sky.Min, sky.Max, sky.Style, sky.Water, sky.Seed) = (area.Min, area.Max, level.Record.Skyline, WaterOf(group.Transform, scenery.Transform), 1000 + i);
+            if (scenery.ActiveInHierarchy) sky.Build();
             group.AddComponent<FallCatcher>().Route = level.Line;
 
             var marker = new SceneObject(engine, $"Start {i + 1}", positionsParent);

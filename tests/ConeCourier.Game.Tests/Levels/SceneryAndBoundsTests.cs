@@ -61,6 +61,9 @@ public class SceneryAndBoundsTests
         for (int i = 0; i < LevelCatalog.Count; i++)
         {
             var area = LevelBounds.Measure(levels.GetChild(i), scenery.GetChild(i));
+            // A level's skyline is built when its scenery is first shown; the one being played is shown already.
+            Assert.Equal(scenery.GetChild(i).SceneObject.ActiveSelf, scenery.GetChild(i).Find("Skyline") != null);
+            scenery.GetChild(i).SceneObject.SetActive(true);
             var sky = scenery.GetChild(i).Find("Skyline");
             Assert.NotNull(sky);
             Assert.Null(sky!.SceneObject.GetComponent<Collider>());

@@ -140,3 +140,44 @@ public sealed class PrefStoreTests : IDisposable
         }
     }
 }
+
+public sealed class PrefStoreSyncTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    // What a power cut leaves: the main file alone, without the log beside it.
+    private int? InMainFile(string key)
+    {
+        using var c = new SqliteConnection($"Data Source=file:{_dir.File("prefs.db")}?immutable=1;Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var q = c.CreateCommand();
+        q.CommandText = "SELECT value FROM prefs WHERE key = $k";
+        q.Parameters.AddWithValue("$k", key);
+        return q.ExecuteScalar() is long v ? (int)v : null;
+    }
+
+    [Fact]
+    public void A_single_set_waits_in_the_log_and_a_batch_end_or_closing_writes_everything_to_the_main_file()
+    {
+        PrefStore.Open(_dir.Path, _ => { }).Dispose();
+        using (var store = PrefStore.Open(_dir.Path, _ => { }))
+        {
+            store.SetInt("Single", 1);
+            Assert.Null(InMainFile("Single"));
+            using (store.Batch())
+            {
+                store.SetInt("Cash", 40);
+                store.SetInt("Owned", 1);
+            }
+            Assert.Equal(1, InMainFile("Single"));
+            Assert.Equal(40, InMainFile("Cash"));
+            store.SetInt("Late", 3);
+            store.Sync();
+            Assert.Equal(3, InMainFile("Late"));
+            store.SetInt("AtExit", 5);
+        }
+        Assert.Equal(5, InMainFile("AtExit"));
+    }
+}
