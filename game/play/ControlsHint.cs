@@ -8,33 +8,13 @@ namespace ConeCourier.Game.Play;
 /// The riding hint names the keys the player has bound, or the pad's buttons once the pad was used last;
 /// rebuilt only when the bindings or the device change, never each frame.
 /// </summary>
-public sealed class ControlsHint : Component
+public sealed class ControlsHint : BindingHint
 {
     public Text? Target;
-    private InputDevice shown = (InputDevice)(-1);
-    private bool stale = true;
-    private KeyBindings? bindings;
 
-    protected override void Start()
+    protected override void Write(InputState input)
     {
-        bindings = SceneObject.Engine.Input.Bindings;
-        bindings.Changed += MarkStale;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (bindings != null) bindings.Changed -= MarkStale;
-    }
-
-    private void MarkStale() => stale = true;
-
-    protected override void Update()
-    {
-        var input = SceneObject.Engine.Input;
-        if (Target == null || (!stale && input.LastDevice == shown)) return;
-        stale = false;
-        shown = input.LastDevice;
-        Target.Value = Build(input);
+        if (Target != null) Target.Value = Build(input);
     }
 
     public static string Build(InputState input)

@@ -8,35 +8,15 @@ namespace ConeCourier.Game.Tutorial;
 /// The practice ride's step cards name the keys the player has bound, or the pad's buttons once the pad
 /// was used last, as the riding hint does; rebuilt only when the bindings or the device change.
 /// </summary>
-public sealed class DemoStepHints : Component
+public sealed class DemoStepHints : BindingHint
 {
     public const int StepCount = 3;
 
     /// <summary>One text per step card, in step order.</summary>
     public Text?[] Targets = new Text?[StepCount];
-    private InputDevice shown = (InputDevice)(-1);
-    private bool stale = true;
-    private KeyBindings? bindings;
 
-    protected override void Start()
+    protected override void Write(InputState input)
     {
-        bindings = SceneObject.Engine.Input.Bindings;
-        bindings.Changed += MarkStale;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (bindings != null) bindings.Changed -= MarkStale;
-    }
-
-    private void MarkStale() => stale = true;
-
-    protected override void Update()
-    {
-        var input = SceneObject.Engine.Input;
-        if (!stale && input.LastDevice == shown) return;
-        stale = false;
-        shown = input.LastDevice;
         for (int i = 0; i < Targets.Length && i < StepCount; i++)
             if (Targets[i] != null) Targets[i]!.Value = Step(input, i);
     }
