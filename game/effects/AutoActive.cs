@@ -1,24 +1,22 @@
-using System.Collections;
 using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Game.Effects;
 
 /// <summary>Each time it is enabled: after <see cref="Delay"/> seconds of game time, shows or hides <see cref="TargetObj"/>.</summary>
-public sealed class AutoActive : Component
+public sealed class AutoActive : DelayedSwitch
 {
     public Status activeStatus;
     public SceneObject? TargetObj;
     public float Delay;
 
-    protected override void OnEnable() => StartSequence(Run());
+    protected override float DelaySeconds => Delay;
 
-    private IEnumerator Run()
+    protected override void Fire()
     {
-        yield return new WaitSeconds(Delay);
         if (TargetObj == null || TargetObj.IsDestroyed)
         {
             MissingTarget.Warn(this, nameof(TargetObj));
-            yield break;
+            return;
         }
         if (activeStatus == Status.Active) TargetObj.SetActive(true);
         else if (activeStatus == Status.DeActive) TargetObj.SetActive(false);

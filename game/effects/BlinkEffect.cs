@@ -1,4 +1,3 @@
-using System.Collections;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
 
@@ -17,44 +16,39 @@ public sealed class BlinkEffect : Component
     public Material? mate;
     public bool check;
 
-    private Sequence? cycle;
+    // The phases are kept here and stepped in Update rather than in a timed sequence: a cycle starting
+    // every 6 s must not allocate.
+    private int phase;       // 0 no cycle, 1 red, 2 white
+    private double phaseEnds;
 
     /// <summary>Cycles running now: 0 or 1.</summary>
-    public int RunningCycles { get; private set; }
+    public int RunningCycles => phase == 0 ? 0 : 1;
 
     protected override void Update()
     {
-        if (cycle != null && !cycle.IsDone) return;
-        cycle = StartSequence(Cycle());
-        check = true;
-    }
-
-    protected override void OnDisable()
-    {
-        StopAllSequences();
-        cycle = null;
-        RunningCycles = 0;
-    }
-
-    // One wait for every cycle: a blink repeats all ride long.
-    private WaitSeconds? phaseWait;
-
-    private IEnumerator Cycle()
-    {
-        RunningCycles++;
-        try
+        double now = SceneObject.Engine.Time.Time;
+        if (phase == 0)
         {
-            if (!check) yield break;
-            if (mate == null) { MissingTarget.Warn(this, nameof(mate)); yield break; }
-            if (phaseWait == null || phaseWait.Seconds != Phase) phaseWait = new WaitSeconds(Phase);
+            // The first frame only arms the blink; cycles start from the next.
+            bool armed = check;
+            check = true;
+            if (!armed) return;
+            if (mate == null) { MissingTarget.Warn(this, nameof(mate)); return; }
             mate.Color = Red;
-            yield return phaseWait;
-            mate.Color = Color.White;
-            yield return phaseWait;
+            phase = 1;
+            phaseEnds = now + Phase;
         }
-        finally
+        else if (now >= phaseEnds)
         {
-            RunningCycles--;
+            if (phase == 1)
+            {
+                if (mate != null) mate.Color = Color.White;
+                phase = 2;
+                phaseEnds = now + Phase;
+            }
+            else phase = 0; // the next cycle starts next frame
         }
     }
+
+    protected override void OnDisable() => phase = 0;
 }

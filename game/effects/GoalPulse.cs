@@ -22,20 +22,16 @@ public sealed class GoalPulse : Component
     private MeshRenderer? ringRenderer;
     private Color standard;
     private Settings.PlayerSettings? settings;
-
-    protected override void OnDestroy()
-    {
-        if (settings != null) settings.AccessChanged -= Recolour;
-    }
+    private bool safeColours;
 
     /// <summary>Ring and beam in the colour-blind-safe colour while that option is on.</summary>
     private void Recolour()
     {
-        var c = SafePalette.Goal(standard, settings?.Access.ColourBlindPalette == true);
+        safeColours = settings?.Access.ColourBlindPalette == true;
+        var c = SafePalette.Goal(standard, safeColours);
         BeamColor = c;
         if (ringRenderer != null) ringRenderer.Material = Materials.Glow(c);
-        if (beamRenderer != null)
-            for (int i = 0; i <= FadeSteps; i++) fades[i] = Materials.Glow(c.WithAlpha(BeamAlpha * i / FadeSteps));
+        if (beamRenderer != null) fades = FadesOf(c);
         if (beamRenderer != null) beamRenderer.Material = fades[FadeSteps];
     }
 
@@ -50,20 +46,31 @@ public sealed class GoalPulse : Component
         {
             beamScale = beam.LocalScale;
             beamRenderer = beam.SceneObject.GetComponent<MeshRenderer>();
-            // Shared per colour and step, so fading never makes a material mid-ride.
-            fades = new Material[FadeSteps + 1];
-            for (int i = 0; i <= FadeSteps; i++) fades[i] = Materials.Glow(BeamColor.WithAlpha(BeamAlpha * i / FadeSteps));
+            fades = FadesOf(BeamColor);
         }
         ringRenderer = ring?.SceneObject.GetComponent<MeshRenderer>();
-        if (settings != null)
+        if (settings != null && settings.Access.ColourBlindPalette) Recolour();
+    }
+
+    // Shared per colour, so a zone switching on mid-ride or fading never makes a material or an array.
+    private static readonly Dictionary<Color, Material[]> fadeSets = new();
+
+    private static Material[] FadesOf(Color c)
+    {
+        lock (fadeSets)
         {
-            settings.AccessChanged += Recolour;
-            if (settings.Access.ColourBlindPalette) Recolour();
+            if (fadeSets.TryGetValue(c, out var set)) return set;
+            set = new Material[FadeSteps + 1];
+            for (int i = 0; i <= FadeSteps; i++) set[i] = Materials.Glow(c.WithAlpha(BeamAlpha * i / FadeSteps));
+            fadeSets[c] = set;
+            return set;
         }
     }
 
     protected override void Update()
     {
+        // The option is read each frame, not subscribed to: a handler added and removed per zone allocates.
+        if (settings != null && settings.Access.ColourBlindPalette != safeColours) Recolour();
         // Reduced motion: the ring stays still, the beam turns slowly.
         bool calm = settings?.Access.ReducedMotion == true;
         float t = calm ? 0f : GameTime.Time * Speed;

@@ -1,19 +1,17 @@
-using System.Collections;
 using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Game.Effects;
 
 /// <summary>Each time it is enabled: after <see cref="Delay"/> seconds of game time, shows or hides its own object.</summary>
-public sealed class SetActiveStatus : Component
+public sealed class SetActiveStatus : DelayedSwitch
 {
     public ActiveStatus activeStatus;
     public float Delay;
 
-    protected override void OnEnable() => StartSequence(Run());
+    protected override float DelaySeconds => Delay;
 
-    private IEnumerator Run()
+    protected override void Fire()
     {
-        yield return new WaitSeconds(Delay);
         if (activeStatus == ActiveStatus.Active) SceneObject.SetActive(true);
         else if (activeStatus == ActiveStatus.DeActive) SceneObject.SetActive(false);
     }

@@ -1,21 +1,19 @@
-using System.Collections;
 using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Game.Effects;
 
 /// <summary>Each time it is enabled: after <see cref="Delay"/> seconds of game time, shows or hides every object of <see cref="Obj"/> in order.</summary>
-public sealed class SetActiveStatusMultiObj : Component
+public sealed class SetActiveStatusMultiObj : DelayedSwitch
 {
     public ObjActiveStatus activeStatus;
     public float Delay;
     public SceneObject?[] Obj = Array.Empty<SceneObject?>();
 
-    protected override void OnEnable() => StartSequence(Run());
+    protected override float DelaySeconds => Delay;
 
-    private IEnumerator Run()
+    protected override void Fire()
     {
-        yield return new WaitSeconds(Delay);
-        if (activeStatus != ObjActiveStatus.Active && activeStatus != ObjActiveStatus.DeActive) yield break;
+        if (activeStatus != ObjActiveStatus.Active && activeStatus != ObjActiveStatus.DeActive) return;
         bool on = activeStatus == ObjActiveStatus.Active;
         for (int i = 0; i < Obj.Length; i++)
         {
@@ -23,7 +21,7 @@ public sealed class SetActiveStatusMultiObj : Component
             if (o == null || o.IsDestroyed)
             {
                 MissingTarget.Warn(this, "Obj");
-                yield break;
+                return;
             }
             o.SetActive(on);
         }

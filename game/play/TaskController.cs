@@ -1,4 +1,3 @@
-using System.Collections;
 using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Game.Play;
@@ -43,24 +42,30 @@ public sealed class TaskController : Component
         }
         CurrentTaskNumber++;
         if (!quiet) SoundCaptions.instance?.Cue(SoundCue.TaskDone);
-        StartSequence(Task());
+        // A plain timer stepped in Update, not a timed sequence: a task change mid-ride must allocate nothing.
+        stage = Stage.Showing;
+        stageEnds = SceneObject.Engine.Time.Time + ShowDelay;
         IsOnce = true;
     }
 
-    private IEnumerator Task()
+    private enum Stage { Idle, Showing, Settling }
+    private Stage stage;
+    private double stageEnds;
+
+    protected override void Update()
     {
-        yield return Wait(ref showWait, ShowDelay);
+        if (stage == Stage.Idle || SceneObject.Engine.Time.Time < stageEnds) return;
+        if (stage == Stage.Showing) ShowNextTask();
+        else { stage = Stage.Idle; IsOnce = false; }
+    }
+
+    private void ShowNextTask()
+    {
         for (int i = 0; i < Tasks.Length; i++)
             if (Tasks[i] != null && !Tasks[i].IsDestroyed) Tasks[i].SetActive(false);
         var next = Tasks[CurrentTaskNumber - 1];
         if (next != null && !next.IsDestroyed) next.SetActive(true);
-        yield return Wait(ref settleWait, SettleSeconds);
-        IsOnce = false;
+        stage = Stage.Settling;
+        stageEnds = SceneObject.Engine.Time.Time + SettleSeconds;
     }
-
-    // Kept between tasks: a task change should not leave garbage behind it.
-    private WaitSeconds? showWait, settleWait;
-
-    private static WaitSeconds Wait(ref WaitSeconds? kept, float seconds)
-        => kept != null && kept.Seconds == seconds ? kept : kept = new WaitSeconds(seconds);
 }

@@ -36,12 +36,18 @@ public abstract class ArmJoints : Component
 
     protected Transform? Joint(int i) => i < obj.Length && obj[i] != null ? obj[i]!.Transform : null;
 
-    /// <summary>Turns joint <paramref name="i"/> one frame's step about its own axis when <paramref name="may"/> holds for its rotation.</summary>
-    protected void Step(int i, Vector3 axis, float sign, Func<Quaternion, bool> may)
+    /// <summary>
+    /// Turns joint <paramref name="i"/> one frame's step about its own axis while the x (or z) part of its local
+    /// rotation lies within [<paramref name="min"/>, <paramref name="max"/>]. Plain bounds, not a test delegate:
+    /// the first press of a button must not allocate mid-ride.
+    /// </summary>
+    protected void Step(int i, Vector3 axis, float sign, bool onZ, double min, double max)
     {
         var j = Joint(i);
         if (j == null) return;
-        if (!may(j.LocalRotation)) return;
+        var q = j.LocalRotation;
+        double v = onZ ? q.Z : q.X;
+        if (v < min || v > max) return;
         j.Rotate(axis, sign * speed * GameTime.DeltaTime, Space.Self);
     }
 }

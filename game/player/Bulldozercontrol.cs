@@ -10,9 +10,9 @@ public sealed class Bulldozercontrol : ArmJoints
 {
     protected override void Update()
     {
-        if (check) Step(0, Vector3.UnitX, -1f, static q => (double)q.X >= -0.58);
-        if (check1) Step(0, Vector3.UnitX, 1f, static q => q.X <= 0f);
-        if (check2) Step(1, Vector3.UnitX, -1f, static q => q.X >= -0.5f);
-        if (check3) Step(1, Vector3.UnitX, 1f, static q => q.X <= 0.5f);
+        if (check) Step(0, Vector3.UnitX, -1f, onZ: false, -0.58, double.PositiveInfinity);
+        if (check1) Step(0, Vector3.UnitX, 1f, onZ: false, double.NegativeInfinity, 0.0);
+        if (check2) Step(1, Vector3.UnitX, -1f, onZ: false, -0.5, double.PositiveInfinity);
+        if (check3) Step(1, Vector3.UnitX, 1f, onZ: false, double.NegativeInfinity, 0.5);
     }
 }

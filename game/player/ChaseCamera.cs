@@ -68,8 +68,9 @@ public sealed class ChaseCamera : Component
     private Vector3 focus, focusVelocity, lastTarget;
     private float yaw, yawVelocity, reach, rise, heightVelocity, distanceVelocity;
     private Transform? partsOf;
-    private readonly List<MeshRenderer> parts = new();
-    private readonly List<MeshRenderer> hidden = new();
+    // Sized for the biggest machine, so meeting a new cycle mid-level does not grow them.
+    private readonly List<MeshRenderer> parts = new(128);
+    private readonly List<MeshRenderer> hidden = new(32);
 
     /// <summary>True when the last frame had to pull the camera in front of an obstacle.</summary>
     public bool Blocked { get; private set; }
@@ -228,7 +229,7 @@ public sealed class ChaseCamera : Component
             ShowAll();
             parts.Clear();
             partsOf = target;
-            foreach (var r in target.SceneObject.GetComponentsInChildren<MeshRenderer>(true)) parts.Add(r);
+            target.SceneObject.CollectInChildren(parts, true);
         }
         var eye = Transform.Position;
         for (int i = 0; i < parts.Count; i++)

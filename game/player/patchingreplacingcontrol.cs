@@ -10,9 +10,9 @@ public sealed class patchingreplacingcontrol : ArmJoints
 {
     protected override void Update()
     {
-        if (check) Step(0, Vector3.UnitZ, 1f, static q => q.Z <= -0.25f);
-        if (check1) Step(0, Vector3.UnitZ, -1f, static q => (double)q.Z >= -0.98);
-        if (check2) Step(1, Vector3.UnitX, -1f, static q => (double)q.X >= -0.35);
-        if (check3) Step(1, Vector3.UnitX, 1f, static q => q.X <= 0f);
+        if (check) Step(0, Vector3.UnitZ, 1f, onZ: true, double.NegativeInfinity, -0.25);
+        if (check1) Step(0, Vector3.UnitZ, -1f, onZ: true, -0.98, double.PositiveInfinity);
+        if (check2) Step(1, Vector3.UnitX, -1f, onZ: false, -0.35, double.PositiveInfinity);
+        if (check3) Step(1, Vector3.UnitX, 1f, onZ: false, double.NegativeInfinity, 0.0);
     }
 }

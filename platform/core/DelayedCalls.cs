@@ -18,9 +18,15 @@ internal sealed class DelayedCalls
 
     private static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
     private readonly Engine engine;
-    private readonly List<Call> calls = new();
+    // Calls are reused once they end, so a delayed call made mid-ride allocates nothing.
+    private readonly List<Call> calls = new(64);
+    private readonly Stack<Call> spare = new(64);
 
-    public DelayedCalls(Engine engine) => this.engine = engine;
+    public DelayedCalls(Engine engine)
+    {
+        this.engine = engine;
+        for (int i = 0; i < 32; i++) spare.Push(new Call());
+    }
 
     public int Count => calls.Count;
 
@@ -32,12 +38,12 @@ internal sealed class DelayedCalls
             Log.Error($"{owner}: no parameterless operation '{name}' to call later");
             return;
         }
-        calls.Add(new Call
-        {
-            Owner = owner, Name = name, Method = m,
-            Due = engine.Time.Time + Math.Max(0f, delay),
-            Rate = rate,
-        });
+        var call = spare.Count > 0 ? spare.Pop() : new Call();
+        call.Owner = owner; call.Name = name; call.Method = m;
+        call.Due = engine.Time.Time + Math.Max(0f, delay);
+        call.Rate = rate;
+        call.Cancelled = false;
+        calls.Add(call);
     }
 
     public void Cancel(Component owner, string? name)
@@ -70,7 +76,15 @@ internal sealed class DelayedCalls
                 catch (TargetInvocationException e) { engine.Report(c.Owner, $"the delayed call '{c.Name}'", e.InnerException ?? e); }
             }
         }
-        calls.RemoveAll(static c => c.Cancelled);
+        int w = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) { calls[w++] = c; continue; }
+            c.Owner = null!; c.Method = null!; c.Name = "";
+            spare.Push(c);
+        }
+        if (w < calls.Count) calls.RemoveRange(w, calls.Count - w);
     }
 
     private static MethodInfo? Resolve(Type type, string name)

@@ -29,12 +29,13 @@ public sealed partial class Engine : IDisposable
 
     private readonly List<SceneObject> roots = new();
     private readonly CallbackList updates = new(0), lateUpdates = new(1), fixedUpdates = new(2);
-    private readonly List<Component> pendingStarts = new();
+    private readonly List<Component> pendingStarts = new(256);
     private readonly List<Component> deferred = new();
     private readonly Dictionary<Type, Component?> instances = new();
     private readonly Dictionary<Type, object> liveSets = new();
     private readonly List<IFrameSystem> frameSystems = new();
-    private readonly List<(SceneObject? obj, Component? comp, double due)> delayedDestroys = new();
+    // Sized up front: a reached zone is destroyed a few seconds later, mid-ride.
+    private readonly List<(SceneObject? obj, Component? comp, double due)> delayedDestroys = new(64);
     private int deferDepth;
     private double fixedAccumulator;
     private int pendingLoad = -1;

@@ -13,8 +13,8 @@ public class FrameAllocationTests
 {
     private const int WarmupFrames = 180;
     private const int MeasuredFrames = 600;
-    private const int MaxEventFrames = 12;
-    private const long MaxEventBytes = 8192;
+    private const int MaxEventFrames = 4;
+    private const long MaxEventBytes = 6144;
 
     [Theory]
     [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
@@ -39,8 +39,9 @@ public class FrameAllocationTests
             if (b > 0) allocating++;
         }
         Assert.True(frames >= MeasuredFrames / 2, $"the ride ended after {frames} frames; too short to measure");
-        // Nothing allocates frame after frame; what is left are a few one-off events (a task change, a physics
-        // contact's first touch, the camera meeting a new part), a few hundred bytes each.
+        // Nothing allocates frame after frame; five levels allocate nothing at all. What is left: a collider
+        // switching on is given a fresh physics body (a task's zone, a picked-up scoop), a stall's awning makes
+        // its own material, and the first zone of a new colour makes its beam's fade set.
         Assert.True(allocating <= MaxEventFrames && bytes <= MaxEventBytes,
             $"level {level + 1}: {bytes} bytes allocated over {frames} frames ({allocating} frames allocated)");
     }
