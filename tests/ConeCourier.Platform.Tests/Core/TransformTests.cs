@@ -18,6 +18,24 @@ public class TransformTests
         => Near(new Vector3(fx, fy, fz), Vector3.Transform(Vector3.UnitZ, Mathf.Euler(x, y, z)));
 
     [Theory]
+    [InlineData("Arm", "Arm")]
+    [InlineData("Arm/Hand", "Hand")]
+    [InlineData("Arm/Hand/Tip", "Tip")]
+    [InlineData("Hand", null)]          // only direct children match a segment
+    [InlineData("Arm/Han", null)]       // a prefix of a name is not the name
+    [InlineData("Arm/Hand/", null)]     // an empty last segment names nothing
+    [InlineData("Arm//Hand", null)]
+    public void Find_walks_a_slash_separated_path_of_child_names(string path, string? found)
+    {
+        using var host = TestHost.Start(_ => { });
+        var root = new SceneObject(host.Engine, "Root");
+        var arm = new SceneObject(host.Engine, "Arm", root.Transform);
+        var hand = new SceneObject(host.Engine, "Hand", arm.Transform);
+        new SceneObject(host.Engine, "Tip", hand.Transform);
+        Assert.Equal(found, root.Transform.Find(path)?.SceneObject.Name);
+    }
+
+    [Theory]
     [InlineData(10f, 20f, 30f)]
     [InlineData(350f, 200f, 5f)]
     [InlineData(0f, 270f, 0f)]
