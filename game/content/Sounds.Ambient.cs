@@ -5,15 +5,15 @@ namespace ConeCourier.Game.Content;
 public static partial class Sounds
 {
     /// <summary>Two birds answering each other, the menu's street ambience.</summary>
-    public static AudioClip Birds => Get("Birds", MakeBirds);
+    public static AudioClip Birds => Get("Birds");
     /// <summary>A shop-door bell, rung now and then in the menu.</summary>
-    public static AudioClip DoorBell => Get("DoorBell", MakeDoorBell);
+    public static AudioClip DoorBell => Get("DoorBell");
     /// <summary>The soft two-note cue of the pause dialog.</summary>
-    public static AudioClip PauseCue => Get("PauseCue", MakePauseCue);
+    public static AudioClip PauseCue => Get("PauseCue");
     /// <summary>The tune of the screens of the older flow (name entry, level list).</summary>
-    public static AudioClip StreetTune => Get("StreetTune", () => MakeTune(Street));
+    public static AudioClip StreetTune => Get("StreetTune");
     /// <summary>The tune of the store screens.</summary>
-    public static AudioClip ShopTune => Get("ShopTune", () => MakeTune(Shop));
+    public static AudioClip ShopTune => Get("ShopTune");
 
     private static readonly Tune Street = new(62, 92f,
         new[] { new[] { 0, 4, 7 }, new[] { 5, 9, 12 }, new[] { 7, 11, 14 }, new[] { 0, 4, 7 } },
@@ -27,9 +27,8 @@ public static partial class Sounds
         new[] { 2, -1, 2, 3, 4, -1, -1, -1 },
         true, 29);
 
-    private static float[] MakeBirds()
+    private static float[] MakeBirds(float[] s)
     {
-        var s = Buffer(2.2f);
         var noise = new Noise(17);
         // Each chirp is a quick upward sweep; the second bird sings lower and later.
         float[] starts = { 0.05f, 0.22f, 0.36f, 1.1f, 1.24f };
@@ -51,17 +50,15 @@ public static partial class Sounds
         return Finish(s, 0.45f, cutoff: 8000);
     }
 
-    private static float[] MakeDoorBell()
+    private static float[] MakeDoorBell(float[] s)
     {
-        var s = Buffer(1.4f);
         Bell(s, 0, Midi(88), 0.4f, 0.9f);
         Bell(s, At(0.12f), Midi(84), 0.3f, 1.0f);
         return Finish(s, 0.5f, cutoff: 9000);
     }
 
-    private static float[] MakePauseCue()
+    private static float[] MakePauseCue(float[] s)
     {
-        var s = Buffer(0.5f);
         Bell(s, 0, Midi(79), 0.35f, 0.2f);
         Bell(s, At(0.14f), Midi(72), 0.35f, 0.3f);
         return Finish(s, 0.5f, cutoff: 7000);

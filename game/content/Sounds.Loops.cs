@@ -2,11 +2,12 @@ namespace ConeCourier.Game.Content;
 
 public static partial class Sounds
 {
+    private const float RideSeconds = 2f;
+
     /// <summary>Freewheel ratchet ticks over soft tyre noise, with a pedal-stroke swell twice a second.</summary>
-    private static float[] MakeRideLoop()
+    private static float[] MakeRideLoop(float[] s)
     {
-        const float length = 2f;
-        var s = Buffer(length);
+        const float length = RideSeconds;
         int n = s.Length;
         // tyre hiss: filtered noise, made periodic by filtering two laps and keeping the second
         var noise = new Noise(21);
@@ -53,11 +54,17 @@ public static partial class Sounds
         new[] { 4, -1, 3, 2, 3, -1, 1, -1 },
         true, 13);
 
-    private static float[] MakeTune(Tune tune)
+    /// <summary>A tune's length: its bars at its tempo.</summary>
+    private static float TuneSeconds(Tune tune)
+    {
+        float beat = 60f / tune.Bpm, bar = beat * 4;
+        return tune.Chords.Length * bar;
+    }
+
+    private static float[] MakeTune(float[] s, Tune tune)
     {
         float beat = 60f / tune.Bpm, bar = beat * 4;
         int bars = tune.Chords.Length;
-        var s = Buffer(bars * bar);
         var noise = new Noise((uint)tune.Seed);
         for (int b = 0; b < bars; b++)
         {

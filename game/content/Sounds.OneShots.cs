@@ -2,9 +2,8 @@ namespace ConeCourier.Game.Content;
 
 public static partial class Sounds
 {
-    private static float[] MakeClick()
+    private static float[] MakeClick(float[] s)
     {
-        var s = Buffer(0.09f);
         Pluck(s, 0, 660, 0.5f, 0.035f, bright: 0.35f);
         Pluck(s, 0, 1320, 0.12f, 0.015f, bright: 0f);
         var noise = new Noise(11);
@@ -12,9 +11,8 @@ public static partial class Sounds
         return Finish(s, 0.5f, cutoff: 6000);
     }
 
-    private static float[] MakeTick()
+    private static float[] MakeTick(float[] s)
     {
-        var s = Buffer(0.04f);
         Pluck(s, 0, 1850, 0.35f, 0.008f, bright: 0.2f);
         var noise = new Noise(5);
         float lp = 0;
@@ -26,18 +24,16 @@ public static partial class Sounds
         return Finish(s, 0.35f, cutoff: 7000);
     }
 
-    private static float[] MakePickup()
+    private static float[] MakePickup(float[] s)
     {
-        var s = Buffer(0.42f);
         int[] notes = { 84, 88, 91, 96 };
         for (int k = 0; k < notes.Length; k++)
             Bell(s, At(k * 0.055f), Midi(notes[k]), 0.35f, 0.18f + k * 0.05f);
         return Finish(s, 0.6f, cutoff: 9000);
     }
 
-    private static float[] MakeWin()
+    private static float[] MakeWin(float[] s)
     {
-        var s = Buffer(1.5f);
         int[] up = { 72, 76, 79, 84, 88 };
         for (int k = 0; k < up.Length; k++) Bell(s, At(k * 0.1f), Midi(up[k]), 0.32f, 0.5f);
         // the closing chord rings out
@@ -47,9 +43,8 @@ public static partial class Sounds
         return Finish(s, 0.75f, cutoff: 8000);
     }
 
-    private static float[] MakeFail()
+    private static float[] MakeFail(float[] s)
     {
-        var s = Buffer(1.3f);
         int[] down = { 67, 66, 65, 64 };
         for (int k = 0; k < down.Length; k++)
         {
@@ -61,9 +56,8 @@ public static partial class Sounds
         return Finish(s, 0.6f, cutoff: 3500);
     }
 
-    private static float[] MakeWarning()
+    private static float[] MakeWarning(float[] s)
     {
-        var s = Buffer(0.5f);
         for (int k = 0; k < 2; k++)
         {
             Soft(s, At(k * 0.22f), 880, 0.3f, 0.14f, vibrato: 0f);
@@ -72,9 +66,8 @@ public static partial class Sounds
         return Finish(s, 0.55f, cutoff: 5000);
     }
 
-    private static float[] MakeBump()
+    private static float[] MakeBump(float[] s)
     {
-        var s = Buffer(0.28f);
         double ph = 0;
         var noise = new Noise(3);
         float lp = 0;

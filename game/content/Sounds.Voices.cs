@@ -22,7 +22,7 @@ public static partial class Sounds
 
     private static int At(float seconds) => (int)(seconds * Rate);
     private static float Midi(int n) => 440f * MathF.Pow(2f, (n - 69) / 12f);
-    private static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
+    private static float[] Buffer(float seconds) => new float[At(seconds)];
 
     /// <summary>Attack then exponential decay.</summary>
     private static float Env(float t, float attack, float decay)

@@ -6,13 +6,16 @@ namespace ConeCourier.Platform.Desktop;
 
 /// <summary>
 /// Mirrors the audio model on raylib's sound device: each clip is loaded once, each source plays its
-/// clip (restarting when the source is restarted), and one-shots play through sound aliases.
+/// clip (restarting when the source is restarted), and one-shots play through sound aliases. A clip is
+/// loaded (and so made) the first time it is heard: a source that is silent or stopped makes nothing.
 /// </summary>
 internal sealed unsafe class DesktopAudio : IAudioBackend, IDisposable
 {
     private sealed class Voice
     {
         public AudioClip? Clip;
+        /// <summary>Whether <see cref="Sound"/> holds the clip's sound yet.</summary>
+        public bool Loaded;
         public Sound Sound;
         public int Version = -1;
         public bool Playing, Paused;
@@ -59,11 +62,12 @@ internal sealed unsafe class DesktopAudio : IAudioBackend, IDisposable
     private Sound SoundOf(AudioClip clip)
     {
         if (clips.TryGetValue(clip, out var s)) return s;
-        var pcm = new short[clip.Samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * 32767f);
+        var samples = clip.Samples;
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * 32767f);
         fixed (short* p = pcm)
         {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = p };
             s = Raylib.LoadSoundFromWave(wave); // copies the samples
         }
         clips[clip] = s;
@@ -82,7 +86,7 @@ internal sealed unsafe class DesktopAudio : IAudioBackend, IDisposable
         foreach (var src in gone)
         {
             var v = voices[src];
-            if (v.Clip != null) Raylib.StopSound(v.Sound);
+            if (v.Loaded) Raylib.StopSound(v.Sound);
             foreach (var a in v.Aliases) { Raylib.StopSound(a); Raylib.UnloadSoundAlias(a); }
             voices.Remove(src);
         }
@@ -95,17 +99,23 @@ internal sealed unsafe class DesktopAudio : IAudioBackend, IDisposable
         float pitch = Math.Clamp(src.Pitch, 0.05f, 4f);
         bool held = audio.Paused && !src.IgnoreListenerPause;
 
-        var clip = src.Clip != null && src.Clip.Samples.Length > 0 ? src.Clip : null;
+        var clip = src.Clip != null && src.Clip.SampleCount > 0 ? src.Clip : null;
         if (v.Clip != clip)
         {
-            if (v.Clip != null) Raylib.StopSound(v.Sound);
+            if (v.Loaded) Raylib.StopSound(v.Sound);
             v.Clip = clip;
-            if (v.Clip != null) v.Sound = SoundOf(v.Clip);
+            v.Loaded = false;
             v.Playing = false;
             v.Version = -1;
         }
+        // Loaded once it plays at a gain that can be heard; from then on it follows the source as before.
+        if (v.Clip != null && !v.Loaded && src.IsPlaying && gain > 0f)
+        {
+            v.Sound = SoundOf(v.Clip);
+            v.Loaded = true;
+        }
 
-        if (v.Clip != null)
+        if (v.Loaded)
         {
             Raylib.SetSoundVolume(v.Sound, gain);
             Raylib.SetSoundPitch(v.Sound, pitch);
@@ -144,7 +154,8 @@ internal sealed unsafe class DesktopAudio : IAudioBackend, IDisposable
             for (int i = 0; i < shots.Count; i++)
             {
                 var (shot, vol, time) = shots[i];
-                if (time > fresh || shot.Samples.Length == 0) continue;
+                // A one-shot's volume is set once, so one that starts silent stays silent: nothing to load.
+                if (time > fresh || shot.SampleCount == 0 || gain * vol <= 0f) continue;
                 var alias = Raylib.LoadSoundAlias(SoundOf(shot));
                 Raylib.SetSoundVolume(alias, gain * vol);
                 Raylib.SetSoundPitch(alias, pitch);
