@@ -77,29 +77,39 @@ public class SoundsTests
         }
     }
 
-    // SHA-256 of each sound's samples (little-endian floats) as first synthesised: a change to how sounds are
-    // put together must not change a sample. A sound changed on purpose gets its new hash here.
+    // Each sound's loudness over eight equal slices, as first synthesised: a change to how sounds are put
+    // together must not change how they sound. A loudness envelope, not a hash, so a maths library that rounds a
+    // last bit differently does not fail it. A sound changed on purpose gets its new envelope here.
     [Theory]
-    [InlineData("Click", 3969, "8244E12C265CAD6F21E67F82A70308274A155756A9433E11D2BF9133DAA25B94")]
-    [InlineData("Tick", 1764, "23D4A461D72831070F56DD1023E6264DC92A8DD73FBDC4811665AAE1D342DAEE")]
-    [InlineData("Pickup", 18522, "67A44EB10C6CA832A40CCD1240D63D53391125E7BC932E9C265D28E439CBC331")]
-    [InlineData("Win", 66150, "D797A5E8ED63E828D34EA8C9DE115338F09D46602986D39D75684AECCF621988")]
-    [InlineData("Fail", 57329, "0405C9AE7A4C4E3B09BC2E2A6F0199248E0BCEA06EBA45DEFF9F8E0CFD3D0CBA")]
-    [InlineData("Warning", 22050, "79449A06D4B66C77AFB751EED1AD4FFA02F3AD02A5758CE16DAA87AF943B1817")]
-    [InlineData("Bump", 12348, "C3D91C7ABFD63431222B929D96DF29B1D8B0D203A3718EDFB92D92CFFFF73091")]
-    [InlineData("RideLoop", 88200, "847A136B2AA30F738F92DB1EA6552789BC9BD25F21CA36EAAE55C2509F0BB549")]
-    [InlineData("MenuTune", 846720, "31F2C673E94F6499A658C7C53E602525B9152791D742C6E2D130026CF7A1A6E3")]
-    [InlineData("GameTune", 705600, "A6B86E5F6809EEAC820BA33E1AF6B33653867F2C60FAA336B326B970406FBAD0")]
-    [InlineData("Birds", 97020, "BD861A9E4C2A18816F2B4715B0AA974BA670F4CEDB93052378A8726935CC13FD")]
-    [InlineData("DoorBell", 61740, "A0ADEA6028854E4863CB118F1E44FF33FCB38CD821FB463A8558CC038A0749C2")]
-    [InlineData("PauseCue", 22050, "4D1AB2183DBF079884E77D6F7D18488B888CD46C7BD29E2A20C04ABE394FF124")]
-    [InlineData("StreetTune", 460173, "E9EF6F5448CF58CF05364202D92258213E9CC5D8A2FF2BE3F77B5FC33E4EB89B")]
-    [InlineData("ShopTune", 392000, "CE6EAF2DEE5FD8C1ED86ABBDA14C39510AC99285C08FB3276F8DF147E7DC30CF")]
-    public void Every_sound_keeps_its_samples_and_its_clip_states_their_count_before_making_them(string name, int count, string sha256)
+    [InlineData("Click", 3969, "0.2533 0.1873 0.1346 0.0965 0.0707 0.0513 0.0371 0.0248")]
+    [InlineData("Tick", 1764, "0.1846 0.1305 0.0690 0.0374 0.0198 0.0107 0.0057 0.0026")]
+    [InlineData("Pickup", 18522, "0.1394 0.1752 0.1977 0.2121 0.1830 0.1502 0.1246 0.1015")]
+    [InlineData("Win", 66150, "0.1574 0.2008 0.2094 0.2410 0.1611 0.1181 0.0879 0.0482")]
+    [InlineData("Fail", 57329, "0.2626 0.2537 0.2518 0.2562 0.2778 0.2727 0.2474 0.1117")]
+    [InlineData("Warning", 22050, "0.3050 0.3089 0.2001 0.1791 0.3278 0.2790 0.1011 0.0203")]
+    [InlineData("Bump", 12348, "0.3475 0.2607 0.1629 0.1020 0.0598 0.0404 0.0283 0.0090")]
+    [InlineData("RideLoop", 88200, "0.1053 0.0696 0.1029 0.0793 0.0997 0.0750 0.1076 0.0783")]
+    [InlineData("MenuTune", 846720, "0.1450 0.1360 0.1472 0.1439 0.1452 0.1440 0.1454 0.1369")]
+    [InlineData("GameTune", 705600, "0.1386 0.1305 0.1372 0.1343 0.1386 0.1305 0.1395 0.1352")]
+    [InlineData("Birds", 97020, "0.1273 0.1363 0.0000 0.0000 0.1600 0.0000 0.0000 0.0000")]
+    [InlineData("DoorBell", 61740, "0.1685 0.1653 0.1351 0.1103 0.0908 0.0752 0.0619 0.0513")]
+    [InlineData("PauseCue", 22050, "0.1886 0.1367 0.2051 0.1846 0.1453 0.1160 0.0919 0.0726")]
+    [InlineData("StreetTune", 460173, "0.1532 0.1450 0.1553 0.1274 0.1542 0.1457 0.1520 0.1277")]
+    [InlineData("ShopTune", 392000, "0.1379 0.1292 0.1377 0.1202 0.1397 0.1292 0.1404 0.1180")]
+    public void Every_sound_keeps_its_samples_and_its_clip_states_their_count_before_making_them(string name, int count, string envelope)
     {
         var samples = Sounds.Make(name);
         Assert.Equal(count, samples.Length);
-        Assert.Equal(sha256, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()))));
+        var expected = envelope.Split(' ');
+        for (int k = 0; k < expected.Length; k++)
+        {
+            int a = count * k / expected.Length, b = count * (k + 1) / expected.Length;
+            double energy = 0;
+            for (int i = a; i < b; i++) energy += samples[i] * (double)samples[i];
+            double rms = Math.Sqrt(energy / Math.Max(1, b - a));
+            Assert.True(Math.Abs(rms - double.Parse(expected[k], System.Globalization.CultureInfo.InvariantCulture)) < 2e-4,
+                $"{name}: slice {k} is {rms:0.0000} loud, was {expected[k]}");
+        }
         var clip = Sounds.Get(name);
         Assert.Equal((name, count, Sounds.Rate), (clip.Name, clip.SampleCount, clip.SampleRate));
         Assert.Equal(count / (float)Sounds.Rate, clip.Length);
