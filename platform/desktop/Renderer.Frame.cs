@@ -29,8 +29,16 @@ internal sealed unsafe partial class Renderer
         proj = ViewProjection.Projection(cam, aspect);
         var bg = cam.Background;
         Raylib.ClearBackground(MeshUpload.ToRl(bg.WithAlpha(1f)));
+        recording = Capture is { Armed: true };
+        if (recording) Capture!.BeginFrame(view, proj);
         DrawScene(view, proj, drawSky: true, far: cam.Far, ScenePart.All);
+        if (recording) Capture!.EndFrame();
+        recording = false;
     }
+
+    /// <summary>When set and armed, the next main view's draws are recorded (the benchmark's floor replays them).</summary>
+    public RendererCapture? Capture { get; set; }
+    private bool recording;
 
     /// <summary>Which renderers a pass draws: all, only the static batches (the baked mini-map), or the rest (its live layer).</summary>
     private enum ScenePart { All, Batched, Unbatched }

@@ -30,6 +30,9 @@ internal sealed unsafe partial class Renderer
         {
             Raylib.DrawMesh(gpu.Parts[i], material, m);
             DrawCalls++;
+            if (recording)
+                Capture!.Add(gpu.Parts[i], m, look.Color.ToVector4(), look.Shader != ShaderKind.Unlit,
+                    noCull ? RendererCapture.Cull.None : mirrored ? RendererCapture.Cull.Flipped : RendererCapture.Cull.Back, look.IsTransparent);
         }
         if (noCull) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(0);
