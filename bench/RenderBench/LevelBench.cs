@@ -63,6 +63,8 @@ public static class LevelBench
             var times = new List<double>(frames);
             long drawCalls = 0;
             int every = Math.Max(1, frames / CapturedFrames);
+            TimeSpan cpuStart = default;
+            double cpuMs = 0;
             int skip = 1; // the first frame after the warm-up starts the frame clock
             var route = LevelCatalog.Route(level - 1);
             int next = 1;
@@ -76,10 +78,16 @@ public static class LevelBench
                 if (skip > 0) skip--;
                 else
                 {
+                    if (times.Count == 0) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                     times.Add(ms);
                     drawCalls += host.LastDrawCalls;
                 }
-                if (times.Count >= frames) { host.RequestQuit(); return; }
+                if (times.Count >= frames)
+                {
+                    if (cpuMs == 0) cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
+                    host.RequestQuit();
+                    return;
+                }
                 // A recorded frame copies meshes: neither it nor the one after it is timed.
                 if (skip == 0 && capture.Frames.Count < CapturedFrames && times.Count >= capture.Frames.Count * every + every / 2)
                 {
@@ -93,7 +101,7 @@ public static class LevelBench
             double tris = 0, draws = 0;
             foreach (var f in capture.Frames) { tris += capture.Triangles(f); draws += f.Draws.Count; }
             Console.WriteLine(FormattableString.Invariant(
-                $"RESULT frame_ms={Mean(times)} p95_ms={P95(times)} draw_calls={drawCalls / (double)times.Count} triangles={tris / capture.Frames.Count} scene_draws={draws / capture.Frames.Count} captured={capture.Frames.Count}"));
+                $"RESULT frame_ms={Mean(times)} cpu_ms={cpuMs} p95_ms={P95(times)} draw_calls={drawCalls / (double)times.Count} triangles={tris / capture.Frames.Count} scene_draws={draws / capture.Frames.Count} captured={capture.Frames.Count}"));
             GameBoot.Shutdown(engine);
             return code;
         }
@@ -178,10 +186,11 @@ public static class LevelBench
         for (int i = 0; i < meshes.Length; i++) meshes[i] = Upload(capture.Pieces[i]);
 
         var sw = new Stopwatch();
+        var cpuStart = TimeSpan.Zero;
         int warmup = 60, perFrame = Math.Max(1, frames / capture.Frames.Count);
         for (int f = 0; f < warmup + frames && !Raylib.WindowShouldClose(); f++)
         {
-            if (f == warmup) sw.Restart();
+            if (f == warmup) { sw.Restart(); cpuStart = Process.GetCurrentProcess().TotalProcessorTime; }
             var cf = capture.Frames[f < warmup ? f % capture.Frames.Count : Math.Min(capture.Frames.Count - 1, (f - warmup) / perFrame)];
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(135, 200, 240, 255));
@@ -212,8 +221,9 @@ public static class LevelBench
             Raylib.EndDrawing();
         }
         sw.Stop();
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         Raylib.CloseWindow();
-        Console.WriteLine(FormattableString.Invariant($"RESULT frame_ms={sw.Elapsed.TotalMilliseconds / frames} draw_calls={capture.Frames[0].Draws.Count}"));
+        Console.WriteLine(FormattableString.Invariant($"RESULT frame_ms={sw.Elapsed.TotalMilliseconds / frames} cpu_ms={cpuMs} draw_calls={capture.Frames[0].Draws.Count}"));
         return 0;
     }
 

@@ -206,6 +206,8 @@ void LevelPairs(int level, int pairs)
     var o = new List<double>();
     var f = new List<double>();
     var r = new List<double>();
+    var oc = new List<double>();
+    var fc = new List<double>();
     double tris = 0, calls = 0, sceneDraws = 0, p95 = 0;
     for (int i = 0; i < pairs; i++)
     {
@@ -217,6 +219,7 @@ void LevelPairs(int level, int pairs)
             var floor = Child("level-floor", capture);
             if (!floor.TryGetValue("frame_ms", out var fm)) continue;
             o.Add(om); f.Add(fm); r.Add(om / fm);
+            oc.Add(ours.GetValueOrDefault("cpu_ms")); fc.Add(floor.GetValueOrDefault("cpu_ms"));
             tris = ours["triangles"]; calls = ours["draw_calls"]; sceneDraws = ours["scene_draws"]; p95 = Math.Max(p95, ours["p95_ms"]);
         }
         finally { File.Delete(capture); }
@@ -224,6 +227,7 @@ void LevelPairs(int level, int pairs)
     if (o.Count == 0) { Console.WriteLine($"  level {level}: no result"); return; }
     Console.WriteLine($"  level {level,2}: ours {Range(o)} ms ({1000 / Median(new List<double>(o)):0} fps, p95 up to {p95:0.00} ms, {calls:0} draw calls)  "
         + $"floor {Range(f)} ms ({tris:0} triangles, {sceneDraws:0} draws)  ratio {Range(r)}x  ({o.Count} pairs; goal <= 1.10x)");
+    Console.WriteLine($"            process CPU a frame (all threads, the software renderer's included): ours {Range(oc)} ms, floor {Range(fc)} ms");
 }
 
 static string Range(List<double> xs)
