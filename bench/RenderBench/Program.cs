@@ -12,13 +12,21 @@ using Raylib_cs;
 //   frame time of a busy city block (2,000 meshes and a full interface), ours against a bare raylib loop
 //   drawing the same meshes and some text;
 //   time from process start to the first drawn frame, ours (the real app) against a bare raylib window.
-// Options: --frames N (measured frames, default 300), --meshes N (default 2000);
+//   a level's frame, ours (the real game riding through it) against its floor: a bare raylib loop drawing the
+//   very triangles our 3D view drew (recorded from it), from the same cameras, with a one-light shader, no
+//   multisampling and no interface; paired runs, alternating.
+// Options: --frames N (measured frames, default 300), --meshes N (default 2000), --runs N (level pairs, default 3);
+// --level N measures only that level (1-10; default and without it, the busiest), --level all each level once;
 // --child shot FILE saves a picture of the city block.
 
 const int Warmup = 60;
 var culture = CultureInfo.InvariantCulture;
 int frames = IntArg(args, "--frames", 300);
 int meshes = IntArg(args, "--meshes", 2000);
+int runs = IntArg(args, "--runs", 3);
+// The level whose 3D view draws the most triangles after culling (see --level all).
+const int BusiestLevel = 10;
+string? levelArg = StringArg(args, "--level");
 
 if (args.Length > 1 && args[0] == "--child")
 {
@@ -28,6 +36,10 @@ if (args.Length > 1 && args[0] == "--child")
         "frame-ours" => FrameOurs(meshes, frames),
         "frame-bare" => FrameBare(meshes, frames),
         "startup-bare" => StartupBare(),
+        "level-ours" when args.Length > 3 => LevelBench.Ours(int.Parse(args[2], CultureInfo.InvariantCulture), frames, args[3]),
+        "level-floor" when args.Length > 2 => LevelBench.Floor(args[2], frames, StringArg(args, "--shot")),
+        // Records a level's capture to a file (and prints ours), for looking at the floor's picture with level-floor --shot.
+        "level-capture" when args.Length > 3 => LevelBench.Ours(int.Parse(args[2], CultureInfo.InvariantCulture), frames, args[3]),
         "shot" when args.Length > 2 => Shot(args[2], meshes),
         _ => 2,
     };
@@ -39,6 +51,18 @@ if (DesktopHost.DisplayProblem() is { } problem)
     return 1;
 }
 
+if (levelArg != null)
+{
+    if (levelArg == "all")
+    {
+        Console.WriteLine($"Levels at {LevelBench.Width}x{LevelBench.Height}, {frames} measured frames each, one pair per level");
+        for (int l = 1; l <= 10; l++) LevelPairs(l, 1);
+    }
+    else if (int.TryParse(levelArg, NumberStyles.None, culture, out int l) && l is >= 1 and <= 10) LevelPairs(l, runs);
+    else { Console.Error.WriteLine("RenderBench: --level takes a level number (1-10) or all"); return 2; }
+    return 0;
+}
+
 Console.WriteLine($"Render benchmark: {meshes} meshes, {frames} measured frames after {Warmup} warm-up frames, 1280x720");
 var ours = Child("frame-ours");
 var bare = Child("frame-bare");
@@ -48,6 +72,8 @@ if (ours.TryGetValue("frame_ms", out var o) && bare.TryGetValue("frame_ms", out 
     Console.WriteLine($"  frame time, bare loop {b,8:0.00} ms  ({1000 / b:0} fps, {bare.GetValueOrDefault("draw_calls"):0} draw calls)");
     Console.WriteLine($"  ratio ours/bare       {o / b,8:0.00}x   (goal <= 1.15x; 60 fps needs <= 16.7 ms)");
 }
+
+LevelPairs(BusiestLevel, runs);
 
 string? app = FindApp();
 var startOurs = new List<double>();
@@ -174,11 +200,55 @@ static int StartupBare()
 
 // ---------------------------------------------------------------------------- orchestration
 
-Dictionary<string, double> Child(string mode)
+// Ours then floor, run after run, so both see the same load on the machine.
+void LevelPairs(int level, int pairs)
+{
+    var o = new List<double>();
+    var f = new List<double>();
+    var r = new List<double>();
+    var oc = new List<double>();
+    var fc = new List<double>();
+    double tris = 0, calls = 0, sceneDraws = 0, p95 = 0;
+    for (int i = 0; i < pairs; i++)
+    {
+        var capture = Path.Combine(Path.GetTempPath(), $"cone-courier-capture-{Environment.ProcessId}-{level}.bin");
+        try
+        {
+            var ours = Child("level-ours", level.ToString(culture), capture);
+            if (!ours.TryGetValue("frame_ms", out var om)) continue;
+            var floor = Child("level-floor", capture);
+            if (!floor.TryGetValue("frame_ms", out var fm)) continue;
+            o.Add(om); f.Add(fm); r.Add(om / fm);
+            oc.Add(ours.GetValueOrDefault("cpu_ms")); fc.Add(floor.GetValueOrDefault("cpu_ms"));
+            tris = ours["triangles"]; calls = ours["draw_calls"]; sceneDraws = ours["scene_draws"]; p95 = Math.Max(p95, ours["p95_ms"]);
+        }
+        finally { File.Delete(capture); }
+    }
+    if (o.Count == 0) { Console.WriteLine($"  level {level}: no result"); return; }
+    Console.WriteLine($"  level {level,2}: ours {Range(o)} ms ({1000 / Median(new List<double>(o)):0} fps, p95 up to {p95:0.00} ms, {calls:0} draw calls)  "
+        + $"floor {Range(f)} ms ({tris:0} triangles, {sceneDraws:0} draws)  ratio {Range(r)}x  ({o.Count} pairs; goal <= 1.10x)");
+    Console.WriteLine($"            process CPU a frame (all threads, the software renderer's included): ours {Range(oc)} ms, floor {Range(fc)} ms");
+}
+
+static string Range(List<double> xs)
+{
+    double lo = double.MaxValue, hi = double.MinValue;
+    foreach (var x in xs) { lo = Math.Min(lo, x); hi = Math.Max(hi, x); }
+    return lo == hi ? $"{lo:0.00}" : $"{lo:0.00}-{hi:0.00}";
+}
+
+static string? StringArg(string[] args, string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+Dictionary<string, double> Child(string mode, params string[] extra)
 {
     var psi = SelfStart();
     psi.ArgumentList.Add("--child");
     psi.ArgumentList.Add(mode);
+    foreach (var e in extra) psi.ArgumentList.Add(e);
     psi.ArgumentList.Add("--frames");
     psi.ArgumentList.Add(frames.ToString(culture));
     psi.ArgumentList.Add("--meshes");

@@ -58,6 +58,9 @@ public sealed class DesktopHost : IDisposable
     public int LastDrawCalls => renderer?.DrawCalls ?? 0;
     public int StaticBatchCount => renderer?.StaticBatchCount ?? 0;
 
+    /// <summary>Records what the 3D view draws in the frames it is armed for (benchmarks); null records nothing.</summary>
+    public RendererCapture? Capture { get; set; }
+
     /// <summary>Raised after each frame is shown, with the number of frames drawn so far.</summary>
     public event Action<int>? FrameDrawn;
 
@@ -246,6 +249,7 @@ public sealed class DesktopHost : IDisposable
 
             part.Restart();
             Raylib.BeginDrawing();
+            renderer.Capture = Capture;
             renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             DrawBrightness();
             ui.Refresh();

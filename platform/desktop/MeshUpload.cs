@@ -82,7 +82,7 @@ internal static unsafe class MeshUpload
         Raylib.UploadMesh(ref m, false);
         // The engine's mesh keeps its own copy for physics and tests; raylib's copy is only needed for the upload.
         // The indices stay: raylib draws indexed only while the mesh still points at them.
-        FreeCpuCopy(ref m);
+        if (!RendererCapture.KeepMeshData) FreeCpuCopy(ref m);
         return m;
     }
 

@@ -29,8 +29,16 @@ internal sealed unsafe partial class Renderer
         proj = ViewProjection.Projection(cam, aspect);
         var bg = cam.Background;
         Raylib.ClearBackground(MeshUpload.ToRl(bg.WithAlpha(1f)));
+        recording = Capture is { Armed: true };
+        if (recording) Capture!.BeginFrame(view, proj);
         DrawScene(view, proj, drawSky: true, far: cam.Far, ScenePart.All);
+        if (recording) Capture!.EndFrame();
+        recording = false;
     }
+
+    /// <summary>When set and armed, the next main view's draws are recorded (the benchmark's floor replays them).</summary>
+    public RendererCapture? Capture { get; set; }
+    private bool recording;
 
     /// <summary>Which renderers a pass draws: all, only the static batches (the baked mini-map), or the rest (its live layer).</summary>
     private enum ScenePart { All, Batched, Unbatched }
@@ -138,13 +146,9 @@ internal sealed unsafe partial class Renderer
         var fogCol = new Vector3(rs.FogColor.r, rs.FogColor.g, rs.FogColor.b);
         cullBeyond = FogCullDistance(fog);
 
-        SetVec3(world, loc.SunDir, sunDir);
-        SetVec3(world, loc.SunColor, sunCol);
-        SetVec3(world, loc.SkyAmbient, skyAmb);
-        SetVec3(world, loc.GroundAmbient, groundAmb);
-        SetVec3(world, loc.ViewPos, eye);
-        SetVec4(world, loc.Fog, fog);
-        SetVec3(world, loc.FogColor, fogCol);
+        SetLightAndFog(world, loc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
+        SetLightAndFog(plain, plainLoc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
+        frameLights = points;
         Raylib.SetShaderValue(world, loc.PointCount, points, ShaderUniformDataType.Int);
         if (points > 0)
         {
@@ -156,6 +160,32 @@ internal sealed unsafe partial class Renderer
         SetVec3(sky, skyLoc.SunColor, sunCol);
         SetVec4(sky, skyLoc.Fog, fog);
         SetVec3(sky, skyLoc.FogColor, fogCol);
+    }
+
+    private void SetLightAndFog(Shader s, in Loc l, Vector3 sunDir, Vector3 sunCol, Vector3 skyAmb, Vector3 groundAmb, Vector4 fog, Vector3 fogCol)
+    {
+        SetVec3(s, l.SunDir, sunDir);
+        SetVec3(s, l.SunColor, sunCol);
+        SetVec3(s, l.SkyAmbient, skyAmb);
+        SetVec3(s, l.GroundAmbient, groundAmb);
+        SetVec3(s, l.ViewPos, eye);
+        SetVec4(s, l.Fog, fog);
+        SetVec3(s, l.FogColor, fogCol);
+    }
+
+    // Point lights sent this frame (their position and range are in pointPos).
+    private int frameLights;
+
+    /// <summary>Whether a lamp of this frame reaches into the box.</summary>
+    internal bool LampReaches(Vector3 wmin, Vector3 wmax)
+    {
+        for (int i = 0; i < frameLights; i++)
+        {
+            var p = pointPos[i];
+            var c = new Vector3(p.X, p.Y, p.Z);
+            if (Vector3.DistanceSquared(Vector3.Clamp(c, wmin, wmax), c) < p.W * p.W) return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -12,14 +12,27 @@ namespace ConeCourier.Platform.Desktop;
 // Meshes and materials: uploads, textures and the uniforms each draw sets.
 internal sealed unsafe partial class Renderer
 {
-    internal void DrawMesh(Mesh mesh, Render.Material? mat, Matrix4x4 model) => DrawParts(Gpu(mesh), mat, model);
+    internal void DrawMesh(Mesh mesh, Render.Material? mat, Matrix4x4 model)
+    {
+        WorldBounds(mesh.BoundsMin, mesh.BoundsMax, model, out var wmin, out var wmax);
+        DrawParts(Gpu(mesh), mat, model, wmin, wmax);
+    }
 
-    internal void DrawParts(GpuMesh gpu, Render.Material? mat, Matrix4x4 model)
+    /// <summary>Draws a mesh's pieces; the box (world space) tells whether a lamp reaches it.</summary>
+    internal void DrawParts(GpuMesh gpu, Render.Material? mat, Matrix4x4 model, Vector3 wmin, Vector3 wmax)
     {
         if (gpu.Parts.Length == 0) return;
         var look = mat ?? DefaultMaterial;
-        SetMaterial(look.MainTexture, look.Color, look.Emission, look.Shader != ShaderKind.Unlit, look.DoubleSided);
-        SetTexTransform(look);
+        bool lit = look.Shader != ShaderKind.Unlit;
+        // Untextured and out of every lamp's reach: the cheaper shader gives the same picture.
+        bool usePlain = look.MainTexture == null && (!lit || !LampReaches(wmin, wmax));
+        if (usePlain) SetPlain(look.Color, look.Emission, lit, look.DoubleSided);
+        else
+        {
+            SetMaterial(look.MainTexture, look.Color, look.Emission, lit, look.DoubleSided);
+            SetTexTransform(look);
+        }
+        var drawWith = usePlain ? plainMaterial : material;
         // A mirrored transform turns the winding inside out.
         bool mirrored = Det3(model) < 0;
         bool noCull = look.DoubleSided;
@@ -28,8 +41,11 @@ internal sealed unsafe partial class Renderer
         var m = Matrix4x4.Transpose(model);
         for (int i = 0; i < gpu.Parts.Length; i++)
         {
-            Raylib.DrawMesh(gpu.Parts[i], material, m);
+            Raylib.DrawMesh(gpu.Parts[i], drawWith, m);
             DrawCalls++;
+            if (recording)
+                Capture!.Add(gpu.Parts[i], m, look.Color.ToVector4(), look.Shader != ShaderKind.Unlit,
+                    noCull ? RendererCapture.Cull.None : mirrored ? RendererCapture.Cull.Flipped : RendererCapture.Cull.Back, look.IsTransparent);
         }
         if (noCull) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(0);
@@ -42,11 +58,26 @@ internal sealed unsafe partial class Renderer
     private Vector3 sentEmission = new(-1);
     private int sentLit = -1, sentDoubleSided = -1;
 
+    private Vector4 plainTint = new(-1);
+    private Vector3 plainEmission = new(-1);
+    private int plainLit = -1, plainDoubleSided = -1;
+
     private void ForgetSentUniforms()
     {
-        sentTint = sentTexTransform = new Vector4(-1);
-        sentEmission = new Vector3(-1);
-        sentLit = sentDoubleSided = -1;
+        sentTint = sentTexTransform = plainTint = new Vector4(-1);
+        sentEmission = plainEmission = new Vector3(-1);
+        sentLit = sentDoubleSided = plainLit = plainDoubleSided = -1;
+    }
+
+    private void SetPlain(Core.Color color, Core.Color emission, bool lit, bool doubleSided)
+    {
+        var tint = color.ToVector4();
+        if (tint != plainTint) { SetVec4(plain, plainLoc.Tint, tint); plainTint = tint; }
+        var e = new Vector3(emission.r, emission.g, emission.b);
+        if (e != plainEmission) { SetVec3(plain, plainLoc.Emission, e); plainEmission = e; }
+        int l = lit ? 1 : 0, d = doubleSided ? 1 : 0;
+        if (l != plainLit) { Raylib.SetShaderValue(plain, plainLoc.Lit, l, ShaderUniformDataType.Int); plainLit = l; }
+        if (d != plainDoubleSided) { Raylib.SetShaderValue(plain, plainLoc.DoubleSided, d, ShaderUniformDataType.Int); plainDoubleSided = d; }
     }
 
     internal void SetMaterial(Texture? tex, Core.Color color, Core.Color emission, bool lit, bool doubleSided)

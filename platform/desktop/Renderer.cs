@@ -29,8 +29,9 @@ internal sealed unsafe partial class Renderer : IDisposable
     private readonly Vector4[] planes = new Vector4[6];
     private readonly Vector4[] pointPos = new Vector4[4];
     private readonly Vector4[] pointColor = new Vector4[4];
-    private Shader world, sky;
-    private RMaterial material;
+    private Shader world, sky, plain;
+    private RMaterial material, plainMaterial;
+    private Loc plainLoc;
     private RMaterial skyMaterial;
     private RMesh skyDome, shadowQuad;
     private Texture2D white, blob, clouds;
@@ -52,13 +53,17 @@ internal sealed unsafe partial class Renderer : IDisposable
         this.engine = engine;
         world = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (!Raylib.IsShaderValid(world) || !Raylib.IsShaderValid(sky))
+        plain = Raylib.LoadShaderFromMemory(Shaders.PlainVertex, Shaders.PlainFragment);
+        if (!Raylib.IsShaderValid(world) || !Raylib.IsShaderValid(sky) || !Raylib.IsShaderValid(plain))
             throw new InvalidOperationException("the graphics driver could not compile the game's shaders (OpenGL 3.3 is needed)");
         loc = new Loc(world);
+        plainLoc = new Loc(plain);
         skyLoc = new SkyLoc(sky);
 
         material = Raylib.LoadMaterialDefault();
         material.Shader = world;
+        plainMaterial = Raylib.LoadMaterialDefault();
+        plainMaterial.Shader = plain;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
 
@@ -101,6 +106,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         Raylib.UnloadTexture(blob);
         Raylib.UnloadTexture(clouds);
         Raylib.UnloadShader(world);
+        Raylib.UnloadShader(plain);
         Raylib.UnloadShader(sky);
     }
 }

@@ -94,6 +94,66 @@ internal static class Shaders
         }
         """;
 
+    // The same look for the common case, an untextured surface no lamp reaches: the sun and sky light folded
+    // into the vertex colour, so the software rasteriser interpolates two values a pixel instead of five and
+    // samples no texture. The result equals the world shader's with a white texture and no point lights.
+    public const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform int lit;
+        uniform int doubleSided;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 light = vec3(1.0);
+            if (lit == 1)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                if (doubleSided == 1 && dot(n, viewPos - fragPos) < 0.0) n = -n;
+                light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
+            }
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PlainFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec4 fragColor;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform vec3 viewPos;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 color = fragColor.rgb * tint.rgb + emission;
+            if (fogParams.w > 0.5)
+            {
+                float dist = length(viewPos - fragPos);
+                float f = fogParams.w < 1.5
+                    ? clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0)
+                    : exp(-fogParams.z * dist);
+                color = mix(fogColor, color, f);
+            }
+            finalColor = vec4(color, fragColor.a * tint.a);
+        }
+        """;
+
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -172,7 +172,7 @@ internal sealed class StaticBatches
         {
             var b = batches[i];
             if (!renderer.VisibleWorld(b.Min, b.Max)) continue;
-            renderer.DrawParts(b.Gpu, b.Material, Matrix4x4.Identity);
+            renderer.DrawParts(b.Gpu, b.Material, Matrix4x4.Identity, b.Min, b.Max);
         }
     }
 
