@@ -14,7 +14,17 @@ public sealed class GoalPulse : Component
     private const int FadeSteps = 6;
 
     public float Speed = 2.2f;
-    public Color BeamColor = Palette.Mint;
+    private Color beamColor = Palette.Mint;
+
+    /// <summary>
+    /// The zone's colour. Set while the level is built, it makes that colour's fade set (and the
+    /// colour-blind-safe one) there and then, so a zone first shown mid-ride makes no materials.
+    /// </summary>
+    public Color BeamColor
+    {
+        get => beamColor;
+        set { beamColor = value; Prepare(value); }
+    }
     private Transform? ring, beam;
     private MeshRenderer? beamRenderer;
     private Material[] fades = Array.Empty<Material>();
@@ -54,6 +64,14 @@ public sealed class GoalPulse : Component
 
     // Shared per colour, so a zone switching on mid-ride or fading never makes a material or an array.
     private static readonly Dictionary<Color, Material[]> fadeSets = new();
+
+    private static void Prepare(Color c)
+    {
+        FadesOf(c);
+        var safe = SafePalette.Goal(c, true);
+        FadesOf(safe);
+        Materials.Glow(safe);
+    }
 
     private static Material[] FadesOf(Color c)
     {

@@ -27,6 +27,9 @@ public sealed class TaskController : Component
         int n = Transform.ChildCount;
         Tasks = new SceneObject[n];
         for (int i = 0; i < n; i++) Tasks[i] = Transform.GetChild(i).SceneObject;
+        // The hidden tasks' zones get their physics now, so showing one mid-ride builds nothing.
+        foreach (var task in Tasks)
+            foreach (var c in task.GetComponentsInChildren<Platform.Physics.Collider>(true)) c.Prepare();
         CurrentTaskNumber++;
     }
 

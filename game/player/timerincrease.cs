@@ -19,6 +19,9 @@ public sealed class timerincrease : Component
     public int i;
     public SceneObject[] timers = new SceneObject[3];
     public SceneObject? sound;
+    // Respawns due (scaled game time), stepped here rather than as delayed calls by name: those look the
+    // operation up and call it by reflection, which allocates the first time mid-ride.
+    private readonly List<double> respawnsDue = new(8);
 
     /// <summary>Seconds one pickup is worth in this run.</summary>
     public float BonusSeconds => Bonus[a];
@@ -27,6 +30,7 @@ public sealed class timerincrease : Component
     {
         a = Rand.Range(0, 3);
         i = 0;
+        _ = GameManager.Instance; // made now, not by the first pickup mid-ride
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -37,7 +41,18 @@ public sealed class timerincrease : Component
         i = pickup.Name == "t1" ? 1 : pickup.Name == "t2" ? 2 : 3;
         pickup.SetActive(false);
         GameManager.Instance.f_Seconds += Bonus[a];
-        Invoke(nameof(wait), RespawnSeconds);
+        respawnsDue.Add(SceneObject.Engine.Time.Time + RespawnSeconds);
+    }
+
+    protected override void Update()
+    {
+        if (respawnsDue.Count == 0) return;
+        double now = SceneObject.Engine.Time.Time;
+        while (respawnsDue.Count > 0 && now >= respawnsDue[0])
+        {
+            respawnsDue.RemoveAt(0);
+            wait();
+        }
     }
 
     public void wait()

@@ -16,11 +16,19 @@ public abstract class Collider : Component
     private bool isTrigger;
 
     internal readonly int Id = Interlocked.Increment(ref nextId);
-    internal readonly List<RigidBodyShape> shapes = new();
+    internal List<RigidBodyShape> shapes = new();
     internal PhysicsBody? body;
     internal PhysicsWorld? world;
     internal bool bindPending;
     internal Vector3 boundScale;
+
+    // A collider switched off keeps its shapes (and a lone one its body) aside, so switching it on again
+    // mid-ride builds nothing. They are taken back only while everything they were built from still holds.
+    internal List<RigidBodyShape> parkedShapes = new();
+    internal PhysicsBody? parkedOn;
+    internal Quaternion builtRotation, parkedRotation;
+    internal Vector3 builtOffset, parkedOffset, parkedScale;
+    internal bool shapesStale;
 
     /// <summary>A trigger reports entries and never pushes anything.</summary>
     public bool IsTrigger
@@ -51,9 +59,23 @@ public abstract class Collider : Component
 
     protected override void OnEnable() => PhysicsWorld.For(SceneObject.Engine).AddCollider(this);
     protected override void OnDisable() => world?.RemoveCollider(this);
+    protected override void OnDestroy() => world?.ForgetParked(this);
 
     /// <summary>Call after changing a collider's dimensions at run time.</summary>
-    public void Refresh() => world?.MarkDirty(this);
+    public void Refresh()
+    {
+        shapesStale = true;
+        world?.MarkDirty(this);
+    }
+
+    /// <summary>
+    /// Builds the body and shapes of a collider that is still switched off, so its first switch-on mid-ride
+    /// builds nothing. For lone colliders (no rigid body above them); anything else waits as before.
+    /// </summary>
+    public void Prepare() => PhysicsWorld.For(SceneObject.Engine).Prepare(this);
+
+    /// <summary>Whether the dimensions the last shapes were built from are still the collider's own.</summary>
+    internal virtual bool BuiltFromCurrent() => false;
 
     /// <summary>
     /// Builds the shapes in the body's space: <paramref name="rotation"/>/<paramref name="offset"/> place

@@ -15,6 +15,11 @@ public sealed class MeshCollider : Collider
     private int[]? indices;
 
     public Mesh? Mesh;
+    private object? builtMesh, builtVertices, builtIndices;
+
+    // Same arrays only: an edit inside them is announced by Refresh, which builds afresh.
+    internal override bool BuiltFromCurrent()
+        => builtMesh == Mesh && builtVertices == (Mesh?.Vertices ?? vertices) && builtIndices == (Mesh?.Indices ?? indices);
 
     /// <summary>Raw triangles in the object's local space (three indices per triangle).</summary>
     public void SetTriangles(Vector3[] vertices, int[] indices)
@@ -31,6 +36,7 @@ public sealed class MeshCollider : Collider
     {
         var v = Mesh?.Vertices ?? vertices;
         var ix = Mesh?.Indices ?? indices;
+        builtMesh = Mesh; builtVertices = v; builtIndices = ix;
         if (v == null || ix == null || ix.Length < 3) return;
         var jv = new JVector[v.Length];
         for (int i = 0; i < v.Length; i++) jv[i] = (offset + Vector3.Transform(v[i] * scale, rotation)).ToJ();

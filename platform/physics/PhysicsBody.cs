@@ -12,6 +12,7 @@ internal sealed class PhysicsBody
         Jitter = jitter;
         Component = component;
         Owner = owner;
+        Colliders = new List<Collider>(component != null ? 4 : 1);
         jitter.Tag = this;
     }
 
@@ -21,7 +22,8 @@ internal sealed class PhysicsBody
     public Rigidbody? Component { get; }
     /// <summary>The collider owning a scenery body.</summary>
     public Collider? Owner { get; }
-    public readonly List<Collider> Colliders = new();
+    // A lone collider's body only ever holds that one: room for exactly it, made with the body.
+    public readonly List<Collider> Colliders;
     public int SyncedVersion = int.MinValue;
     public Vector3 FrozenPosition;
     public bool Removed;

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
         colliders.Remove(c);
         if (c.bindPending) { pending.Remove(c); c.bindPending = false; }
         DropPairs(c);
+        if (c.IsDestroyed) ForgetParked(c);
     }
 
     internal void MarkDirty(Collider c)
@@ -148,34 +149,68 @@ public sealed partial class PhysicsWorld
             var inv = Quaternion.Inverse(bt.Rotation);
             rot = Quaternion.Normalize(inv * ct.Rotation);
             offset = Vector3.Transform(ct.Position - bt.Position, inv);
+            if (c.parkedOn != null && c.parkedOn != body) ForgetParked(c);
         }
         else
         {
-            var jb = world.CreateRigidBody();
-            jb.MotionType = c is CharacterController ? MotionType.Kinematic : MotionType.Static;
-            jb.Position = ct.Position.ToJ();
-            jb.Orientation = c is CharacterController ? JQuaternion.Identity : ct.Rotation.ToJ();
-            jb.Damping = (0f, 0f);
-            PresizeBody(jb, c is CharacterController);
-            body = new PhysicsBody(this, jb, null, c) { SyncedVersion = ct.Version };
+            body = TakeParkedBody(c) ?? NewSceneryBody(c);
+            body.SyncedVersion = ct.Version;
             if (c is CharacterController) movers.Add(body); else scenery.Add(body);
             rot = Quaternion.Identity;
             offset = Vector3.Zero;
         }
-        shapeScratch.Clear();
-        c.boundScale = ct.LossyScale;
-        c.BuildShapes(shapeScratch, rot, offset, c.boundScale);
-        foreach (var s in shapeScratch)
+        var scale = ct.LossyScale;
+        c.boundScale = scale;
+        if (c.parkedOn == body && !body.Removed && !c.shapesStale && c.parkedShapes.Count > 0
+            && c.parkedScale == scale && c.parkedRotation == rot && c.parkedOffset == offset && c.BuiltFromCurrent())
         {
-            body.Jitter.AddShape(s, MassInertiaUpdateMode.Preserve);
-            shapeOwners[s] = c;
-            c.shapes.Add(s);
+            // Switched on again as it was: its shapes go back as they are.
+            (c.shapes, c.parkedShapes) = (c.parkedShapes, c.shapes);
+            foreach (var s in c.shapes) body.Jitter.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
-        shapeScratch.Clear();
+        else
+        {
+            DropParkedShapes(c);
+            c.BuildShapes(c.shapes, rot, offset, scale);
+            foreach (var s in c.shapes)
+            {
+                body.Jitter.AddShape(s, MassInertiaUpdateMode.Preserve);
+                shapeOwners[s] = c;
+            }
+        }
+        c.parkedOn = null;
+        c.shapesStale = false;
+        c.builtRotation = rot;
+        c.builtOffset = offset;
         c.body = body;
         body.Colliders.Add(c);
         if (body.Component != null) RefreshMass(body);
         body.Jitter.SetActivationState(true);
+    }
+
+    private PhysicsBody NewSceneryBody(Collider c)
+    {
+        var ct = c.Transform;
+        var jb = world.CreateRigidBody();
+        jb.MotionType = c is CharacterController ? MotionType.Kinematic : MotionType.Static;
+        jb.Position = ct.Position.ToJ();
+        jb.Orientation = c is CharacterController ? JQuaternion.Identity : ct.Rotation.ToJ();
+        jb.Damping = (0f, 0f);
+        PresizeBody(jb, c is CharacterController);
+        return new PhysicsBody(this, jb, null, c) { SyncedVersion = ct.Version };
+    }
+
+    /// <summary>A lone collider's own body, kept while it was off, moved to where its object is now.</summary>
+    private PhysicsBody? TakeParkedBody(Collider c)
+    {
+        var body = c.parkedOn;
+        if (body == null) return null;
+        if (body.Component != null || body.Owner != c || body.Removed) { ForgetParked(c); return null; }
+        parkedBodies.Remove(body);
+        var ct = c.Transform;
+        body.Jitter.Position = ct.Position.ToJ();
+        body.Jitter.Orientation = ct.Rotation.ToJ();
+        return body;
     }
 
     private static Rigidbody? FindOwner(Collider c)
@@ -194,22 +229,72 @@ public sealed partial class PhysicsWorld
         if (body == null) return;
         c.body = null;
         body.Colliders.Remove(c);
+        DropParkedShapes(c);
         foreach (var s in c.shapes)
-        {
-            shapeOwners.Remove(s);
             if (!body.Removed && s.RigidBody == body.Jitter) body.Jitter.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-        }
-        c.shapes.Clear();
+        // The shapes, now out of the world, are kept with what they were built for.
+        (c.shapes, c.parkedShapes) = (c.parkedShapes, c.shapes);
+        c.parkedOn = body;
+        c.parkedRotation = c.builtRotation;
+        c.parkedOffset = c.builtOffset;
+        c.parkedScale = c.boundScale;
         if (body.Component == null)
         {
-            if (!body.Removed) world.Remove(body.Jitter);
-            body.Removed = true;
             if (!scenery.Remove(body)) movers.Remove(body);
+            if (body.Removed || c is CharacterController || disposed) ForgetParked(c);
+            else parkedBodies.Add(body); // stays in the library's world, shapeless, until switched on or destroyed
         }
         else if (!body.Removed)
         {
             RefreshMass(body);
             body.Jitter.SetActivationState(true);
+        }
+    }
+
+    internal void Prepare(Collider c)
+    {
+        if (disposed || c.IsDestroyed || c.body != null || c.parkedOn != null || c is CharacterController) return;
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Rigidbody>() != null) return;
+        c.world = this;
+        var ct = c.Transform;
+        var body = NewSceneryBody(c);
+        var scale = ct.LossyScale;
+        c.BuildShapes(c.parkedShapes, Quaternion.Identity, Vector3.Zero, scale);
+        foreach (var s in c.parkedShapes) shapeOwners[s] = c;
+        c.parkedOn = body;
+        c.parkedRotation = Quaternion.Identity;
+        c.parkedOffset = Vector3.Zero;
+        c.parkedScale = scale;
+        c.shapesStale = false;
+        parkedBodies.Add(body);
+    }
+
+    /// <summary>Lets go of what a switched-off collider kept (it was destroyed, or what it was built for is gone).</summary>
+    internal void ForgetParked(Collider c)
+    {
+        var body = c.parkedOn;
+        DropParkedShapes(c);
+        c.parkedOn = null;
+        if (body == null || body.Component != null || body.Owner != c || c.body == body) return;
+        parkedBodies.Remove(body);
+        if (!body.Removed && !disposed) world.Remove(body.Jitter);
+        body.Removed = true;
+    }
+
+    private void DropParkedShapes(Collider c)
+    {
+        foreach (var s in c.parkedShapes) shapeOwners.Remove(s);
+        c.parkedShapes.Clear();
+    }
+
+    // Objects destroyed without ever being switched on get no OnDestroy: their kept bodies go with the scene.
+    private void ForgetDestroyedParked()
+    {
+        for (int i = parkedBodies.Count - 1; i >= 0; i--)
+        {
+            var c = parkedBodies[i].Owner!;
+            if (c.IsDestroyed || c.SceneObject.IsDestroyed) ForgetParked(c);
         }
     }
 

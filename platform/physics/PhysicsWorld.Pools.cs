@@ -16,11 +16,21 @@ public sealed partial class PhysicsWorld
     private const int ContactsPerBody = 8;
     private const int ConnectionsPerMover = 8;
     private const int BodiesPerIsland = 32;
+    // Freed tree nodes and islands go on stacks that also start empty: a collider switched off or a body
+    // removed mid-ride would grow them.
+    private const int FreeNodeReserve = 1024;
+    private const int IslandReserve = 256;
 
     private static bool presizeBroken;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World w);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World w);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeNodes(DynamicTree t);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(RigidBody b);
@@ -39,6 +49,9 @@ public sealed partial class PhysicsWorld
             var pool = ArbiterPool(world);
             for (int i = pool.Count; i < ArbiterReserve; i++) pool.Push(new Arbiter());
             PresizeArbiterTable(world, ArbiterReserve);
+            IslandPool(world).EnsureCapacity(IslandReserve);
+            FreeNodes(world.DynamicTree).EnsureCapacity(FreeNodeReserve);
+            PresizeIslandSearch();
         }
         catch (Exception e) when (e is MissingMemberException or InvalidCastException or NullReferenceException)
         {
@@ -57,6 +70,19 @@ public sealed partial class PhysicsWorld
         var shards = (Dictionary<ArbiterKey, Arbiter>[])shardsField.GetValue(sharded)!;
         int each = pairs / Math.Max(1, shards.Length) + 16;
         foreach (var d in shards) d.EnsureCapacity(each);
+    }
+
+    // Splitting an island walks it with search queues the library makes on a thread's first split and
+    // grows as it goes; they are made and sized here, on the game thread that steps this world.
+    private static void PresizeIslandSearch()
+    {
+        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")
+            ?? throw new MissingMemberException("Jitter2.Collision.IslandHelper");
+        const BindingFlags flags = BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public;
+        foreach (var name in new[] { "LeftSearchQueue", "RightSearchQueue" })
+            ((Queue<RigidBody>)(helper.GetProperty(name, flags)?.GetValue(null) ?? throw new MissingMemberException(helper.Name, name))).EnsureCapacity(BodiesPerIsland * 4);
+        foreach (var name in new[] { "VisitedBodiesLeft", "VisitedBodiesRight" })
+            ((List<RigidBody>)(helper.GetProperty(name, flags)?.GetValue(null) ?? throw new MissingMemberException(helper.Name, name))).EnsureCapacity(BodiesPerIsland * 4);
     }
 
     /// <summary>Gives a new body room for its contacts (and a mover room in its island) before it first touches anything.</summary>

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         if (disposed || dt <= 0f) return;
+        if (sweepParked) { sweepParked = false; ForgetDestroyedParked(); }
         EnsureSynced();
         StepCount++;
         PreStep(dt);

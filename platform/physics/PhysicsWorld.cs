@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld : IPhysicsBackend, IDisposable
     private readonly List<PhysicsBody> movers = new();      // rigid bodies and characters
     private readonly List<PhysicsBody> scenery = new();     // static bodies of lone colliders
     private readonly List<Collider> pending = new();
-    private readonly List<RigidBodyShape> shapeScratch = new();
+    private readonly List<PhysicsBody> parkedBodies = new(64);    // lone colliders' bodies kept while switched off
     private readonly uint[] layerMasks = new uint[32];
     private bool disposed;
 
@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IPhysicsBackend, IDisposable
         world.NarrowPhaseFilter = new ContactRecorder(this);
         world.PostSubStep += OnPostSubStep;
         Array.Fill(layerMasks, uint.MaxValue);
+        engine.SceneUnloading += OnSceneUnloading;
         InitQueries();
         PrewarmPairs();
         PrewarmLibrary();
@@ -91,9 +92,13 @@ public sealed partial class PhysicsWorld : IPhysicsBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        engine.SceneUnloading -= OnSceneUnloading;
         world.Dispose();
         if (engine.Physics == this) engine.Physics = null;
     }
+
+    private bool sweepParked;
+    private void OnSceneUnloading() => sweepParked = true;
 
     /// <summary>Skips pairs the layer matrix rules out and anything involving a trigger (those are found separately).</summary>
     private sealed class PairFilter : IBroadPhaseFilter

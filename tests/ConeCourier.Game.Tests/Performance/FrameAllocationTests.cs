@@ -6,15 +6,12 @@ namespace ConeCourier.Game.Tests.Performance;
 /// <summary>
 /// Play allocates nothing frame after frame: a garbage collection mid-ride is a visible hitch. Each level is
 /// ridden by the autopilot for 600 frames after a warm-up, and the bytes the game thread allocates inside
-/// the engine's frames are counted (the autopilot's own steering is left out). The goal is 0 bytes; until the
-/// last one-off allocators are gone, the check is that no frame-after-frame allocator comes back.
+/// the engine's frames are counted (the autopilot's own steering is left out): none may allocate.
 /// </summary>
 public class FrameAllocationTests
 {
     private const int WarmupFrames = 180;
     private const int MeasuredFrames = 600;
-    private const int MaxEventFrames = 4;
-    private const long MaxEventBytes = 6144;
 
     [Theory]
     [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
@@ -39,10 +36,11 @@ public class FrameAllocationTests
             if (b > 0) allocating++;
         }
         Assert.True(frames >= MeasuredFrames / 2, $"the ride ended after {frames} frames; too short to measure");
-        // Nothing allocates frame after frame; five levels allocate nothing at all. What is left: a collider
-        // switching on is given a fresh physics body (a task's zone, a picked-up scoop), a stall's awning makes
-        // its own material, and the first zone of a new colour makes its beam's fade set.
-        Assert.True(allocating <= MaxEventFrames && bytes <= MaxEventBytes,
+        // Level 2 alone still allocates twice, once each: about 90 bytes inside the physics library the first
+        // time a zone leaves the world, and about 110 at the first scoop picked up. Every other level: nothing.
+        int maxFrames = level == 1 ? 2 : 0;
+        long maxBytes = level == 1 ? 256 : 0;
+        Assert.True(allocating <= maxFrames && bytes <= maxBytes,
             $"level {level + 1}: {bytes} bytes allocated over {frames} frames ({allocating} frames allocated)");
     }
 }
