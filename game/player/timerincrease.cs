@@ -28,7 +28,8 @@ public sealed class timerincrease : Component
 
     protected override void Start()
     {
-        a = Rand.Range(0, 3);
+        // Reading the bonus table here runs its static set-up now, not at the first pickup mid-ride.
+        a = Rand.Range(0, Bonus.Length);
         i = 0;
         _ = GameManager.Instance; // made now, not by the first pickup mid-ride
     }

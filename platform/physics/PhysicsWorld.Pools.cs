@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld
             IslandPool(world).EnsureCapacity(IslandReserve);
             FreeNodes(world.DynamicTree).EnsureCapacity(FreeNodeReserve);
             PresizeIslandSearch();
+            WarmShapeRemoval();
         }
         catch (Exception e) when (e is MissingMemberException or InvalidCastException or NullReferenceException)
         {
@@ -83,6 +84,18 @@ public sealed partial class PhysicsWorld
             ((Queue<RigidBody>)(helper.GetProperty(name, flags)?.GetValue(null) ?? throw new MissingMemberException(helper.Name, name))).EnsureCapacity(BodiesPerIsland * 4);
         foreach (var name in new[] { "VisitedBodiesLeft", "VisitedBodiesRight" })
             ((List<RigidBody>)(helper.GetProperty(name, flags)?.GetValue(null) ?? throw new MissingMemberException(helper.Name, name))).EnsureCapacity(BodiesPerIsland * 4);
+    }
+
+    // The library makes some bookkeeping the first time a shape leaves the world: a zone switched off
+    // mid-ride would pay for it. A throwaway body takes a shape on and off once here instead.
+    private void WarmShapeRemoval()
+    {
+        var jb = world.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        var shape = new Jitter2.Collision.Shapes.BoxShape(1f);
+        jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        world.Remove(jb);
     }
 
     /// <summary>Gives a new body room for its contacts (and a mover room in its island) before it first touches anything.</summary>

@@ -36,11 +36,7 @@ public class FrameAllocationTests
             if (b > 0) allocating++;
         }
         Assert.True(frames >= MeasuredFrames / 2, $"the ride ended after {frames} frames; too short to measure");
-        // Level 2 alone still allocates twice, once each: about 90 bytes inside the physics library the first
-        // time a zone leaves the world, and about 110 at the first scoop picked up. Every other level: nothing.
-        int maxFrames = level == 1 ? 2 : 0;
-        long maxBytes = level == 1 ? 256 : 0;
-        Assert.True(allocating <= maxFrames && bytes <= maxBytes,
+        Assert.True(allocating == 0 && bytes == 0,
             $"level {level + 1}: {bytes} bytes allocated over {frames} frames ({allocating} frames allocated)");
     }
 }
