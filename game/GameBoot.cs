@@ -71,6 +71,9 @@ public static class GameBoot
     public static void Shutdown(Engine engine)
     {
         var prefs = engine.Services.Get<PrefStore>();
+        // Quitting mid-ride keeps the play seconds counted since the last save.
+        try { (engine.Services.Get<IAdProvider>() as HouseAds)?.SavePlayTime(); }
+        catch (Exception e) { Log.Warn("could not save the play clock at exit: " + e.Message); }
         try { engine.Dispose(); }
         finally { prefs?.Dispose(); }
     }

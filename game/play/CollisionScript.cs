@@ -1,4 +1,3 @@
-using System.Collections;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 using ConeCourier.Platform.UI;
@@ -19,6 +18,9 @@ public sealed class CollisionScript : Component
     public bool CheckHealth;
     public int HealthCounter = FullHearts;
     public Toggle?[] Hearts = Array.Empty<Toggle?>();
+    // Game time the grace after a lost heart ends; a timer rather than a timed sequence, which would
+    // allocate on every knock.
+    private double graceEndsAt = double.NaN;
 
     public static CollisionScript? instance => Instance<CollisionScript>.Get();
 
@@ -40,7 +42,7 @@ public sealed class CollisionScript : Component
             SetHeart(HealthCounter, false);
             SoundCaptions.instance?.Cue(SoundCue.HeartLost);
             once = true;
-            StartSequence(WaitForResetBool(GraceSeconds));
+            graceEndsAt = SceneObject.Engine.Time.Time + GraceSeconds;
         }
         else if (HealthCounter == 1)
         {
@@ -60,9 +62,10 @@ public sealed class CollisionScript : Component
         if ((uint)index < (uint)Hearts.Length && Hearts[index] != null) Hearts[index]!.IsOn = on;
     }
 
-    private IEnumerator WaitForResetBool(float time)
+    protected override void Update()
     {
-        yield return new WaitSeconds(time);
+        if (double.IsNaN(graceEndsAt) || SceneObject.Engine.Time.Time < graceEndsAt) return;
+        graceEndsAt = double.NaN;
         once = false;
     }
 }

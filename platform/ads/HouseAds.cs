@@ -19,8 +19,12 @@ public sealed class HouseAds : IAdProvider
     /// <summary>Real seconds a rewarded video runs before the reward is earned.</summary>
     public const float VideoSeconds = 5f;
 
-    /// <summary>Play seconds between two saves of the play clock.</summary>
-    public const float SaveEverySeconds = 5f;
+    /// <summary>
+    /// Play seconds between two saves of the play clock while play goes on. A store write allocates inside
+    /// the database library, so mid-ride saves are rare; the clock is saved whenever play stops (a pause, a
+    /// level's end, an ad), which a crash mid-ride loses at most this much of.
+    /// </summary>
+    public const float SaveEverySeconds = 60f;
 
     private readonly Engine engine;
     private readonly Random fillDraw;
@@ -32,6 +36,7 @@ public sealed class HouseAds : IAdProvider
     private Action? onSuccess;
     private int countedFrame = -1, closedFrame = -1;
     private double playSeconds, storedPlaySeconds, savedAt;
+    private bool wasPlaying;
     private bool storedRead;
     private int promotion = -1;
 
@@ -293,10 +298,16 @@ public sealed class HouseAds : IAdProvider
         int frame = engine.Time.FrameCount;
         if (frame == countedFrame) return;
         countedFrame = frame;
-        if (Showing != HouseAdKind.None || dt <= 0f) return;
+        if (dt <= 0f) return;
         var host = Options.Host;
-        bool playing = host != null ? host.InPlay : engine.Time.TimeScale > 0f;
-        if (!playing) return;
+        bool playing = Showing == HouseAdKind.None && (host != null ? host.InPlay : engine.Time.TimeScale > 0f);
+        if (!playing)
+        {
+            if (wasPlaying && host != null && playSeconds > savedAt) SavePlayTime();
+            wasPlaying = false;
+            return;
+        }
+        wasPlaying = true;
         playSeconds += dt;
         if (host != null && playSeconds - savedAt >= SaveEverySeconds) SavePlayTime();
     }

@@ -323,8 +323,9 @@ public sealed class DesktopHost : IDisposable
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         // The fullscreen key comes from the bindings (F11 out of the box); Alt+Enter always switches too.
         bool bound = false;
-        foreach (var key in engine.Input.Bindings[KeyBindings.Fullscreen])
-            if (DesktopInput.KeyOf(key) is KeyboardKey k && Raylib.IsKeyPressed(k)) bound = true;
+        var keys = engine.Input.Bindings[KeyBindings.Fullscreen];
+        for (int i = 0; i < keys.Count; i++) // by index: a foreach over the list interface boxes its enumerator every frame
+            if (DesktopInput.KeyOf(keys[i]) is KeyboardKey k && Raylib.IsKeyPressed(k)) bound = true;
         if (bound || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             ModeToggled?.Invoke(display.ToggledMode());
     }

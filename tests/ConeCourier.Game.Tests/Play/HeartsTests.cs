@@ -70,6 +70,27 @@ public class HeartsTests
     }
 
     [Fact]
+    public void A_knock_and_its_grace_period_allocate_nothing_once_the_level_runs()
+    {
+        using var host = PlayHost.Start(HeartsLevel);
+        host.Play();
+        var hearts = CollisionScript.instance!;
+        var obstacle = new SceneObject(host.Engine, "Obstacle") { Tag = "road" };
+        var cycle = host.Gm().PlayerSelected!;
+        var knock = new Collision(obstacle.AddComponent<BoxCollider>(), cycle.Transform.Position, Vector3.UnitZ, Vector3.Zero);
+        Engine.SendCollisionEnter(cycle, knock); // the first lost heart may set things up
+        host.Advance(3.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Engine.SendCollisionEnter(cycle, knock);
+        for (int i = 0; i < 200; i++) host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, hearts.HealthCounter);
+        Assert.False(hearts.once);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void On_a_level_without_hearts_knocks_change_nothing()
     {
         using var host = PlayHost.Start(1);
