@@ -145,10 +145,15 @@ internal static class Program
                 return 1;
             }
 
-            // A scene build leaves its garbage (about 90 MB for a level) behind under the loading screen;
-            // collecting it there keeps restarts from growing the heap, and costs a frame nobody watches.
-            Scenes.Loaded += static (_, _) =>
+            // A scene build leaves its garbage behind; collecting it keeps restarts from growing the heap.
+            // It runs once the new scene's first frame is on screen (the objective card, still for a while),
+            // so the frozen picture between two scenes does not wait for it.
+            bool collect = false;
+            Scenes.Loaded += (_, _) => collect = true;
+            host.FrameDrawn += _ =>
             {
+                if (!collect) return;
+                collect = false;
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             };

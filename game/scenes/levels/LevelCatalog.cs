@@ -3,6 +3,8 @@ using ConeCourier.Game.Content;
 using ConeCourier.Game.Play;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Device;
+using ConeCourier.Platform.Store;
 
 namespace ConeCourier.Game.Scenes.Levels;
 
@@ -35,17 +37,36 @@ public static class LevelCatalog
     /// <summary>The level's riding line: the start, every corner and every task zone, in the order they are reached.</summary>
     public static IReadOnlyList<Vector3> Route(int level) => LevelSet.Shipped[level].Line;
 
-    /// <summary>Builds each level's content group (inactive) under <paramref name="levelParent"/> and its start marker under <paramref name="positionsParent"/>, level i as child i.</summary>
+    /// <summary>
+    /// The level the gameplay scene will play, read from the saved store as the level controller reads it
+    /// when it wakes: level 1 on a first play or where the device keeps no level, else the stored level,
+    /// kept within the ten.
+    /// </summary>
+    public static int PlayedIndex(PrefStore? prefs, int platformCode)
+    {
+        if (prefs == null || platformCode == 0 || prefs.GetInt("FirstPlay") == 0) return 0;
+        return Math.Clamp(prefs.GetInt("Level_Number") - 1, 0, Count - 1);
+    }
+
+    /// <summary>The level the gameplay scene of <paramref name="engine"/> will play.</summary>
+    public static int PlayedIndex(Engine engine)
+        => PlayedIndex(engine.Services.Get<PrefStore>(), engine.Services.Get<IDeviceServices>()?.PlatformCode ?? 0);
+
+    /// <summary>Builds the played level's content group (inactive) under <paramref name="levelParent"/> and every level's start marker under <paramref name="positionsParent"/>, level i as child i.</summary>
     public static void Build(Engine engine, Transform levelParent, Transform positionsParent)
         => Build(engine, levelParent, positionsParent, null);
 
     /// <summary>
-    /// As above, and moves each level's static scenery (ground, streets, buildings, props that only look
+    /// As above, and moves the played level's static scenery (ground, streets, buildings, props that only look
     /// and block) into its own group, child i of <paramref name="sceneryParent"/>, which a
-    /// <see cref="LevelScenery"/> shows for the level being played from the scene's start. Everything
-    /// with behaviour or a trigger stays in the content group that OK switches on.
+    /// <see cref="LevelScenery"/> shows from the scene's start. Everything with behaviour or a trigger stays in
+    /// the content group that OK switches on. The other nine levels keep their groups, start markers and
+    /// records but stand empty: a scene plays one level, and a level change loads the scene again.
     /// </summary>
     public static void Build(Engine engine, Transform levelParent, Transform positionsParent, Transform? sceneryParent)
+        => Build(engine, levelParent, positionsParent, sceneryParent, PlayedIndex(engine));
+
+    public static void Build(Engine engine, Transform levelParent, Transform positionsParent, Transform? sceneryParent, int played)
     {
         var set = LevelSet.For(engine);
         if (sceneryParent != null)
@@ -64,28 +85,32 @@ public static class LevelCatalog
             var level = set[i];
             var group = new SceneObject(engine, $"Level {i + 1}", levelParent);
             group.SetActive(false);
-            LevelBuilder.Build(level, group.Transform);
-
             var scenery = group;
             if (sceneryParent != null)
             {
                 scenery = new SceneObject(engine, $"Scenery {i + 1}", sceneryParent);
                 scenery.SetActive(false);
-                MoveScenery(group.Transform, scenery.Transform);
             }
-            // The light and sky of the place come with its scenery, so they show behind the objective too.
-            LevelEnvironmentSets.Add(scenery.Transform, level.Record.Environment);
-            var area = LevelBounds.Measure(group.Transform, scenery.Transform);
-            LevelBounds.Wall(scenery.Transform, area);
-            var sky = scenery.AddComponent<DeferredSkyline>();
-            (sky.Min, sky.Max, sky.Style, sky.Water, sky.Seed) = (area.Min, area.Max, level.Record.Skyline, WaterOf(group.Transform, scenery.Transform), 1000 + i);
-            if (scenery.ActiveInHierarchy) sky.Build();
-            group.AddComponent<FallCatcher>().Route = level.Line;
+            if (i == played) BuildContent(engine, level, group, scenery, i);
 
             var marker = new SceneObject(engine, $"Start {i + 1}", positionsParent);
             marker.Transform.Position = StartPosition(level);
             marker.Transform.Rotation = Mathf.Euler(0, level.Start.Yaw, 0);
         }
+    }
+
+    private static void BuildContent(Engine engine, LevelFile level, SceneObject group, SceneObject scenery, int i)
+    {
+        LevelBuilder.Build(level, group.Transform);
+        if (scenery != group) MoveScenery(group.Transform, scenery.Transform);
+        // The light and sky of the place come with its scenery, so they show behind the objective too.
+        LevelEnvironmentSets.Add(scenery.Transform, level.Record.Environment);
+        var area = LevelBounds.Measure(group.Transform, scenery.Transform);
+        LevelBounds.Wall(scenery.Transform, area);
+        var sky = scenery.AddComponent<DeferredSkyline>();
+        (sky.Min, sky.Max, sky.Style, sky.Water, sky.Seed) = (area.Min, area.Max, level.Record.Skyline, WaterOf(group.Transform, scenery.Transform), 1000 + i);
+        if (scenery.ActiveInHierarchy) sky.Build();
+        group.AddComponent<FallCatcher>().Route = level.Line;
     }
 
     /// <summary>The level's water surfaces, so the skyline carries a sea or river on past the edge.</summary>

@@ -6,9 +6,10 @@ namespace ConeCourier.Game.Tests.Levels;
 
 public class CustomerWatchTests
 {
+    // Levels 2 and 5 have customers waiting; level 1 has none.
     [Theory]
-    [InlineData(0)]
     [InlineData(1)]
+    [InlineData(4)]
     public void Waiting_customers_turn_their_heads_to_the_courier(int level)
     {
         using var host = Autopilot.StartLevel(level);

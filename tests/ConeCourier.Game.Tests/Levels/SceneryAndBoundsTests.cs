@@ -55,15 +55,14 @@ public class SceneryAndBoundsTests
     [Fact]
     public void Every_level_is_ringed_by_a_skyline_that_stays_out_of_the_riding_area()
     {
-        using var host = TestHost.Start("GamePlay");
-        var levels = host.Object("LevelParent").Transform;
-        var scenery = host.Object("LevelSceneryParent").Transform;
         for (int i = 0; i < LevelCatalog.Count; i++)
         {
+            using var host = Autopilot.StartLevel(i);
+            var levels = host.Object("LevelParent").Transform;
+            var scenery = host.Object("LevelSceneryParent").Transform;
             var area = LevelBounds.Measure(levels.GetChild(i), scenery.GetChild(i));
-            // A level's skyline is built when its scenery is first shown; the one being played is shown already.
-            Assert.Equal(scenery.GetChild(i).SceneObject.ActiveSelf, scenery.GetChild(i).Find("Skyline") != null);
-            scenery.GetChild(i).SceneObject.SetActive(true);
+            // The played level's scenery is shown from the start, so its skyline is built already.
+            Assert.True(scenery.GetChild(i).SceneObject.ActiveSelf);
             var sky = scenery.GetChild(i).Find("Skyline");
             Assert.NotNull(sky);
             Assert.Null(sky!.SceneObject.GetComponent<Collider>());
@@ -91,7 +90,7 @@ public class SceneryAndBoundsTests
     [InlineData(5)]
     public void Ground_or_water_reaches_every_edge_of_the_level_so_no_strip_of_nothing_shows_inside_the_walls(int level)
     {
-        using var host = TestHost.Start("GamePlay");
+        using var host = Autopilot.StartLevel(level - 1);
         var levels = host.Object("LevelParent").Transform;
         var scenery = host.Object("LevelSceneryParent").Transform;
         {
