@@ -19,7 +19,8 @@ public sealed class LevelRecordsView : Component
     /// <summary>Three per level, in level order.</summary>
     public Image?[] Stars = Array.Empty<Image?>();
     public Text? ChosenInfo;
-    public string[] Places = Array.Empty<string>();
+    /// <summary>The place of level i (0-based); asked only once a level is chosen, so the page builds without the level files.</summary>
+    public Func<int, string> PlaceOf = _ => "";
     public Texture? Star, StarEmpty;
     public Toggle? GhostToggle;
 
@@ -70,7 +71,7 @@ public sealed class LevelRecordsView : Component
             return;
         }
         var best = LevelBest.Read(prefs, shownChoice);
-        string place = shownChoice < Places.Length ? Places[shownChoice] : "";
+        string place = PlaceOf(shownChoice);
         string runs = best.Runs.ToString(System.Globalization.CultureInfo.InvariantCulture) + (best.Runs == 1 ? " run" : " runs");
         ChosenInfo.Value = place + "\n" + (best.HasBest ? "Best " + RunTime.Text(best.BestHundredths) + "  ·  " + runs : best.Runs > 0 ? "Not won yet  ·  " + runs : "No runs yet");
     }

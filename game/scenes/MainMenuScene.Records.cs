@@ -19,10 +19,12 @@ public static partial class MainMenuScene
         view.StarEmpty = Icons.StarEmpty;
         view.StarRows = new SceneObject?[buttons.Length];
         view.Stars = new Image?[buttons.Length * 3];
-        view.Places = new string[buttons.Length];
+        view.PlaceOf = i => i < LevelCatalog.Count ? LevelCatalog.Infos[i].Place : "";
+        // The level files are read off the game thread while the menu shows: the level page's places and
+        // the gameplay scene need them, the menu's first frame does not.
+        LevelSet.ReadInBackground();
         for (int i = 0; i < buttons.Length; i++)
         {
-            view.Places[i] = i < LevelCatalog.Infos.Count ? LevelCatalog.Infos[i].Place : "";
             var row = new SceneObject(panel.SceneObject.Engine, "Stars", buttons[i].Transform);
             var frame = row.AddComponent<Image>();
             frame.Place(0.5f, 1f, 0, 26, 96, 28);

@@ -51,6 +51,18 @@ public sealed class LevelSet
         }
     }
 
+    /// <summary>Starts reading the shipped levels on a worker thread, if they are not read yet.</summary>
+    public static void ReadInBackground()
+    {
+        if (Volatile.Read(ref shipped) != null) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            // Whatever goes wrong here is met again, and reported, when the game thread asks for the set.
+            try { _ = Shipped; }
+            catch (Exception) { }
+        }, null);
+    }
+
     /// <summary>The set an engine builds from: its own if it carries one, else the shipped one.</summary>
     public static LevelSet For(Engine engine) => engine.Services.Get<LevelSet>() ?? Shipped;
 

@@ -50,6 +50,19 @@ public sealed class LevelPageTests
     }
 
     [Fact]
+    public void Choosing_a_level_shows_its_place_and_record()
+    {
+        using var host = OpenLevelPage(p => p.SetInt("levels_0_1", 1));
+        var levels = host.Get<levelManager>();
+        var info = host.Object("Chosen Record").GetComponent<Text>()!;
+        Assert.Equal("", info.Value);
+        Assert.True(host.Click(levels.levelButton[1]));
+        host.Step();
+        Assert.Equal(LevelCatalog.Infos[1].Place + "\nNo runs yet", info.Value);
+        Assert.False(string.IsNullOrEmpty(LevelCatalog.Infos[1].Place));
+    }
+
+    [Fact]
     public void Only_a_flag_of_exactly_one_opens_a_level_and_every_refresh_rereads_them()
     {
         using var host = OpenLevelPage(p =>
