@@ -160,6 +160,10 @@ internal sealed unsafe partial class Renderer
         SetVec3(sky, skyLoc.SunColor, sunCol);
         SetVec4(sky, skyLoc.Fog, fog);
         SetVec3(sky, skyLoc.FogColor, fogCol);
+        frameSunDir = sunDir;
+        SetVec3(sun, sunLoc.SunDir, sunDir);
+        SetVec3(sun, sunLoc.SunColor, sunCol);
+        SetVec4(sun, sunLoc.Fog, fog);
     }
 
     private void SetLightAndFog(Shader s, in Loc l, Vector3 sunDir, Vector3 sunCol, Vector3 skyAmb, Vector3 groundAmb, Vector4 fog, Vector3 fogCol)
@@ -197,22 +201,5 @@ internal sealed unsafe partial class Renderer
         if (fog.W < 0.5f) return float.PositiveInfinity;
         if (fog.W < 1.5f) return fog.Y > fog.X ? fog.Y : float.PositiveInfinity;
         return fog.Z > 0f ? MathF.Log(512f) / fog.Z : float.PositiveInfinity;
-    }
-
-    private void DrawSky(Render.Material m, float far)
-    {
-        var top = m.Color;
-        var horizon = m.HasProperty("_Horizon") ? m.GetColor("_Horizon") : Core.Color.Lerp(top, Core.Color.White, 0.55f);
-        SetVec3(sky, skyLoc.Top, new Vector3(top.r, top.g, top.b));
-        SetVec3(sky, skyLoc.Horizon, new Vector3(horizon.r, horizon.g, horizon.b));
-        Raylib.SetShaderValue(sky, skyLoc.Rotation, m.GetFloat("_Rotation") * MathF.PI / 180f, ShaderUniformDataType.Float);
-        float radius = MathF.Max(1f, far * 0.5f);
-        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(skyDome, skyMaterial, Matrix4x4.Transpose(model));
-        DrawCalls++;
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
     }
 }

@@ -29,14 +29,14 @@ internal sealed unsafe partial class Renderer : IDisposable
     private readonly Vector4[] planes = new Vector4[6];
     private readonly Vector4[] pointPos = new Vector4[4];
     private readonly Vector4[] pointColor = new Vector4[4];
-    private Shader world, sky, plain;
+    private Shader world, sky, plain, sun;
     private RMaterial material, plainMaterial;
     private Loc plainLoc;
-    private RMaterial skyMaterial;
-    private RMesh skyDome, shadowQuad;
+    private RMaterial skyMaterial, sunMaterial;
+    private RMesh skyDome, sunQuad, shadowQuad;
     private Texture2D white, blob, clouds;
     private Loc loc;
-    private SkyLoc skyLoc;
+    private SkyLoc skyLoc, sunLoc;
     private Vector3 eye;
     private Matrix4x4 view, proj;
     private bool disposed;
@@ -54,11 +54,13 @@ internal sealed unsafe partial class Renderer : IDisposable
         world = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         plain = Raylib.LoadShaderFromMemory(Shaders.PlainVertex, Shaders.PlainFragment);
-        if (!Raylib.IsShaderValid(world) || !Raylib.IsShaderValid(sky) || !Raylib.IsShaderValid(plain))
+        sun = Raylib.LoadShaderFromMemory(Shaders.SunVertex, Shaders.SunFragment);
+        if (!Raylib.IsShaderValid(world) || !Raylib.IsShaderValid(sky) || !Raylib.IsShaderValid(plain) || !Raylib.IsShaderValid(sun))
             throw new InvalidOperationException("the graphics driver could not compile the game's shaders (OpenGL 3.3 is needed)");
         loc = new Loc(world);
         plainLoc = new Loc(plain);
         skyLoc = new SkyLoc(sky);
+        sunLoc = new SkyLoc(sun);
 
         material = Raylib.LoadMaterialDefault();
         material.Shader = world;
@@ -66,6 +68,8 @@ internal sealed unsafe partial class Renderer : IDisposable
         plainMaterial.Shader = plain;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
+        sunMaterial = Raylib.LoadMaterialDefault();
+        sunMaterial.Shader = sun;
 
         var img = Raylib.GenImageColor(1, 1, new Raylib_cs.Color(255, 255, 255, 255));
         white = Raylib.LoadTextureFromImage(img);
@@ -74,7 +78,8 @@ internal sealed unsafe partial class Renderer : IDisposable
 
         clouds = MakeCloudTexture();
         skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = clouds;
-        skyDome = Raylib.GenMeshSphere(1f, 24, 32);
+        skyDome = MakeSkyDome();
+        sunQuad = MakeSunQuad();
         shadowQuad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         engine.SceneUnloading += OnSceneUnloading;
     }
@@ -101,6 +106,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
         textures.Clear();
         Raylib.UnloadMesh(skyDome);
+        Raylib.UnloadMesh(sunQuad);
         Raylib.UnloadMesh(shadowQuad);
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(blob);
@@ -108,5 +114,6 @@ internal sealed unsafe partial class Renderer : IDisposable
         Raylib.UnloadShader(world);
         Raylib.UnloadShader(plain);
         Raylib.UnloadShader(sky);
+        Raylib.UnloadShader(sun);
     }
 }
