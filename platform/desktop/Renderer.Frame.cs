@@ -149,12 +149,9 @@ internal sealed unsafe partial class Renderer
         SetLightAndFog(world, loc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
         SetLightAndFog(plain, plainLoc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
         frameLights = points;
-        Raylib.SetShaderValue(world, loc.PointCount, points, ShaderUniformDataType.Int);
-        if (points > 0)
-        {
-            fixed (Vector4* pp = pointPos) Raylib.SetShaderValueV(world, loc.PointPos, pp, ShaderUniformDataType.Vec4, points);
-            fixed (Vector4* pc = pointColor) Raylib.SetShaderValueV(world, loc.PointColor, pc, ShaderUniformDataType.Vec4, points);
-        }
+        SetLightAndFog(lamp, lampLoc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
+        SetPoints(world, loc, points);
+        SetPoints(lamp, lampLoc, points);
 
         SetVec3(sky, skyLoc.SunDir, sunDir);
         SetVec3(sky, skyLoc.SunColor, sunCol);
@@ -164,6 +161,14 @@ internal sealed unsafe partial class Renderer
         SetVec3(sun, sunLoc.SunDir, sunDir);
         SetVec3(sun, sunLoc.SunColor, sunCol);
         SetVec4(sun, sunLoc.Fog, fog);
+    }
+
+    private void SetPoints(Shader s, in Loc l, int points)
+    {
+        Raylib.SetShaderValue(s, l.PointCount, points, ShaderUniformDataType.Int);
+        if (points == 0) return;
+        fixed (Vector4* pp = pointPos) Raylib.SetShaderValueV(s, l.PointPos, pp, ShaderUniformDataType.Vec4, points);
+        fixed (Vector4* pc = pointColor) Raylib.SetShaderValueV(s, l.PointColor, pc, ShaderUniformDataType.Vec4, points);
     }
 
     private void SetLightAndFog(Shader s, in Loc l, Vector3 sunDir, Vector3 sunCol, Vector3 skyAmb, Vector3 groundAmb, Vector4 fog, Vector3 fogCol)

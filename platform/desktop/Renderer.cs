@@ -29,9 +29,9 @@ internal sealed unsafe partial class Renderer : IDisposable
     private readonly Vector4[] planes = new Vector4[6];
     private readonly Vector4[] pointPos = new Vector4[4];
     private readonly Vector4[] pointColor = new Vector4[4];
-    private Shader world, sky, plain, sun;
-    private RMaterial material, plainMaterial;
-    private Loc plainLoc;
+    private Shader world, sky, plain, sun, lamp;
+    private RMaterial material, plainMaterial, lampMaterial;
+    private Loc plainLoc, lampLoc;
     private RMaterial skyMaterial, sunMaterial;
     private RMesh skyDome, sunQuad, shadowQuad;
     private Texture2D white, blob, clouds;
@@ -55,10 +55,14 @@ internal sealed unsafe partial class Renderer : IDisposable
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         plain = Raylib.LoadShaderFromMemory(Shaders.PlainVertex, Shaders.PlainFragment);
         sun = Raylib.LoadShaderFromMemory(Shaders.SunVertex, Shaders.SunFragment);
-        if (!Raylib.IsShaderValid(world) || !Raylib.IsShaderValid(sky) || !Raylib.IsShaderValid(plain) || !Raylib.IsShaderValid(sun))
+        lamp = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.LampFragment);
+        if (!Raylib.IsShaderValid(world) || !Raylib.IsShaderValid(sky) || !Raylib.IsShaderValid(plain) || !Raylib.IsShaderValid(sun) || !Raylib.IsShaderValid(lamp))
             throw new InvalidOperationException("the graphics driver could not compile the game's shaders (OpenGL 3.3 is needed)");
         loc = new Loc(world);
         plainLoc = new Loc(plain);
+        lampLoc = new Loc(lamp);
+        // Only lit surfaces are drawn with it.
+        Raylib.SetShaderValue(lamp, lampLoc.Lit, 1, ShaderUniformDataType.Int);
         skyLoc = new SkyLoc(sky);
         sunLoc = new SkyLoc(sun);
 
@@ -66,6 +70,8 @@ internal sealed unsafe partial class Renderer : IDisposable
         material.Shader = world;
         plainMaterial = Raylib.LoadMaterialDefault();
         plainMaterial.Shader = plain;
+        lampMaterial = Raylib.LoadMaterialDefault();
+        lampMaterial.Shader = lamp;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
         sunMaterial = Raylib.LoadMaterialDefault();
@@ -113,6 +119,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         Raylib.UnloadTexture(clouds);
         Raylib.UnloadShader(world);
         Raylib.UnloadShader(plain);
+        Raylib.UnloadShader(lamp);
         Raylib.UnloadShader(sky);
         Raylib.UnloadShader(sun);
     }

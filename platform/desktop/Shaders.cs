@@ -94,6 +94,48 @@ internal static class Shaders
         }
         """;
 
+    // An untextured surface a lamp reaches: the world shader without its texture lookup (a white texture changes nothing).
+    public const string LampFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform vec3 viewPos;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        uniform int pointCount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = tint * fragColor;
+            vec3 light = fragLight;
+            vec3 n = normalize(fragNormal);
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= pointCount) break;
+                vec3 d = pointPos[i].xyz - fragPos;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                light += pointColor[i].rgb * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
+            }
+            vec3 color = base.rgb * light + emission;
+            if (fogParams.w > 0.5)
+            {
+                float dist = length(viewPos - fragPos);
+                float f = fogParams.w < 1.5
+                    ? clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0)
+                    : exp(-fogParams.z * dist);
+                color = mix(fogColor, color, f);
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
     // The same look for the common case, an untextured surface no lamp reaches: the sun and sky light folded
     // into the vertex colour, so the software rasteriser interpolates two values a pixel instead of five and
     // samples no texture. The result equals the world shader's with a white texture and no point lights.
