@@ -35,7 +35,10 @@ public static class LevelBench
         {
             using (var seed = PrefStore.Open(data, _ => { }))
             {
+                // The level itself, as a returning player rides it: no practice ride, no robot tutorial.
                 seed.SetInt("FirstPlay", 1);
+                seed.SetInt("Demo", 1);
+                seed.SetInt("RoboTutorial", 1);
                 seed.SetInt("Level_Number", level);
                 seed.SetInt("BuyItem_0", 1);
                 seed.SetInt("EquipedItem", 0);

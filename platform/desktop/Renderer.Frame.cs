@@ -149,17 +149,26 @@ internal sealed unsafe partial class Renderer
         SetLightAndFog(world, loc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
         SetLightAndFog(plain, plainLoc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
         frameLights = points;
-        Raylib.SetShaderValue(world, loc.PointCount, points, ShaderUniformDataType.Int);
-        if (points > 0)
-        {
-            fixed (Vector4* pp = pointPos) Raylib.SetShaderValueV(world, loc.PointPos, pp, ShaderUniformDataType.Vec4, points);
-            fixed (Vector4* pc = pointColor) Raylib.SetShaderValueV(world, loc.PointColor, pc, ShaderUniformDataType.Vec4, points);
-        }
+        SetLightAndFog(lamp, lampLoc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
+        SetPoints(world, loc, points);
+        SetPoints(lamp, lampLoc, points);
 
         SetVec3(sky, skyLoc.SunDir, sunDir);
         SetVec3(sky, skyLoc.SunColor, sunCol);
         SetVec4(sky, skyLoc.Fog, fog);
         SetVec3(sky, skyLoc.FogColor, fogCol);
+        frameSunDir = sunDir;
+        SetVec3(sun, sunLoc.SunDir, sunDir);
+        SetVec3(sun, sunLoc.SunColor, sunCol);
+        SetVec4(sun, sunLoc.Fog, fog);
+    }
+
+    private void SetPoints(Shader s, in Loc l, int points)
+    {
+        Raylib.SetShaderValue(s, l.PointCount, points, ShaderUniformDataType.Int);
+        if (points == 0) return;
+        fixed (Vector4* pp = pointPos) Raylib.SetShaderValueV(s, l.PointPos, pp, ShaderUniformDataType.Vec4, points);
+        fixed (Vector4* pc = pointColor) Raylib.SetShaderValueV(s, l.PointColor, pc, ShaderUniformDataType.Vec4, points);
     }
 
     private void SetLightAndFog(Shader s, in Loc l, Vector3 sunDir, Vector3 sunCol, Vector3 skyAmb, Vector3 groundAmb, Vector4 fog, Vector3 fogCol)
@@ -197,22 +206,5 @@ internal sealed unsafe partial class Renderer
         if (fog.W < 0.5f) return float.PositiveInfinity;
         if (fog.W < 1.5f) return fog.Y > fog.X ? fog.Y : float.PositiveInfinity;
         return fog.Z > 0f ? MathF.Log(512f) / fog.Z : float.PositiveInfinity;
-    }
-
-    private void DrawSky(Render.Material m, float far)
-    {
-        var top = m.Color;
-        var horizon = m.HasProperty("_Horizon") ? m.GetColor("_Horizon") : Core.Color.Lerp(top, Core.Color.White, 0.55f);
-        SetVec3(sky, skyLoc.Top, new Vector3(top.r, top.g, top.b));
-        SetVec3(sky, skyLoc.Horizon, new Vector3(horizon.r, horizon.g, horizon.b));
-        Raylib.SetShaderValue(sky, skyLoc.Rotation, m.GetFloat("_Rotation") * MathF.PI / 180f, ShaderUniformDataType.Float);
-        float radius = MathF.Max(1f, far * 0.5f);
-        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(skyDome, skyMaterial, Matrix4x4.Transpose(model));
-        DrawCalls++;
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
     }
 }

@@ -25,14 +25,19 @@ internal sealed unsafe partial class Renderer
         var look = mat ?? DefaultMaterial;
         bool lit = look.Shader != ShaderKind.Unlit;
         // Untextured and out of every lamp's reach: the cheaper shader gives the same picture.
-        bool usePlain = look.MainTexture == null && (!lit || !LampReaches(wmin, wmax));
-        if (usePlain) SetPlain(look.Color, look.Emission, lit, look.DoubleSided);
+        bool untextured = look.MainTexture == null;
+        bool usePlain = untextured && (!lit || !LampReaches(wmin, wmax));
+        // Untextured in a lamp's reach: the lamps per pixel, but no texture to sample.
+        bool useLamp = untextured && !usePlain;
+        RMaterial drawWith;
+        if (usePlain) { SetPlain(look.Color, look.Emission, lit, look.DoubleSided); drawWith = plainMaterial; }
+        else if (useLamp) { SetLamp(look.Color, look.Emission, look.DoubleSided); drawWith = lampMaterial; }
         else
         {
             SetMaterial(look.MainTexture, look.Color, look.Emission, lit, look.DoubleSided);
             SetTexTransform(look);
+            drawWith = material;
         }
-        var drawWith = usePlain ? plainMaterial : material;
         // A mirrored transform turns the winding inside out.
         bool mirrored = Det3(model) < 0;
         bool noCull = look.DoubleSided;
@@ -62,11 +67,25 @@ internal sealed unsafe partial class Renderer
     private Vector3 plainEmission = new(-1);
     private int plainLit = -1, plainDoubleSided = -1;
 
+    private Vector4 lampTint = new(-1);
+    private Vector3 lampEmission = new(-1);
+    private int lampDoubleSided = -1;
+
     private void ForgetSentUniforms()
     {
-        sentTint = sentTexTransform = plainTint = new Vector4(-1);
-        sentEmission = plainEmission = new Vector3(-1);
-        sentLit = sentDoubleSided = plainLit = plainDoubleSided = -1;
+        sentTint = sentTexTransform = plainTint = lampTint = new Vector4(-1);
+        sentEmission = plainEmission = lampEmission = new Vector3(-1);
+        sentLit = sentDoubleSided = plainLit = plainDoubleSided = lampDoubleSided = -1;
+    }
+
+    private void SetLamp(Core.Color color, Core.Color emission, bool doubleSided)
+    {
+        var tint = color.ToVector4();
+        if (tint != lampTint) { SetVec4(lamp, lampLoc.Tint, tint); lampTint = tint; }
+        var e = new Vector3(emission.r, emission.g, emission.b);
+        if (e != lampEmission) { SetVec3(lamp, lampLoc.Emission, e); lampEmission = e; }
+        int d = doubleSided ? 1 : 0;
+        if (d != lampDoubleSided) { Raylib.SetShaderValue(lamp, lampLoc.DoubleSided, d, ShaderUniformDataType.Int); lampDoubleSided = d; }
     }
 
     private void SetPlain(Core.Color color, Core.Color emission, bool lit, bool doubleSided)

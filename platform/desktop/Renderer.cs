@@ -29,14 +29,14 @@ internal sealed unsafe partial class Renderer : IDisposable
     private readonly Vector4[] planes = new Vector4[6];
     private readonly Vector4[] pointPos = new Vector4[4];
     private readonly Vector4[] pointColor = new Vector4[4];
-    private Shader world, sky, plain;
-    private RMaterial material, plainMaterial;
-    private Loc plainLoc;
-    private RMaterial skyMaterial;
-    private RMesh skyDome, shadowQuad;
+    private Shader world, sky, plain, sun, lamp;
+    private RMaterial material, plainMaterial, lampMaterial;
+    private Loc plainLoc, lampLoc;
+    private RMaterial skyMaterial, sunMaterial;
+    private RMesh skyDome, sunQuad, shadowQuad;
     private Texture2D white, blob, clouds;
     private Loc loc;
-    private SkyLoc skyLoc;
+    private SkyLoc skyLoc, sunLoc;
     private Vector3 eye;
     private Matrix4x4 view, proj;
     private bool disposed;
@@ -54,18 +54,28 @@ internal sealed unsafe partial class Renderer : IDisposable
         world = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         plain = Raylib.LoadShaderFromMemory(Shaders.PlainVertex, Shaders.PlainFragment);
-        if (!Raylib.IsShaderValid(world) || !Raylib.IsShaderValid(sky) || !Raylib.IsShaderValid(plain))
+        sun = Raylib.LoadShaderFromMemory(Shaders.SunVertex, Shaders.SunFragment);
+        lamp = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.LampFragment);
+        if (!Raylib.IsShaderValid(world) || !Raylib.IsShaderValid(sky) || !Raylib.IsShaderValid(plain) || !Raylib.IsShaderValid(sun) || !Raylib.IsShaderValid(lamp))
             throw new InvalidOperationException("the graphics driver could not compile the game's shaders (OpenGL 3.3 is needed)");
         loc = new Loc(world);
         plainLoc = new Loc(plain);
+        lampLoc = new Loc(lamp);
+        // Only lit surfaces are drawn with it.
+        Raylib.SetShaderValue(lamp, lampLoc.Lit, 1, ShaderUniformDataType.Int);
         skyLoc = new SkyLoc(sky);
+        sunLoc = new SkyLoc(sun);
 
         material = Raylib.LoadMaterialDefault();
         material.Shader = world;
         plainMaterial = Raylib.LoadMaterialDefault();
         plainMaterial.Shader = plain;
+        lampMaterial = Raylib.LoadMaterialDefault();
+        lampMaterial.Shader = lamp;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
+        sunMaterial = Raylib.LoadMaterialDefault();
+        sunMaterial.Shader = sun;
 
         var img = Raylib.GenImageColor(1, 1, new Raylib_cs.Color(255, 255, 255, 255));
         white = Raylib.LoadTextureFromImage(img);
@@ -74,7 +84,8 @@ internal sealed unsafe partial class Renderer : IDisposable
 
         clouds = MakeCloudTexture();
         skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = clouds;
-        skyDome = Raylib.GenMeshSphere(1f, 24, 32);
+        skyDome = MakeSkyDome();
+        sunQuad = MakeSunQuad();
         shadowQuad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         engine.SceneUnloading += OnSceneUnloading;
     }
@@ -101,12 +112,15 @@ internal sealed unsafe partial class Renderer : IDisposable
         foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
         textures.Clear();
         Raylib.UnloadMesh(skyDome);
+        Raylib.UnloadMesh(sunQuad);
         Raylib.UnloadMesh(shadowQuad);
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(blob);
         Raylib.UnloadTexture(clouds);
         Raylib.UnloadShader(world);
         Raylib.UnloadShader(plain);
+        Raylib.UnloadShader(lamp);
         Raylib.UnloadShader(sky);
+        Raylib.UnloadShader(sun);
     }
 }

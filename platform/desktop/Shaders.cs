@@ -1,6 +1,6 @@
 namespace ConeCourier.Platform.Desktop;
 
-/// <summary>GLSL 330 sources of the world, sky and interface-mask shaders.</summary>
+/// <summary>GLSL 330 sources of the world, sky, sun and interface-mask shaders.</summary>
 internal static class Shaders
 {
     // Sun and hemisphere light are worked out per vertex: the city's faces are flat, so a face's vertices share
@@ -94,6 +94,48 @@ internal static class Shaders
         }
         """;
 
+    // An untextured surface a lamp reaches: the world shader without its texture lookup (a white texture changes nothing).
+    public const string LampFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform vec3 viewPos;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        uniform int pointCount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = tint * fragColor;
+            vec3 light = fragLight;
+            vec3 n = normalize(fragNormal);
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= pointCount) break;
+                vec3 d = pointPos[i].xyz - fragPos;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                light += pointColor[i].rgb * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
+            }
+            vec3 color = base.rgb * light + emission;
+            if (fogParams.w > 0.5)
+            {
+                float dist = length(viewPos - fragPos);
+                float f = fogParams.w < 1.5
+                    ? clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0)
+                    : exp(-fogParams.z * dist);
+                color = mix(fogColor, color, f);
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
     // The same look for the common case, an untextured surface no lamp reaches: the sun and sky light folded
     // into the vertex colour, so the software rasteriser interpolates two values a pixel instead of five and
     // samples no texture. The result equals the world shader's with a white texture and no point lights.
@@ -154,22 +196,13 @@ internal static class Shaders
         }
         """;
 
+    // The sky's gradient, fog band and sun glow change slowly across the dome, so they are worked out per vertex
+    // on a dome with fine rings near the horizon (where the gradient is steepest); a sky pixel interpolates them,
+    // samples the clouds once and adds. The sun's disc is far too sharp for that: it has its own small quad.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        out vec3 fragDir;
-        void main()
-        {
-            fragDir = vertexPosition;
-            // On the far plane: drawn after the opaque scene, only the pixels nothing covers pay for the sky.
-            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec3 fragDir;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 sunDir;
@@ -177,27 +210,71 @@ internal static class Shaders
         uniform float rotation;   // radians about the vertical
         uniform vec4 fogParams;
         uniform vec3 fogColor;
+        out vec3 cloudDir;        // the direction turned with the clouds
+        out vec3 skyColor;        // gradient, glow and fog: the sky where no cloud is
+        out vec4 cloudTint;       // what a full cloud adds (rgb) and how much of it shows (a)
+        void main()
+        {
+            vec3 d = normalize(vertexPosition);
+            float h = d.y;
+            vec3 g = h >= 0.0
+                ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.55))
+                : mix(skyHorizon, skyHorizon * 0.82, clamp(-h * 5.0, 0.0, 1.0));
+            vec3 glow = sunColor * pow(max(dot(d, -sunDir), 0.0), 10.0) * 0.12;
+            float f = fogParams.w > 0.5 ? (1.0 - smoothstep(0.0, 0.3, h)) * 0.9 : 0.0;
+            skyColor = mix(g + glow, fogColor, f);
+            // A cloud lightens the gradient towards white under the glow, and the fog covers it as it covers the sky.
+            cloudTint = vec4((vec3(1.0) - g) * (1.0 - f), smoothstep(0.0, 0.22, h) * 0.85);
+            float c = cos(rotation), s = sin(rotation);
+            cloudDir = vec3(c * d.x - s * d.z, h, s * d.x + c * d.z);
+            // On the far plane: drawn after the opaque scene, only the pixels nothing covers pay for the sky.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 cloudDir;
+        in vec3 skyColor;
+        in vec4 cloudTint;
         uniform sampler2D texture0; // tileable cloud cover
         out vec4 finalColor;
         void main()
         {
+            // Seen nearer the horizon the cover stretches away; below it there are no clouds (tint 0).
+            vec2 uv = cloudDir.xz / max(cloudDir.y + 0.18, 0.18);
+            float n = texture(texture0, uv * 0.22).r;
+            finalColor = vec4(skyColor + cloudTint.rgb * (smoothstep(0.52, 0.78, n) * cloudTint.a), 1.0);
+        }
+        """;
+
+    /// <summary>The sun's disc on a quad facing it, added over the sky (additive blending), thinned by the fog band as the sky is.</summary>
+    public const string SunVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragDir;
+        void main()
+        {
+            fragDir = mat3(matModel) * vertexPosition;
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
+    public const string SunFragment = """
+        #version 330
+        in vec3 fragDir;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec4 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
             vec3 d = normalize(fragDir);
-            float h = d.y;
-            vec3 col = h >= 0.0
-                ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.55))
-                : mix(skyHorizon, skyHorizon * 0.82, clamp(-h * 5.0, 0.0, 1.0));
-            if (h > 0.0)
-            {
-                float c = cos(rotation), s = sin(rotation);
-                vec2 uv = vec2(c * d.x - s * d.z, s * d.x + c * d.z) / (h + 0.18);
-                float n = texture(texture0, uv * 0.22).r;
-                float cloud = smoothstep(0.52, 0.78, n) * smoothstep(0.0, 0.22, h);
-                col = mix(col, vec3(1.0), cloud * 0.85);
-            }
-            float sun = max(dot(d, -sunDir), 0.0);
-            col += sunColor * (pow(sun, 600.0) * 1.2 + pow(sun, 10.0) * 0.12);
-            if (fogParams.w > 0.5) col = mix(col, fogColor, (1.0 - smoothstep(0.0, 0.3, h)) * 0.9);
-            finalColor = vec4(col, 1.0);
+            float disc = pow(max(dot(d, -sunDir), 0.0), 600.0) * 1.2;
+            float f = fogParams.w > 0.5 ? (1.0 - smoothstep(0.0, 0.3, d.y)) * 0.9 : 0.0;
+            finalColor = vec4(sunColor * disc * (1.0 - f), 1.0);
         }
         """;
 

@@ -18,6 +18,8 @@ internal sealed unsafe partial class UiPainter
         var r = Shrink(Screen(img.Rect), shrink);
         if (r.Width <= 0 || r.Height <= 0) return;
         var c = Rl(color, alpha);
+        // A clear image (a frame that only places its children) blends nothing: skip its pixels, which can be the whole screen.
+        if (c.A == 0 && (img.Picture != null || Rl(img.Outline, alpha).A == 0)) return;
 
         if (img.Picture != null)
         {

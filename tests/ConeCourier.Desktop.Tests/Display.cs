@@ -16,6 +16,16 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that needs a display, skipped or failed as <see cref="DisplayFactAttribute"/> says.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (DesktopHost.DisplayProblem() is { } problem && !Display.InCi)
+            Skip = $"{problem}; run the tests under xvfb-run -a -s \"-screen 0 1280x720x24\" (CI=true makes this a failure)";
+    }
+}
+
 internal static class Display
 {
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)
