@@ -14,8 +14,8 @@ namespace ConeCourier.Game.Scenes;
 /// </summary>
 public sealed class GamePlayPreparation : Component
 {
-    /// <summary>Work done per frame before handing the frame back.</summary>
-    public const double BudgetMs = 3;
+    /// <summary>Milliseconds of work a frame before handing the frame back; at least one step is taken.</summary>
+    public double BudgetMs { get; set; } = 3;
 
     private enum Stage { Files, Pictures, Practice, Done }
 
@@ -42,12 +42,6 @@ public sealed class GamePlayPreparation : Component
     }
 
     protected override void OnDisable() => DropPractice();
-
-    /// <summary>Does everything left at once (tests).</summary>
-    public void Finish()
-    {
-        while (stage != Stage.Done) Step();
-    }
 
     private void Step()
     {
