@@ -148,6 +148,8 @@ internal static class Program
             // A scene build leaves its garbage behind; collecting it keeps restarts from growing the heap.
             // It runs once the new scene's first frame is on screen (the objective card, still for a while),
             // so the frozen picture between two scenes does not wait for it.
+            var frozen = new FrozenFrame();
+            host.FrameDrawn += _ => frozen.Frame();
             bool collect = false;
             Scenes.Loaded += (_, _) => collect = true;
             host.FrameDrawn += _ =>

@@ -143,6 +143,7 @@ public static partial class GamePlayScene
         gm.LoadingTitile = title;
         gm.LoadingAd = Icons.LoadingPictures.Length > 0 ? Icons.LoadingPictures[0] : Icons.Logo;
         UiKit.Label(screen.Transform, "Text", "Loading…", 0.5f, 1f, 0, -90, 500, 60, 40f, TextAlign.Center, Palette.TextLight, "Title");
+        screen.SceneObject.AddComponent<GamePlayPreparation>();
         screen.SceneObject.SetActive(false);
         gm.Loading = screen.SceneObject;
     }

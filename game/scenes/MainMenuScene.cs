@@ -242,6 +242,8 @@ public static partial class MainMenuScene
             if (i > 0) shown[i].SetActive(false);
         }
         canvas.SceneObject.AddComponent<loadingbgchange>().loadingimage = shown;
+        // The wait is put to use: what the gameplay scene needs is made ready behind the pictures.
+        canvas.SceneObject.AddComponent<GamePlayPreparation>();
         // Nothing to press while loading.
         canvas.SceneObject.AddComponent<DefaultFocus>();
 

@@ -248,6 +248,8 @@ public sealed class DesktopHost : IDisposable
             long allocatedTick = GC.GetAllocatedBytesForCurrentThread();
 
             part.Restart();
+            // What a loading screen asked for ahead of the next scene, a little a frame.
+            renderer.Prepare(4);
             Raylib.BeginDrawing();
             renderer.Capture = Capture;
             renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

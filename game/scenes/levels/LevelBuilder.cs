@@ -7,15 +7,30 @@ public static class LevelBuilder
 {
     public static void Build(LevelFile file, Transform group)
     {
+        foreach (var _ in Stepwise(file, group)) { }
+    }
+
+    /// <summary>
+    /// The same build, one piece or task a step, for a build spread over frames (a loading screen's warm-up).
+    /// The build is complete once the sequence ends.
+    /// </summary>
+    public static IEnumerable<int> Stepwise(LevelFile file, Transform group)
+    {
         var build = new LevelBuild(file, group);
-        BuildAll(build, file.Scenery);
-        BuildAll(build, file.Characters);
-        BuildAll(build, file.Pickups);
-        BuildAll(build, file.Triggers);
-        BuildAll(build, file.SetPieces);
+        int step = 0;
+        foreach (var pieces in new[] { file.Scenery, file.Characters, file.Pickups, file.Triggers, file.SetPieces })
+            foreach (var p in pieces)
+            {
+                p.Build(build, build.Group);
+                yield return step++;
+            }
 
         var chain = LevelKit.Chain(group);
-        foreach (var task in file.Tasks) task.Build(build, chain, group);
+        foreach (var task in file.Tasks)
+        {
+            task.Build(build, chain, group);
+            yield return step++;
+        }
 
         if (build.BonusSlots.Count > 0)
         {
@@ -31,10 +46,6 @@ public static class LevelBuilder
             kit.BridgeSensor |= r.BridgeSensor;
             if (r.TunnelCamera != null) kit.TunnelCamera = r.TunnelCamera;
         }
-    }
-
-    private static void BuildAll(LevelBuild build, LevelPiece[] pieces)
-    {
-        foreach (var p in pieces) p.Build(build, build.Group);
+        yield return step;
     }
 }
