@@ -96,6 +96,9 @@ public static class LevelKit
         }
     }
 
+    // Houses stand every 19 m; at 18 m wide the slit between two is too narrow to ride into the lawns behind.
+    private const float HouseWidth = 18f;
+
     /// <summary>Houses of varied heights along both sides of one straight street.</summary>
     public static void Blocks(Transform parent, Vector3 from, Vector3 to, Random rnd, float width = StreetWidth, Color[]? facades = null, bool trees = true, bool left = true, bool right = true, bool clearStart = false)
     {
@@ -117,7 +120,7 @@ public static class LevelKit
                 var face = -r * side;
                 float yaw = MathF.Atan2(face.X, face.Z) * Mathf.Rad2Deg;
                 float h = 7f + (float)rnd.NextDouble() * 14f;
-                CityKit.Building(parent, pos, new Vector3(15f, h, depth), facades[rnd.Next(facades.Length)], yaw);
+                CityKit.Building(parent, pos, new Vector3(HouseWidth, h, depth), facades[rnd.Next(facades.Length)], yaw);
                 // Just round a corner the pavement stays clear: a wide turn must not end against a tree.
                 bool clear = clearStart && s < 20f;
                 if (trees && rnd.NextDouble() < 0.55)
