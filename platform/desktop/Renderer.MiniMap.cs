@@ -40,6 +40,14 @@ internal sealed unsafe partial class Renderer
         float halfW = radius * MathF.Max(1f, aspect), halfH = radius / MathF.Min(1f, aspect);
         float radiusPx = MathF.Min(16f * uiScale, MathF.Min(dest.Width, dest.Height) / 2);
 
+        // The target's marker: an arrow pointing where it heads, in the middle of the map.
+        float ang = 0f;
+        if (!m.RotateWithTarget) ang = MathF.Atan2(fwd.X, fwd.Z);
+        var c = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
+        float s = MathF.Max(6f, 11f * uiScale);
+        float cos = MathF.Cos(ang), sin = MathF.Sin(ang);
+        Vector2 R(float x, float y) => c + new Vector2(x * cos - y * sin, x * sin + y * cos);
+
         // The interface batch must reach the screen before the target or the shader changes.
         Rlgl.DrawRenderBatchActive();
         EnsureBake(w / (2f * halfW));
@@ -47,17 +55,21 @@ internal sealed unsafe partial class Renderer
         // A fading map must fade as one picture, so it is made in a texture first; an opaque one is drawn straight
         // onto the screen: switching the target each frame would make the software renderer finish the 3D view early.
         if (alpha < 0.996f || MiniMapThroughTexture) DrawMapThroughTexture(view, dest, radiusPx, alpha);
-        else DrawMapOnScreen(view, new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), w, h), radiusPx);
+        else
+        {
+            // The opaque marker hides what lies wholly under it (the rider and its load): those are not drawn.
+            // Its outline, shrunk about its in-circle so each edge comes a pixel and a half in, seen as ground on the map.
+            float inR = 0.672f * s, k = MathF.Max(0f, inR - 1.5f) / inR;
+            var inCentre = new Vector2(0, 1.1f * s - inR);
+            markerA = MarkerGround(view, inCentre + (new Vector2(0, -s * 1.35f) - inCentre) * k, ang);
+            markerB = MarkerGround(view, inCentre + (new Vector2(-s, s * 1.1f) - inCentre) * k, ang);
+            markerC = MarkerGround(view, inCentre + (new Vector2(s, s * 1.1f) - inCentre) * k, ang);
+            DrawMapOnScreen(view, new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), w, h), radiusPx);
+        }
 
         float roundness = radiusPx * 2 / MathF.Min(dest.Width, dest.Height);
         Raylib.DrawRectangleRoundedLinesEx(dest, roundness, 12, MathF.Max(2f, 4f * uiScale), new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(230 * alpha)));
 
-        // The target's marker: an arrow pointing where it heads.
-        float ang = 0f;
-        if (!m.RotateWithTarget) ang = MathF.Atan2(fwd.X, fwd.Z);
-        var c = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
-        float s = MathF.Max(6f, 11f * uiScale);
-        Vector2 R(float x, float y) => c + new Vector2(x * MathF.Cos(ang) - y * MathF.Sin(ang), x * MathF.Sin(ang) + y * MathF.Cos(ang));
         var tip = R(0, -s);
         var left = R(-s * 0.75f, s * 0.8f);
         var right = R(s * 0.75f, s * 0.8f);
@@ -68,6 +80,33 @@ internal sealed unsafe partial class Renderer
         Raylib.DrawTriangle(tip, left, notch, fill);
         Raylib.DrawTriangle(tip, notch, right, fill);
     }
+
+    // The marker's outline on the ground (x, z), while a map's live layer is drawn straight onto the screen.
+    private bool hideUnderMarker;
+    private Vector2 markerA, markerB, markerC;
+
+    /// <summary>A point of the marker (pixels from the map's centre, before its turn) on the ground the map shows.</summary>
+    private static Vector2 MarkerGround(in MapView v, Vector2 p, float ang)
+    {
+        float cos = MathF.Cos(ang), sin = MathF.Sin(ang);
+        var q = new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
+        var right = new Vector3(v.Up.Z, 0f, -v.Up.X);
+        var world = v.Centre + right * (q.X / (v.W * 0.5f) * v.HalfW) - v.Up * (q.Y / (v.H * 0.5f) * v.HalfH);
+        return new Vector2(world.X, world.Z);
+    }
+
+    /// <summary>Whether a box (world space) seen from above lies wholly inside the map's marker.</summary>
+    internal bool UnderMarker(Vector3 wmin, Vector3 wmax)
+        => InMarker(wmin.X, wmin.Z) && InMarker(wmax.X, wmin.Z) && InMarker(wmin.X, wmax.Z) && InMarker(wmax.X, wmax.Z);
+
+    private bool InMarker(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        float d1 = Cross(markerB - markerA, p - markerA), d2 = Cross(markerC - markerB, p - markerB), d3 = Cross(markerA - markerC, p - markerC);
+        return (d1 > 0 && d2 > 0 && d3 > 0) || (d1 < 0 && d2 < 0 && d3 < 0);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     /// <summary>What a map shows this frame: its framing in the world and its size in pixels.</summary>
     private readonly record struct MapView(MiniMap Map, Vector3 Centre, Vector3 Up, float HalfW, float HalfH, float Radius, int W, int H, float UiScale);
@@ -90,7 +129,9 @@ internal sealed unsafe partial class Renderer
         float fb = FramebufferScale();
         int sh = Raylib.GetScreenHeight();
         Rlgl.Viewport((int)MathF.Round(x0 * fb), (int)MathF.Round((sh - y0 - v.H) * fb), (int)MathF.Round(v.W * fb), (int)MathF.Round(v.H * fb));
+        hideUnderMarker = true;
         DrawLiveLayer(v);
+        hideUnderMarker = false;
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         if (masked) BeginMask(at, radiusPx);

@@ -23,14 +23,16 @@ public sealed class MiniMapRenderTests : IDisposable
 
     // An opaque map is drawn straight onto the screen; a fading one still goes through a texture. Both must show the
     // same picture: the baked streets turned with the rider, the moving things over them (even where the 3D view has
-    // a wall right in front of the camera behind the map), the route and the goal held on the map's edge.
+    // a wall right in front of the camera behind the map), the route and the goal held on the map's edge. On the
+    // screen, what lies wholly under the rider's marker is left out, and what only reaches under it is still drawn.
     [DisplayTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_map_drawn_on_the_screen_matches_the_map_drawn_through_a_texture(bool rotate)
     {
-        var direct = Shoot("direct", rotate, throughTexture: false);
-        var texture = Shoot("texture", rotate, throughTexture: true);
+        var (direct, directCalls) = Shoot("direct", rotate, throughTexture: false);
+        var (texture, textureCalls) = Shoot("texture", rotate, throughTexture: true);
+        Assert.Equal(textureCalls - 1, directCalls);
 
         static bool Red(Raylib_cs.Color c) => c.R > 150 && c.G < 90 && c.B < 90;
         static bool Blue(Raylib_cs.Color c) => c.B > 150 && c.R < 90 && c.G < 120;
@@ -56,8 +58,9 @@ public sealed class MiniMapRenderTests : IDisposable
         Assert.True(inside < MapW * MapH / 200, $"{inside} pixels of the map differ between the two ways of drawing it");
     }
 
-    private Picture Shoot(string name, bool rotate, bool throughTexture)
+    private (Picture, int drawCalls) Shoot(string name, bool rotate, bool throughTexture)
     {
+        int calls;
         var shot = Path.Combine(dir, $"{name}-{rotate}.png");
         Renderer.MiniMapThroughTexture = throughTexture;
         try
@@ -67,9 +70,10 @@ public sealed class MiniMapRenderTests : IDisposable
             using var host = new DesktopHost(engine, new DesktopOptions { Frames = 3, ScreenshotPath = shot, Mute = true });
             Assert.True(host.Open(out var error), error);
             Assert.Equal(0, host.Run());
+            calls = host.LastDrawCalls;
         }
         finally { Renderer.MiniMapThroughTexture = false; }
-        return new Picture(shot);
+        return (new Picture(shot), calls);
     }
 
     private static void Build(Engine e, bool rotate)
@@ -92,6 +96,10 @@ public sealed class MiniMapRenderTests : IDisposable
         var rider = new SceneObject(e, "Rider");
         rider.Transform.Position = new Vector3(0, 0.5f, 0);
         rider.Transform.EulerAngles = new Vector3(0, 30, 0);
+        // On the map the marker (about 2.5 m across its middle at this scale) covers the first box, not the second.
+        var yellow = new Material("yellow", new Color(0.95f, 0.85f, 0.1f), ShaderKind.Unlit);
+        DemoCity.Place(e, "Load", box, yellow, rider.Transform.Position, new Vector3(0.6f, 0.6f, 0.6f), isStatic: false);
+        DemoCity.Place(e, "Long Load", box, yellow, rider.Transform.Position + rider.Transform.Forward * 2f, new Vector3(1f, 1f, 4f), isStatic: false);
 
         var canvas = new SceneObject(e, "Canvas").AddComponent<Canvas>();
         var map = new SceneObject(e, "Map", canvas.Transform).AddComponent<MiniMap>();
