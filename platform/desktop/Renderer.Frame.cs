@@ -32,6 +32,7 @@ internal sealed unsafe partial class Renderer
         recording = Capture is { Armed: true };
         if (recording) Capture!.BeginFrame(view, proj);
         DrawScene(view, proj, drawSky: true, far: cam.Far, ScenePart.All);
+        StartRasterising();
         if (recording) Capture!.EndFrame();
         recording = false;
     }
@@ -76,6 +77,7 @@ internal sealed unsafe partial class Renderer
             if (r.Mesh == null || statics.Covers(r)) continue;
             var m = r.Transform.LocalToWorld;
             if (!Visible(r.Mesh.BoundsMin, r.Mesh.BoundsMax, m)) { Culled++; continue; }
+            if (hideUnderMarker && r.Parts.Length == 0 && HiddenUnderMarker(r.Mesh, m)) continue;
             var mat = r.Material;
             if (mat != null && mat.IsTransparent)
             {
@@ -110,6 +112,29 @@ internal sealed unsafe partial class Renderer
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+    }
+
+    private static bool flushMissing;
+
+    /// <summary>
+    /// Hands what is drawn so far to the driver's rasteriser. A software renderer only starts filling pixels at a flush,
+    /// so flushing after the 3D view lets its threads fill it while this thread goes on with the interface.
+    /// </summary>
+    private static void StartRasterising()
+    {
+        if (flushMissing) return;
+        Rlgl.DrawRenderBatchActive();
+        try { glFlush(); }
+        catch (DllNotFoundException) { flushMissing = true; }
+        catch (EntryPointNotFoundException) { flushMissing = true; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] private static extern void glFlush();
+
+    private bool HiddenUnderMarker(Mesh mesh, Matrix4x4 m)
+    {
+        WorldBounds(mesh.BoundsMin, mesh.BoundsMax, m, out var wmin, out var wmax);
+        return UnderMarker(wmin, wmax);
     }
 
     private void SetFrameUniforms()
