@@ -6,6 +6,31 @@ internal static class Shaders
     // Sun and hemisphere light are worked out per vertex: the city's faces are flat, so a face's vertices share
     // its normal and the result matches per-pixel shading while the software rasteriser does far less per pixel.
     // Point lights stay per pixel (a lamp's pool falls inside large road quads); fog stays per pixel for the same reason.
+    // Shared by the fragment shaders that light and fog a surface: four point lights, then the fog.
+    private const string PointLights = """
+        for (int i = 0; i < 4; i++)
+        {
+            if (i >= pointCount) break;
+            vec3 d = pointPos[i].xyz - fragPos;
+            float dist = length(d);
+            float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+            light += pointColor[i].rgb * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
+        }
+        """;
+
+    private const string Fog = """
+        if (fogParams.w > 0.5)
+        {
+            float dist = length(viewPos - fragPos);
+            float f = fogParams.w < 1.5
+                ? clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0)
+                : exp(-fogParams.z * dist);
+            color = mix(fogColor, color, f);
+        }
+        """;
+
+    private static string Compose(string source) => source.Replace("POINT_LIGHTS", PointLights).Replace("FOG", Fog);
+
     public const string WorldVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -47,7 +72,7 @@ internal static class Shaders
         }
         """;
 
-    public const string WorldFragment = """
+    public static readonly string WorldFragment = Compose("""
         #version 330
         in vec3 fragPos;
         in vec2 fragUV;
@@ -72,30 +97,16 @@ internal static class Shaders
             if (lit == 1 && pointCount > 0)
             {
                 vec3 n = normalize(fragNormal);
-                for (int i = 0; i < 4; i++)
-                {
-                    if (i >= pointCount) break;
-                    vec3 d = pointPos[i].xyz - fragPos;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                    light += pointColor[i].rgb * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
-                }
+                POINT_LIGHTS
             }
             vec3 color = base.rgb * light + emission;
-            if (fogParams.w > 0.5)
-            {
-                float dist = length(viewPos - fragPos);
-                float f = fogParams.w < 1.5
-                    ? clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0)
-                    : exp(-fogParams.z * dist);
-                color = mix(fogColor, color, f);
-            }
+            FOG
             finalColor = vec4(color, base.a);
         }
-        """;
+        """);
 
     // An untextured surface a lamp reaches: the world shader without its texture lookup (a white texture changes nothing).
-    public const string LampFragment = """
+    public static readonly string LampFragment = Compose("""
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
@@ -115,26 +126,12 @@ internal static class Shaders
             vec4 base = tint * fragColor;
             vec3 light = fragLight;
             vec3 n = normalize(fragNormal);
-            for (int i = 0; i < 4; i++)
-            {
-                if (i >= pointCount) break;
-                vec3 d = pointPos[i].xyz - fragPos;
-                float dist = length(d);
-                float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                light += pointColor[i].rgb * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
-            }
+            POINT_LIGHTS
             vec3 color = base.rgb * light + emission;
-            if (fogParams.w > 0.5)
-            {
-                float dist = length(viewPos - fragPos);
-                float f = fogParams.w < 1.5
-                    ? clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0)
-                    : exp(-fogParams.z * dist);
-                color = mix(fogColor, color, f);
-            }
+            FOG
             finalColor = vec4(color, base.a);
         }
-        """;
+        """);
 
     // The same look for the common case, an untextured surface no lamp reaches: the sun and sky light folded
     // into the vertex colour, so the software rasteriser interpolates two values a pixel instead of five and
@@ -171,7 +168,7 @@ internal static class Shaders
         }
         """;
 
-    public const string PlainFragment = """
+    public static readonly string PlainFragment = Compose("""
         #version 330
         in vec3 fragPos;
         in vec4 fragColor;
@@ -184,17 +181,10 @@ internal static class Shaders
         void main()
         {
             vec3 color = fragColor.rgb * tint.rgb + emission;
-            if (fogParams.w > 0.5)
-            {
-                float dist = length(viewPos - fragPos);
-                float f = fogParams.w < 1.5
-                    ? clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0)
-                    : exp(-fogParams.z * dist);
-                color = mix(fogColor, color, f);
-            }
+            FOG
             finalColor = vec4(color, fragColor.a * tint.a);
         }
-        """;
+        """);
 
     // The sky's gradient, fog band and sun glow change slowly across the dome, so they are worked out per vertex
     // on a dome with fine rings near the horizon (where the gradient is steepest); a sky pixel interpolates them,
