@@ -58,57 +58,26 @@ internal sealed unsafe partial class Renderer
 
     private static readonly Render.Material DefaultMaterial = new("default", Core.Color.White);
 
-    // Last values sent to the world shader: most neighbouring draws share them.
-    private Vector4 sentTint = new(-1), sentTexTransform = new(-1);
-    private Vector3 sentEmission = new(-1);
-    private int sentLit = -1, sentDoubleSided = -1;
-
-    private Vector4 plainTint = new(-1);
-    private Vector3 plainEmission = new(-1);
-    private int plainLit = -1, plainDoubleSided = -1;
-
-    private Vector4 lampTint = new(-1);
-    private Vector3 lampEmission = new(-1);
-    private int lampDoubleSided = -1;
+    private readonly SentUniforms sentWorld = new(), sentPlain = new(), sentLamp = new();
+    private Vector4 sentTexTransform = new(-1);
 
     private void ForgetSentUniforms()
     {
-        sentTint = sentTexTransform = plainTint = lampTint = new Vector4(-1);
-        sentEmission = plainEmission = lampEmission = new Vector3(-1);
-        sentLit = sentDoubleSided = plainLit = plainDoubleSided = lampDoubleSided = -1;
+        sentWorld.Forget();
+        sentPlain.Forget();
+        sentLamp.Forget();
+        sentTexTransform = new Vector4(-1);
     }
 
-    private void SetLamp(Core.Color color, Core.Color emission, bool doubleSided)
-    {
-        var tint = color.ToVector4();
-        if (tint != lampTint) { SetVec4(lamp, lampLoc.Tint, tint); lampTint = tint; }
-        var e = new Vector3(emission.r, emission.g, emission.b);
-        if (e != lampEmission) { SetVec3(lamp, lampLoc.Emission, e); lampEmission = e; }
-        int d = doubleSided ? 1 : 0;
-        if (d != lampDoubleSided) { Raylib.SetShaderValue(lamp, lampLoc.DoubleSided, d, ShaderUniformDataType.Int); lampDoubleSided = d; }
-    }
+    // The lamp shader always lights: its "lit" was set once when it was made.
+    private void SetLamp(Core.Color color, Core.Color emission, bool doubleSided) => sentLamp.Send(lamp, lampLoc, color, emission, true, doubleSided);
 
-    private void SetPlain(Core.Color color, Core.Color emission, bool lit, bool doubleSided)
-    {
-        var tint = color.ToVector4();
-        if (tint != plainTint) { SetVec4(plain, plainLoc.Tint, tint); plainTint = tint; }
-        var e = new Vector3(emission.r, emission.g, emission.b);
-        if (e != plainEmission) { SetVec3(plain, plainLoc.Emission, e); plainEmission = e; }
-        int l = lit ? 1 : 0, d = doubleSided ? 1 : 0;
-        if (l != plainLit) { Raylib.SetShaderValue(plain, plainLoc.Lit, l, ShaderUniformDataType.Int); plainLit = l; }
-        if (d != plainDoubleSided) { Raylib.SetShaderValue(plain, plainLoc.DoubleSided, d, ShaderUniformDataType.Int); plainDoubleSided = d; }
-    }
+    private void SetPlain(Core.Color color, Core.Color emission, bool lit, bool doubleSided) => sentPlain.Send(plain, plainLoc, color, emission, lit, doubleSided);
 
     internal void SetMaterial(Texture? tex, Core.Color color, Core.Color emission, bool lit, bool doubleSided)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex == null ? white : TextureOf(tex);
-        var tint = color.ToVector4();
-        if (tint != sentTint) { SetVec4(world, loc.Tint, tint); sentTint = tint; }
-        var e = new Vector3(emission.r, emission.g, emission.b);
-        if (e != sentEmission) { SetVec3(world, loc.Emission, e); sentEmission = e; }
-        int l = lit ? 1 : 0, d = doubleSided ? 1 : 0;
-        if (l != sentLit) { Raylib.SetShaderValue(world, loc.Lit, l, ShaderUniformDataType.Int); sentLit = l; }
-        if (d != sentDoubleSided) { Raylib.SetShaderValue(world, loc.DoubleSided, d, ShaderUniformDataType.Int); sentDoubleSided = d; }
+        sentWorld.Send(world, loc, color, emission, lit, doubleSided);
         SetTexTransform(new Vector4(0, 0, 1, 1));
     }
 
