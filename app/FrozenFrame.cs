@@ -11,29 +11,29 @@ namespace ConeCourier.App;
 internal sealed class FrozenFrame
 {
     private long lastFrame;
-    private int sinceLoad = -1;
+    // 0: a scene was loaded and its first frame is next; 1: its second frame is next; -1: nothing to log.
+    private int framesSinceLoad = -1;
     private double frozenMs;
     private string scene = "";
 
-    public FrozenFrame() => Scenes.Loaded += (name, _) => { sinceLoad = 0; scene = name; };
+    public FrozenFrame() => Scenes.Loaded += (name, _) => { framesSinceLoad = 0; scene = name; };
 
     /// <summary>Called once per frame shown.</summary>
     public void Frame()
     {
         long now = Stopwatch.GetTimestamp();
-        if (sinceLoad >= 0 && lastFrame != 0)
-        {
-            double gap = Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds;
-            if (sinceLoad == 0) frozenMs = gap;
-            else
-            {
-                Log.Info("scene " + scene + ": the picture stood still " + frozenMs.ToString("0", CultureInfo.InvariantCulture) +
-                         " ms from the old scene's last frame to its first, the next frame came " + gap.ToString("0", CultureInfo.InvariantCulture) + " ms later");
-                sinceLoad = -2;
-            }
-            sinceLoad++;
-        }
-        else if (sinceLoad >= 0) sinceLoad = -1;
+        double gap = lastFrame == 0 ? -1 : Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds;
         lastFrame = now;
+        if (framesSinceLoad < 0) return;
+        if (gap < 0) { framesSinceLoad = -1; return; } // the very first frame: no old scene stood still
+        if (framesSinceLoad == 0)
+        {
+            frozenMs = gap;
+            framesSinceLoad = 1;
+            return;
+        }
+        Log.Info("scene " + scene + ": the picture stood still " + frozenMs.ToString("0", CultureInfo.InvariantCulture) +
+                 " ms from the old scene's last frame to its first, the next frame came " + gap.ToString("0", CultureInfo.InvariantCulture) + " ms later");
+        framesSinceLoad = -1;
     }
 }
