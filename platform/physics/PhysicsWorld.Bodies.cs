@@ -234,10 +234,7 @@ public sealed partial class PhysicsWorld
             if (!body.Removed && s.RigidBody == body.Jitter) body.Jitter.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         // The shapes, now out of the world, are kept with what they were built for.
         (c.shapes, c.parkedShapes) = (c.parkedShapes, c.shapes);
-        c.parkedOn = body;
-        c.parkedRotation = c.builtRotation;
-        c.parkedOffset = c.builtOffset;
-        c.parkedScale = c.boundScale;
+        Park(c, body, c.builtRotation, c.builtOffset, c.boundScale);
         if (body.Component == null)
         {
             if (!scenery.Remove(body)) movers.Remove(body);
@@ -262,12 +259,18 @@ public sealed partial class PhysicsWorld
         var scale = ct.LossyScale;
         c.BuildShapes(c.parkedShapes, Quaternion.Identity, Vector3.Zero, scale);
         foreach (var s in c.parkedShapes) shapeOwners[s] = c;
-        c.parkedOn = body;
-        c.parkedRotation = Quaternion.Identity;
-        c.parkedOffset = Vector3.Zero;
-        c.parkedScale = scale;
+        Park(c, body, Quaternion.Identity, Vector3.Zero, scale);
         c.shapesStale = false;
         parkedBodies.Add(body);
+    }
+
+    // What a switched-off collider's kept shapes were built for: they go back only onto the same body, as they were.
+    private static void Park(Collider c, PhysicsBody body, Quaternion rotation, Vector3 offset, Vector3 scale)
+    {
+        c.parkedOn = body;
+        c.parkedRotation = rotation;
+        c.parkedOffset = offset;
+        c.parkedScale = scale;
     }
 
     /// <summary>Lets go of what a switched-off collider kept (it was destroyed, or what it was built for is gone).</summary>
