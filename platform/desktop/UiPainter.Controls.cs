@@ -82,7 +82,7 @@ internal sealed unsafe partial class UiPainter
 
         if (!inputs.TryGetValue(t, out var c)) inputs[t] = c = new InputCache();
         float px = MathF.Max(MinTextSize, t.FontSize * k) * scale;
-        var font = FontFor("Body", px);
+        var font = FontFor("Body", px, Fonts.NeedsExtended(t.Value) || Fonts.NeedsExtended(t.Placeholder));
         if (!string.Equals(c.Value, t.Value, StringComparison.Ordinal) || c.Caret != t.Caret || c.Anchor != t.SelectionAnchor)
         {
             c.Value = t.Value; c.Caret = t.Caret; c.Anchor = t.SelectionAnchor;

@@ -72,7 +72,7 @@ internal sealed unsafe partial class UiPainter
         var r = Screen(t.Rect);
         // Text grows with its panel, the player's text size on top; never under 12 px at 720p.
         float px = MathF.Max(MinTextSize, t.FontSize * t.InterfaceScale * comfort.TextScale) * scale;
-        var font = FontFor(t.Font, px);
+        var font = FontFor(t.Font, px, Fonts.NeedsExtended(t.Value));
         var l = Layout(t, px, font, r.Width);
         float lineH = px * 1.15f;
         float total = l.Count * lineH - (lineH - px);

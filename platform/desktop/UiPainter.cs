@@ -65,7 +65,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
 
     private float density = 1f;
 
-    private Font FontFor(string face, float px) => fonts.Get(face, px * density);
+    private Font FontFor(string face, float px, bool wide) => fonts.Get(face, px * density, wide);
 
     /// <summary>Window pixels to reference pixels.</summary>
     public Vector2 ToReference(Vector2 window) => (window - offset) / scale;
@@ -74,7 +74,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
     {
         // Text inputs ask with their size already grown by the interface size, as they are drawn.
         float px = MathF.Max(MinTextSize, size) * scale;
-        var f = FontFor(face, px);
+        var f = FontFor(face, px, Fonts.NeedsExtended(text));
         return Raylib.MeasureTextEx(f, text, px, 0).X / scale;
     }
 
