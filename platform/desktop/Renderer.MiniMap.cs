@@ -12,7 +12,7 @@ internal sealed unsafe partial class Renderer
 
     // The streets seen from above, drawn once per level (and again only when the static scenery is rebuilt);
     // each frame a map shows its part of this picture with the moving things drawn live over it.
-    private RenderTexture2D bake;
+    private Texture2D bake; // the level from above; the target it was drawn in (and its depth buffer) is gone
     private Vector3 bakeMin, bakeSize;
     private int bakeVersion = -1;
     private float bakePixelsPerMetre;
@@ -211,13 +211,8 @@ internal sealed unsafe partial class Renderer
         var size = max - min;
         float ppm = MathF.Min(want, MaxBakeSide / MathF.Max(size.X, size.Z));
         int tw = Math.Max(16, (int)MathF.Ceiling(size.X * ppm)), th = Math.Max(16, (int)MathF.Ceiling(size.Z * ppm));
-        if (bake.Id == 0 || bake.Texture.Width != tw || bake.Texture.Height != th)
-        {
-            UnloadBake();
-            bake = Raylib.LoadRenderTexture(tw, th);
-            Raylib.SetTextureFilter(bake.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(bake.Texture, TextureWrap.Clamp);
-        }
+        UnloadBake();
+        var target = Raylib.LoadRenderTexture(tw, th);
         bakeMin = min;
         bakeSize = new Vector3(tw / ppm, size.Y, th / ppm);
         bakeVersion = statics.Version;
@@ -225,7 +220,7 @@ internal sealed unsafe partial class Renderer
 
         var centre = new Vector3(min.X + bakeSize.X * 0.5f, 0f, min.Z + bakeSize.Z * 0.5f);
         var savedEye = eye;
-        Raylib.BeginTextureMode(bake);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(MapGround);
         eye = centre + new Vector3(0, 300f, 0);
         var v = Matrix4x4.CreateLookAtLeftHanded(eye, centre, Vector3.UnitZ);
@@ -235,6 +230,13 @@ internal sealed unsafe partial class Renderer
         fogOff = false;
         Raylib.EndTextureMode();
         eye = savedEye;
+
+        // Keep the picture, let the target go: its depth buffer, as big as the picture, was needed only while drawing.
+        // Unloading the framebuffer deletes it and its depth attachment; the colour texture lives on.
+        Rlgl.UnloadFramebuffer(target.Id);
+        bake = target.Texture;
+        Raylib.SetTextureFilter(bake, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(bake, TextureWrap.Clamp);
     }
 
     /// <summary>The map's window onto the baked picture, turned with its framing, its top-left corner at (x0, y0).</summary>
@@ -246,7 +248,7 @@ internal sealed unsafe partial class Renderer
         float halfW = v.HalfW, halfH = v.HalfH;
         // Corners in the order raylib's own quads go: top-left, bottom-left, bottom-right, top-right.
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(bake.Texture.Id);
+        Rlgl.SetTexture(bake.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Corner(-1, -1, x0, y0); Corner(-1, 1, x0, y0 + v.H); Corner(1, 1, x0 + v.W, y0 + v.H); Corner(1, -1, x0 + v.W, y0);
@@ -266,7 +268,7 @@ internal sealed unsafe partial class Renderer
 
     private void UnloadBake()
     {
-        if (bake.Id != 0) Raylib.UnloadRenderTexture(bake);
+        if (bake.Id != 0) Raylib.UnloadTexture(bake);
         bake = default;
         bakeVersion = -1;
         bakePixelsPerMetre = 0;

@@ -19,13 +19,17 @@ public sealed class DesktopDevice : IDeviceServices
     public const string DefaultApplicationIdentifier = AppIdentity.ApplicationId;
     public static readonly TimeSpan DefaultWebTimeout = TimeSpan.FromSeconds(5);
 
-    // One client for the whole program: it pools connections; timeouts are per request.
-    private static readonly HttpClient Http = new(new SocketsHttpHandler
+    // One client for the whole program: it pools connections; timeouts are per request. Made on the first
+    // request, so a player who never makes one never loads the HTTP stack (a few MB of resident memory).
+    private static class Web
     {
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        ConnectTimeout = TimeSpan.FromSeconds(10),
-    })
-    { Timeout = Timeout.InfiniteTimeSpan };
+        public static readonly HttpClient Http = new(new SocketsHttpHandler
+        {
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            ConnectTimeout = TimeSpan.FromSeconds(10),
+        })
+        { Timeout = Timeout.InfiniteTimeSpan };
+    }
 
     private readonly bool offline;
     private readonly TimeSpan webTimeout;
@@ -187,7 +191,7 @@ public sealed class DesktopDevice : IDeviceServices
         using var cts = new CancellationTokenSource(webTimeout);
         try
         {
-            using var response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var response = await Web.Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
             var buffer = ArrayPool<byte>.Shared.Rent(16 * 1024);
             try
