@@ -26,14 +26,18 @@ internal static unsafe class MeshUpload
         return s >= 0;
     }
 
-    /// <summary>Uploads triangles, split into parts of at most 65535 vertices.</summary>
-    public static RMesh[] Upload(Vector3[] v, Vector3[] n, Vector2[] uv, Core.Color[]? colors, int[] idx, bool flip)
+    /// <summary>Uploads triangles, split into parts of at most 65535 vertices; without colours every vertex is white.</summary>
+    public static RMesh[] Upload(ReadOnlySpan<Vector3> v, ReadOnlySpan<Vector3> n, ReadOnlySpan<Vector2> uv, ReadOnlySpan<Core.Color> colors,
+                                 ReadOnlySpan<int> idx, bool flip)
     {
-        var parts = new List<RMesh>();
-        var map = new int[v.Length];
-        Array.Fill(map, -1);
-        var local = new List<int>();
-        var tris = new List<int>();
+        var parts = new List<RMesh>(1 + v.Length / MaxVertices);
+        // Scratch in native memory: a big batch's remap table would otherwise be large garbage.
+        using var map = new NativeList<int>();
+        using var local = new NativeList<int>();
+        using var tris = new NativeList<int>();
+        map.Reserve(v.Length);
+        for (int i = 0; i < v.Length; i++) map.Add(-1);
+        var remap = map.Span;
         int t = 0;
         while (t + 2 < idx.Length)
         {
@@ -42,24 +46,25 @@ internal static unsafe class MeshUpload
             for (; t + 2 < idx.Length; t += 3)
             {
                 int fresh = 0;
-                for (int k = 0; k < 3; k++) if (map[idx[t + k]] < 0) fresh++;
+                for (int k = 0; k < 3; k++) if (remap[idx[t + k]] < 0) fresh++;
                 if (local.Count + fresh > MaxVertices) break;
                 for (int k = 0; k < 3; k++)
                 {
                     int src = idx[t + (flip && k > 0 ? 3 - k : k)];
-                    if (map[src] < 0) { map[src] = local.Count; local.Add(src); }
-                    tris.Add(map[src]);
+                    if (remap[src] < 0) { remap[src] = local.Count; local.Add(src); }
+                    tris.Add(remap[src]);
                 }
             }
-            parts.Add(Build(v, n, uv, colors, local, tris));
-            foreach (int src in local) map[src] = -1;
+            parts.Add(Build(v, n, uv, colors, local.Span, tris.Span));
+            foreach (int src in local.Span) remap[src] = -1;
         }
         return parts.ToArray();
     }
 
-    private static RMesh Build(Vector3[] v, Vector3[] n, Vector2[] uv, Core.Color[]? colors, List<int> local, List<int> tris)
+    private static RMesh Build(ReadOnlySpan<Vector3> v, ReadOnlySpan<Vector3> n, ReadOnlySpan<Vector2> uv, ReadOnlySpan<Core.Color> colors,
+                               ReadOnlySpan<int> local, ReadOnlySpan<int> tris)
     {
-        var m = new RMesh(local.Count, tris.Count / 3);
+        var m = new RMesh(local.Length, tris.Length / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
@@ -70,15 +75,15 @@ internal static unsafe class MeshUpload
         var tex = m.TexCoordsAs<Vector2>();
         var col = m.ColorsAs<Raylib_cs.Color>();
         var ind = m.IndicesAs<ushort>();
-        for (int i = 0; i < local.Count; i++)
+        for (int i = 0; i < local.Length; i++)
         {
             int s = local[i];
             pos[i] = v[s];
             nor[i] = n[s];
             tex[i] = uv[s];
-            col[i] = colors == null ? new Raylib_cs.Color(255, 255, 255, 255) : ToRl(colors[s]);
+            col[i] = colors.Length == 0 ? new Raylib_cs.Color(255, 255, 255, 255) : ToRl(colors[s]);
         }
-        for (int i = 0; i < tris.Count; i++) ind[i] = (ushort)tris[i];
+        for (int i = 0; i < tris.Length; i++) ind[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref m, false);
         // The engine's mesh keeps its own copy for physics and tests; raylib's copy is only needed for the upload.
         // The indices stay: raylib draws indexed only while the mesh still points at them.

@@ -118,11 +118,12 @@ internal sealed class StaticBatches
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var uv = new List<Vector2>();
-        var col = new List<Color>();
-        var idx = new List<int>();
+        // The merged data is scratch until uploaded: native lists, so a rebuild mid-ride leaves no garbage behind.
+        using var v = new NativeList<Vector3>();
+        using var n = new NativeList<Vector3>();
+        using var uv = new NativeList<Vector2>();
+        using var col = new NativeList<Color>();
+        using var idx = new NativeList<int>();
         foreach (var (key, list) in groups)
         {
             v.Clear(); n.Clear(); uv.Clear(); col.Clear(); idx.Clear();
@@ -161,7 +162,7 @@ internal sealed class StaticBatches
                 entries.Add(new Entry(r, r.Transform.Version, mesh, mesh.Version, r.Material));
             }
             var b = new Batch { Material = key.Item1, Min = min, Max = max };
-            b.Gpu.Parts = MeshUpload.Upload(v.ToArray(), n.ToArray(), uv.ToArray(), col.ToArray(), idx.ToArray(), flip: false);
+            b.Gpu.Parts = MeshUpload.Upload(v.Span, n.Span, uv.Span, col.Span, idx.Span, flip: false);
             batches.Add(b);
         }
     }
