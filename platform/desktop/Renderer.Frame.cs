@@ -79,6 +79,7 @@ internal sealed unsafe partial class Renderer
             if (!Visible(r.Mesh.BoundsMin, r.Mesh.BoundsMax, m)) { Culled++; continue; }
             if (hideUnderMarker && r.Parts.Length == 0 && HiddenUnderMarker(r.Mesh, m)) continue;
             var mat = r.Material;
+            if (markBelow > 0f && r.Parts.Length == 0 && (mat == null || !mat.IsTransparent) && AddMark(r.Mesh, mat, m)) continue;
             if (mat != null && mat.IsTransparent)
             {
                 transparent.Add((r, Vector3.DistanceSquared(eye, m.Translation)));
@@ -88,6 +89,7 @@ internal sealed unsafe partial class Renderer
             if (r.Parts.Length > 0) DrawSlots(r, m);
         }
 
+        DrawMarks();
         if (BlobShadows && part == ScenePart.All) DrawBlobShadows(live);
         // The sky after the opaque scene, on the far plane behind the depth buffer, before anything that blends over it.
         if (drawSky && engine.Render.Skybox is { } skyMat) DrawSky(skyMat, far);
@@ -167,6 +169,7 @@ internal sealed unsafe partial class Renderer
         var amb = new Vector3(rs.Ambient.r, rs.Ambient.g, rs.Ambient.b);
         var skyAmb = amb * 1.15f;
         var groundAmb = amb * new Vector3(0.72f, 0.66f, 0.6f);
+        frameTopLight = skyAmb + sunCol * MathF.Max(-sunDir.Y, 0f);
         var fog = new Vector4(rs.FogStart, rs.FogEnd, rs.FogDensity, rs.Fog && !fogOff ? (rs.FogMode == FogMode.Linear ? 1 : 2) : 0);
         var fogCol = new Vector3(rs.FogColor.r, rs.FogColor.g, rs.FogColor.b);
         cullBeyond = FogCullDistance(fog);

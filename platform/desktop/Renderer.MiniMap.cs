@@ -173,7 +173,11 @@ internal sealed unsafe partial class Renderer
         var viewM = Matrix4x4.CreateLookAtLeftHanded(eye, v.Centre, v.Up);
         var p = Render.ViewProjection.Ortho(v.HalfW, v.HalfH, 1f, 600f);
         fogOff = true;
+        markBelow = 2f * v.HalfW / v.W;
+        markUp = v.Up * (markBelow * 0.5f);
+        markRight = new Vector3(v.Up.Z, 0f, -v.Up.X) * (markBelow * 0.5f);
         DrawScene(viewM, p, drawSky: false, far: 600f, bake.Id != 0 ? ScenePart.Unbatched : ScenePart.All);
+        markBelow = 0f;
         fogOff = false;
         eye = savedEye;
     }

@@ -58,14 +58,30 @@ public sealed class MiniMapRenderTests : IDisposable
         Assert.True(inside < MapW * MapH / 200, $"{inside} pixels of the map differ between the two ways of drawing it");
     }
 
-    private (Picture, int drawCalls) Shoot(string name, bool rotate, bool throughTexture)
+    // Something narrower than a map pixel from above costs no mesh draw: it is one pixel of its colour, square on the
+    // map's turned pixels, and still hidden by a moving thing standing over it.
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_thing_under_one_map_pixel_is_one_pixel_of_its_colour_without_a_draw(bool throughTexture)
+    {
+        var (plain, plainCalls) = Shoot("plain", rotate: true, throughTexture);
+        var (tiny, tinyCalls) = Shoot("tiny", rotate: true, throughTexture, tiny: true);
+        // The two are drawn in the 3D view, not on the map.
+        Assert.Equal(plainCalls + 2, tinyCalls);
+        static bool Magenta(Raylib_cs.Color c) => c.R > 180 && c.G < 80 && c.B > 180;
+        Assert.Equal(0, plain.Count(MapX, MapY, MapX + MapW, MapY + MapH, Magenta));
+        Assert.Equal(1, tiny.Count(MapX, MapY, MapX + MapW, MapY + MapH, Magenta));
+    }
+
+    private (Picture, int drawCalls) Shoot(string name, bool rotate, bool throughTexture, bool tiny = false)
     {
         int calls;
-        var shot = Path.Combine(dir, $"{name}-{rotate}.png");
+        var shot = Path.Combine(dir, $"{name}-{rotate}-{throughTexture}.png");
         Renderer.MiniMapThroughTexture = throughTexture;
         try
         {
-            using var engine = new Engine(new BuildList().Add("Map", e => Build(e, rotate)));
+            using var engine = new Engine(new BuildList().Add("Map", e => Build(e, rotate, tiny)));
             engine.LoadNow("Map");
             using var host = new DesktopHost(engine, new DesktopOptions { Frames = 3, ScreenshotPath = shot, Mute = true });
             Assert.True(host.Open(out var error), error);
@@ -76,7 +92,7 @@ public sealed class MiniMapRenderTests : IDisposable
         return (new Picture(shot), calls);
     }
 
-    private static void Build(Engine e, bool rotate)
+    private static void Build(Engine e, bool rotate, bool tiny = false)
     {
         var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().FieldOfView = 60f;
@@ -100,6 +116,14 @@ public sealed class MiniMapRenderTests : IDisposable
         var yellow = new Material("yellow", new Color(0.95f, 0.85f, 0.1f), ShaderKind.Unlit);
         DemoCity.Place(e, "Load", box, yellow, rider.Transform.Position, new Vector3(0.6f, 0.6f, 0.6f), isStatic: false);
         DemoCity.Place(e, "Long Load", box, yellow, rider.Transform.Position + rider.Transform.Forward * 2f, new Vector3(1f, 1f, 4f), isStatic: false);
+
+        if (tiny)
+        {
+            // A map pixel is a third of a metre here: one in the open, one under the moving blue block.
+            var magenta = new Material("magenta", new Color(1f, 0f, 1f), ShaderKind.Unlit);
+            DemoCity.Place(e, "Tiny", box, magenta, new Vector3(-8f, 0.5f, 6f), new Vector3(0.15f, 0.15f, 0.15f), isStatic: false);
+            DemoCity.Place(e, "Tiny Under", box, magenta, new Vector3(-10f, 0.5f, -6f), new Vector3(0.15f, 0.15f, 0.15f), isStatic: false);
+        }
 
         var canvas = new SceneObject(e, "Canvas").AddComponent<Canvas>();
         var map = new SceneObject(e, "Map", canvas.Transform).AddComponent<MiniMap>();
