@@ -49,7 +49,7 @@ internal sealed unsafe partial class Renderer
         const int n = 256;
         var rnd = new Random(12345);
         float Lattice(int x, int y, int period, float[] grid) => grid[((y % period + period) % period) * period + ((x % period + period) % period)];
-        var px = new byte[n * n * 4];
+        var px = new byte[n * n];
         var octaves = new (int period, float amp, float[] grid)[5];
         for (int o = 0, period = 4; o < octaves.Length; o++, period *= 2)
         {
@@ -71,14 +71,18 @@ internal sealed unsafe partial class Renderer
                     float c = Lattice(ix, iy + 1, period, grid), d = Lattice(ix + 1, iy + 1, period, grid);
                     v += amp * (a + (b - a) * tx + (c - a) * ty + (a - b - c + d) * tx * ty);
                 }
-                byte g = (byte)Math.Clamp(v / 0.97f * 255f, 0f, 255f);
-                int i = (y * n + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = g;
-                px[i + 3] = 255;
+                px[y * n + x] = (byte)Math.Clamp(v / 0.97f * 255f, 0f, 255f);
             }
-        var t = FromPixels(px, n, n);
-        Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        // One channel (the sky reads red alone) and one level, sampled bilinear: the softest detail is four texels
+        // wide, and where the cover is squeezed enough to need smaller levels, at the horizon, the fog band and the
+        // clouds' own fade hide it. A software rasteriser saves the level-of-detail sums and half the fetches.
+        Texture2D t;
+        fixed (byte* p = px)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
     }
