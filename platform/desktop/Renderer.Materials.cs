@@ -113,17 +113,20 @@ internal sealed unsafe partial class Renderer
         if (textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
         if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
         Texture2D tex;
-        fixed (byte* p = t.Pixels)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
         if (t.Smooth && IsPowerOfTwo(t.Width) && IsPowerOfTwo(t.Height))
         {
-            Raylib.GenTextureMipmaps(ref tex);
+            tex = MipChain.Load(t.Pixels, t.Width, t.Height);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         }
-        else Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        else
+        {
+            fixed (byte* p = t.Pixels)
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(img);
+            }
+            Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         textures[t] = (tex, t.Version);
         return tex;
