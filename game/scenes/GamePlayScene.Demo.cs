@@ -47,11 +47,13 @@ public static partial class GamePlayScene
     {
         var canvasObj = new SceneObject(engine, "Hint Canvas", parent);
         canvasObj.AddComponent<Canvas>().SortOrder = 6;
-        var hint = UiKit.Panel(canvasObj.Transform, "Robot Hint", 0.5f, 1f, 0, -140, 720, 110, Palette.PanelBg.WithAlpha(0.94f), 30f);
+        // Along the top edge: the objective card that opens the level fills the middle, and its button sits low
+        // in it, where a hint over the bottom of the screen would hide it from a first-time player.
+        var hint = UiKit.Panel(canvasObj.Transform, "Robot Hint", 0.5f, 0f, 0, 6, 780, 62, Palette.PanelBg.WithAlpha(0.94f), 24f);
         hint.BlocksPointer = false;
-        UiKit.Icon(hint.Transform, "Arrow", Icons.Arrow, 0f, 0.5f, 24, 0, 64, 64, Palette.Gold);
+        UiKit.Icon(hint.Transform, "Arrow", Icons.Arrow, 0f, 0.5f, 16, 0, 44, 44, Palette.Gold);
         UiKit.Label(hint.Transform, "Text", "Follow the golden arrow to each customer. Bumping into cones costs a heart!",
-            0f, 0.5f, 104, 0, 596, 96, 24f, TextAlign.Left, Palette.TextDark);
+            0f, 0.5f, 72, 0, 692, 56, 20f, TextAlign.Left, Palette.TextDark);
         hint.SceneObject.SetActive(false);
         canvasObj.AddComponent<RobotTutorial>().Tutorial = hint.SceneObject;
     }

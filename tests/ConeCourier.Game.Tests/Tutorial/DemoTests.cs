@@ -150,6 +150,22 @@ public sealed class DemoTests
         finally { Directory.Delete(dir, true); }
     }
 
+    // The hint and the objective card open together on a first play: the hint must leave the card's button in sight.
+    [Fact]
+    public void The_hint_leaves_the_objective_cards_button_in_sight()
+    {
+        using var host = TestHost.Start("GamePlay", firstPlayGuides: true);
+        host.Prefs.SetInt("Demo", 1);
+        host.Engine.LoadNow("GamePlay");
+        host.Step();
+        var hint = host.Get<RobotTutorial>().Tutorial!.GetComponent<Widget>()!;
+        var ok = host.Object("Story").Transform.Find("Card/OK")!.SceneObject.GetComponent<Widget>()!;
+        Assert.True(hint.IsActiveAndEnabled && ok.IsActiveAndEnabled);
+        UiRect a = hint.Rect, b = ok.Rect;
+        bool overlap = a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+        Assert.False(overlap, $"the hint {a} covers the button {b}");
+    }
+
     [Fact]
     public void The_hint_shows_for_ten_seconds_on_the_first_start_only()
     {
