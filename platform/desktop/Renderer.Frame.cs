@@ -194,9 +194,37 @@ internal sealed unsafe partial class Renderer
     private void SetPoints(Shader s, in Loc l, int points)
     {
         Raylib.SetShaderValue(s, l.PointCount, points, ShaderUniformDataType.Int);
+        if (s.Id == world.Id) sentWorldLights = (1 << points) - 1;
+        else if (s.Id == lamp.Id) sentLampLights = (1 << points) - 1;
         if (points == 0) return;
         fixed (Vector4* pp = pointPos) Raylib.SetShaderValueV(s, l.PointPos, pp, ShaderUniformDataType.Vec4, points);
         fixed (Vector4* pc = pointColor) Raylib.SetShaderValueV(s, l.PointColor, pc, ShaderUniformDataType.Vec4, points);
+    }
+
+    // Which of the frame's lamps each lamp-lighting shader was last given (a bit per lamp).
+    private int sentWorldLights, sentLampLights;
+    private readonly Vector4[] drawPointPos = new Vector4[4], drawPointColor = new Vector4[4];
+
+    /// <summary>
+    /// Gives a shader only the frame's lamps that reach what is drawn next: a lamp whose range ends short of the
+    /// box adds nothing to any pixel in it, and every lamp left out is one pass less of the per-pixel loop.
+    /// </summary>
+    private void SendLights(Shader s, in Loc l, ref int sent, int mask)
+    {
+        if (mask == sent) return;
+        sent = mask;
+        int n = 0;
+        for (int i = 0; i < frameLights; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            drawPointPos[n] = pointPos[i];
+            drawPointColor[n] = pointColor[i];
+            n++;
+        }
+        Raylib.SetShaderValue(s, l.PointCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        fixed (Vector4* pp = drawPointPos) Raylib.SetShaderValueV(s, l.PointPos, pp, ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* pc = drawPointColor) Raylib.SetShaderValueV(s, l.PointColor, pc, ShaderUniformDataType.Vec4, n);
     }
 
     private void SetLightAndFog(Shader s, in Loc l, Vector3 sunDir, Vector3 sunCol, Vector3 skyAmb, Vector3 groundAmb, Vector4 fog, Vector3 fogCol)
@@ -214,15 +242,19 @@ internal sealed unsafe partial class Renderer
     private int frameLights;
 
     /// <summary>Whether a lamp of this frame reaches into the box.</summary>
-    internal bool LampReaches(Vector3 wmin, Vector3 wmax)
+    internal bool LampReaches(Vector3 wmin, Vector3 wmax) => LampsReaching(wmin, wmax) != 0;
+
+    /// <summary>The lamps of this frame that reach into the box, a bit each.</summary>
+    private int LampsReaching(Vector3 wmin, Vector3 wmax)
     {
+        int mask = 0;
         for (int i = 0; i < frameLights; i++)
         {
             var p = pointPos[i];
             var c = new Vector3(p.X, p.Y, p.Z);
-            if (Vector3.DistanceSquared(Vector3.Clamp(c, wmin, wmax), c) < p.W * p.W) return true;
+            if (Vector3.DistanceSquared(Vector3.Clamp(c, wmin, wmax), c) < p.W * p.W) mask |= 1 << i;
         }
-        return false;
+        return mask;
     }
 
     /// <summary>

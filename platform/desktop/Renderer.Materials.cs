@@ -26,16 +26,23 @@ internal sealed unsafe partial class Renderer
         bool lit = look.Shader != ShaderKind.Unlit;
         // Untextured and out of every lamp's reach: the cheaper shader gives the same picture.
         bool untextured = look.MainTexture == null;
-        bool usePlain = untextured && (!lit || !LampReaches(wmin, wmax));
+        int lamps = lit ? LampsReaching(wmin, wmax) : 0;
+        bool usePlain = untextured && lamps == 0;
         // Untextured in a lamp's reach: the lamps per pixel, but no texture to sample.
         bool useLamp = untextured && !usePlain;
         RMaterial drawWith;
         if (usePlain) { SetPlain(look.Color, look.Emission, lit, look.DoubleSided); drawWith = plainMaterial; }
-        else if (useLamp) { SetLamp(look.Color, look.Emission, look.DoubleSided); drawWith = lampMaterial; }
+        else if (useLamp)
+        {
+            SetLamp(look.Color, look.Emission, look.DoubleSided);
+            SendLights(lamp, lampLoc, ref sentLampLights, lamps);
+            drawWith = lampMaterial;
+        }
         else
         {
             SetMaterial(look.MainTexture, look.Color, look.Emission, lit, look.DoubleSided);
             SetTexTransform(look);
+            if (lit) SendLights(world, loc, ref sentWorldLights, lamps);
             drawWith = material;
         }
         // A mirrored transform turns the winding inside out.

@@ -41,6 +41,63 @@ public sealed class LampLightTests : IDisposable
         Assert.True(aside > 15, $"the ground aside is black ({aside:0}): the sun and sky light went missing");
     }
 
+    // Each surface is given only the lamps that reach it, packed in front of the list: a red lamp over the left
+    // square and a blue one over the right must each light their own, the right one blue though it is the second lamp.
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_lamp_lights_only_what_it_reaches(bool textured)
+    {
+        var shot = Path.Combine(dir, $"two-lamps-{textured}.png");
+        using (var engine = new Engine(new BuildList().Add("Lamps", e => TwoSquares(e, textured))))
+        {
+            engine.LoadNow("Lamps");
+            using var host = new DesktopHost(engine, new DesktopOptions { Frames = 3, ScreenshotPath = shot, Mute = true });
+            Assert.True(host.Open(out var error), error);
+            Assert.Equal(0, host.Run());
+        }
+        // Looking straight down, the world's x runs up the screen: the blue square above, the red one below.
+        var pic = new Picture(shot);
+        int cx = pic.Width / 2, cy = pic.Height / 2, off = pic.Height * 26 / 100;
+        var red = pic[cx, cy + off];
+        var blue = pic[cx, cy - off];
+        Assert.True(red.R > red.B + 40, $"the red lamp's square is not red under it: {red}");
+        Assert.True(blue.B > blue.R + 40, $"the blue lamp's square is not blue under it: {blue}");
+    }
+
+    private static void TwoSquares(Engine e, bool textured)
+    {
+        var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>().FieldOfView = 60f;
+        cam.Transform.Position = new Vector3(0, 12, 0);
+        cam.Transform.LookAt(new Vector3(0, 0, 0.01f));
+        var sun = new SceneObject(e, "Sun");
+        var s = sun.AddComponent<Light>();
+        s.Kind = LightKind.Directional;
+        s.Intensity = 0.1f;
+        sun.Transform.EulerAngles = new Vector3(60, 30, 0);
+        e.Render.Ambient = new Color(0.08f, 0.08f, 0.08f);
+        var ground = new Material("ground", new Color(0.7f, 0.7f, 0.7f));
+        if (textured)
+        {
+            var px = new byte[4 * 4 * 4];
+            Array.Fill(px, (byte)255);
+            ground.MainTexture = new Texture("white", 4, 4, px);
+        }
+        foreach (var (name, x, color) in new[] { ("Red", -3.6f, new Color(1f, 0.1f, 0.05f)), ("Blue", 3.6f, new Color(0.05f, 0.2f, 1f)) })
+        {
+            var lamp = new SceneObject(e, name + " Lamp");
+            var l = lamp.AddComponent<Light>();
+            l.Kind = LightKind.Point;
+            l.Color = color;
+            l.Intensity = 3f;
+            l.Range = 2.5f;
+            lamp.Transform.Position = new Vector3(x, 1.5f, 0);
+            // Apart, and not merged into one batch: each square's box is reached by its own lamp alone.
+            DemoCity.Place(e, name + " Square", DemoCity.Box(), ground, new Vector3(x, -0.5f, 0), new Vector3(6, 1, 6), isStatic: false);
+        }
+    }
+
     private static void Street(Engine e, bool textured, bool inReach)
     {
         var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
