@@ -25,15 +25,7 @@ public sealed class LampLightTests : IDisposable
     [InlineData(false, false)]
     public void A_lamp_lights_a_pool_on_the_ground_under_it(bool textured, bool inReach)
     {
-        var shot = Path.Combine(dir, $"lamp-{textured}-{inReach}.png");
-        using (var engine = new Engine(new BuildList().Add("Lamp", e => Street(e, textured, inReach))))
-        {
-            engine.LoadNow("Lamp");
-            using var host = new DesktopHost(engine, new DesktopOptions { Frames = 3, ScreenshotPath = shot, Mute = true });
-            Assert.True(host.Open(out var error), error);
-            Assert.Equal(0, host.Run());
-        }
-        var pic = new Picture(shot);
+        var pic = Shoot($"lamp-{textured}-{inReach}", e => Street(e, textured, inReach));
         int cx = pic.Width / 2, cy = pic.Height / 2;
         float under = Picture.Luma(pic[cx, cy]), aside = Picture.Luma(pic[cx + pic.Width * 2 / 5, cy]);
         if (inReach) Assert.True(under > aside + 40, $"no pool: {under:0} under the lamp, {aside:0} aside");
@@ -48,16 +40,8 @@ public sealed class LampLightTests : IDisposable
     [InlineData(true)]
     public void Each_lamp_lights_only_what_it_reaches(bool textured)
     {
-        var shot = Path.Combine(dir, $"two-lamps-{textured}.png");
-        using (var engine = new Engine(new BuildList().Add("Lamps", e => TwoSquares(e, textured))))
-        {
-            engine.LoadNow("Lamps");
-            using var host = new DesktopHost(engine, new DesktopOptions { Frames = 3, ScreenshotPath = shot, Mute = true });
-            Assert.True(host.Open(out var error), error);
-            Assert.Equal(0, host.Run());
-        }
+        var pic = Shoot($"two-lamps-{textured}", e => TwoSquares(e, textured));
         // Looking straight down, the world's x runs up the screen: the blue square above, the red one below.
-        var pic = new Picture(shot);
         int cx = pic.Width / 2, cy = pic.Height / 2, off = pic.Height * 26 / 100;
         var red = pic[cx, cy + off];
         var blue = pic[cx, cy - off];
@@ -65,7 +49,21 @@ public sealed class LampLightTests : IDisposable
         Assert.True(blue.B > blue.R + 40, $"the blue lamp's square is not blue under it: {blue}");
     }
 
-    private static void TwoSquares(Engine e, bool textured)
+    private Picture Shoot(string name, Action<Engine> build)
+    {
+        var shot = Path.Combine(dir, name + ".png");
+        using (var engine = new Engine(new BuildList().Add("Lamp", build)))
+        {
+            engine.LoadNow("Lamp");
+            using var host = new DesktopHost(engine, new DesktopOptions { Frames = 3, ScreenshotPath = shot, Mute = true });
+            Assert.True(host.Open(out var error), error);
+            Assert.Equal(0, host.Run());
+        }
+        return new Picture(shot);
+    }
+
+    /// <summary>A camera straight down on the origin, a dim sun and sky, and the ground's material.</summary>
+    private static Material Night(Engine e, float sunIntensity, Color ambient, Color ground, bool textured)
     {
         var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().FieldOfView = 60f;
@@ -74,16 +72,22 @@ public sealed class LampLightTests : IDisposable
         var sun = new SceneObject(e, "Sun");
         var s = sun.AddComponent<Light>();
         s.Kind = LightKind.Directional;
-        s.Intensity = 0.1f;
+        s.Intensity = sunIntensity;
         sun.Transform.EulerAngles = new Vector3(60, 30, 0);
-        e.Render.Ambient = new Color(0.08f, 0.08f, 0.08f);
-        var ground = new Material("ground", new Color(0.7f, 0.7f, 0.7f));
+        e.Render.Ambient = ambient;
+        var m = new Material("ground", ground);
         if (textured)
         {
             var px = new byte[4 * 4 * 4];
             Array.Fill(px, (byte)255);
-            ground.MainTexture = new Texture("white", 4, 4, px);
+            m.MainTexture = new Texture("white", 4, 4, px);
         }
+        return m;
+    }
+
+    private static void TwoSquares(Engine e, bool textured)
+    {
+        var ground = Night(e, 0.1f, new Color(0.08f, 0.08f, 0.08f), new Color(0.7f, 0.7f, 0.7f), textured);
         foreach (var (name, x, color) in new[] { ("Red", -3.6f, new Color(1f, 0.1f, 0.05f)), ("Blue", 3.6f, new Color(0.05f, 0.2f, 1f)) })
         {
             var lamp = new SceneObject(e, name + " Lamp");
@@ -100,17 +104,7 @@ public sealed class LampLightTests : IDisposable
 
     private static void Street(Engine e, bool textured, bool inReach)
     {
-        var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
-        cam.AddComponent<Camera>().FieldOfView = 60f;
-        cam.Transform.Position = new Vector3(0, 12, 0);
-        cam.Transform.LookAt(new Vector3(0, 0, 0.01f));
-        var sun = new SceneObject(e, "Sun");
-        var s = sun.AddComponent<Light>();
-        s.Kind = LightKind.Directional;
-        s.Intensity = 0.2f;
-        sun.Transform.EulerAngles = new Vector3(60, 30, 0);
-        e.Render.Ambient = new Color(0.15f, 0.15f, 0.18f);
-
+        var ground = Night(e, 0.2f, new Color(0.15f, 0.15f, 0.18f), new Color(0.6f, 0.6f, 0.65f), textured);
         var lamp = new SceneObject(e, "Lamp");
         var l = lamp.AddComponent<Light>();
         l.Kind = LightKind.Point;
@@ -118,14 +112,6 @@ public sealed class LampLightTests : IDisposable
         l.Intensity = 1.5f;
         l.Range = 6f;
         lamp.Transform.Position = inReach ? new Vector3(0, 2, 0) : new Vector3(0, 2, 200);
-
-        var ground = new Material("ground", new Color(0.6f, 0.6f, 0.65f));
-        if (textured)
-        {
-            var px = new byte[4 * 4 * 4];
-            Array.Fill(px, (byte)255);
-            ground.MainTexture = new Texture("white", 4, 4, px);
-        }
         DemoCity.Place(e, "Ground", DemoCity.Box(), ground, new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), isStatic: true);
     }
 }
