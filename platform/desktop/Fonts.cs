@@ -66,7 +66,7 @@ internal sealed unsafe class Fonts : IDisposable
         return font;
     }
 
-    private static Font Load(string file, int size, int[] codepoints, string folder)
+    private Font Load(string file, int size, int[] codepoints)
     {
         string path = Path.Combine(folder, file);
         byte[] data;
@@ -98,8 +98,6 @@ internal sealed unsafe class Fonts : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
-
-    private Font Load(string file, int size, int[] codepoints) => Load(file, size, codepoints, folder);
 
     public void Dispose()
     {
