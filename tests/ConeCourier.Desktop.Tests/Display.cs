@@ -32,6 +32,41 @@ internal static class Display
                                || Environment.GetEnvironmentVariable("CI") == "1";
 }
 
+/// <summary>
+/// A test's own folder of screenshots, removed with the test, and the one way its scenes are shot: built, shown
+/// for a few frames in the real window, and the last frame read back.
+/// </summary>
+internal sealed class ShotFolder : IDisposable
+{
+    private readonly string dir;
+
+    public ShotFolder(string name)
+    {
+        dir = Path.Combine(Path.GetTempPath(), $"cone-courier-{name}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+    }
+
+    /// <summary>Shoots the scene <paramref name="build"/> makes; <paramref name="watch"/> sees the open window before it runs.</summary>
+    public Picture Shoot(string name, Action<ConeCourier.Platform.Core.Engine> build, int frames = 3, Action<DesktopHost>? watch = null)
+    {
+        var shot = Path.Combine(dir, name + ".png");
+        using (var engine = new ConeCourier.Platform.Core.Engine(new ConeCourier.Platform.Core.BuildList().Add("Shot", build)))
+        {
+            engine.LoadNow("Shot");
+            using var host = new DesktopHost(engine, new DesktopOptions { Frames = frames, ScreenshotPath = shot, Mute = true });
+            Assert.True(host.Open(out var error), error);
+            watch?.Invoke(host);
+            Assert.Equal(0, host.Run());
+        }
+        return new Picture(shot);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
+
 /// <summary>A decoded picture, read pixel by pixel.</summary>
 internal sealed unsafe class Picture
 {

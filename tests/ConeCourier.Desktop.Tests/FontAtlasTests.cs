@@ -6,14 +6,9 @@ namespace ConeCourier.Desktop.Tests;
 
 public sealed class FontAtlasTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "cone-courier-fonts-" + Guid.NewGuid().ToString("N"));
+    private readonly ShotFolder shots = new("fonts");
 
-    public FontAtlasTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => shots.Dispose();
 
     // Atlases go up as coverage alone, read back as white with that alpha: letters on a coloured panel must be white
     // with the panel showing between their strokes (a wrong read-back would put a black or white box round each one).
@@ -21,9 +16,8 @@ public sealed class FontAtlasTests : IDisposable
     [DisplayFact]
     public void Letters_are_white_on_the_panel_and_extended_ones_are_their_own_glyphs()
     {
-        var shot = Path.Combine(dir, "letters.png");
         string[] letters = { "Ł", "?", "L" };
-        using (var engine = new Engine(new BuildList().Add("Letters", e =>
+        var pic = shots.Shoot("letters", e =>
         {
             var canvas = new SceneObject(e, "Canvas").AddComponent<Canvas>();
             var panel = new SceneObject(e, "Panel", canvas.Transform).AddComponent<Image>();
@@ -38,16 +32,9 @@ public sealed class FontAtlasTests : IDisposable
                 t.FontSize = 160f;
                 t.Wrap = false;
             }
-        })))
-        {
-            engine.LoadNow("Letters");
-            using var host = new DesktopHost(engine, new DesktopOptions { Frames = 3, ScreenshotPath = shot, Mute = true });
-            Assert.True(host.Open(out var error), error);
-            Assert.Equal(0, host.Run());
-        }
+        });
         Assert.True(CoverageTexture.LastWasCoverage, "the atlas was not uploaded as coverage alone");
 
-        var pic = new Picture(shot);
         int third = pic.Width / 3;
         var found = new (int white, int w, int h)[letters.Length];
         for (int i = 0; i < letters.Length; i++)

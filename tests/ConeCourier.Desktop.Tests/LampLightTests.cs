@@ -8,14 +8,9 @@ namespace ConeCourier.Desktop.Tests;
 
 public sealed class LampLightTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "cone-courier-lamp-" + Guid.NewGuid().ToString("N"));
+    private readonly ShotFolder shots = new("lamp");
 
-    public LampLightTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => shots.Dispose();
 
     // Plain, textured and lamp-lit surfaces go through different shaders: each must show a lamp's pool the same
     // way, bright under the lamp and fading to the plain lit ground, and a ground out of reach shows none.
@@ -25,7 +20,7 @@ public sealed class LampLightTests : IDisposable
     [InlineData(false, false)]
     public void A_lamp_lights_a_pool_on_the_ground_under_it(bool textured, bool inReach)
     {
-        var pic = Shoot($"lamp-{textured}-{inReach}", e => Street(e, textured, inReach));
+        var pic = shots.Shoot($"lamp-{textured}-{inReach}", e => Street(e, textured, inReach));
         int cx = pic.Width / 2, cy = pic.Height / 2;
         float under = Picture.Luma(pic[cx, cy]), aside = Picture.Luma(pic[cx + pic.Width * 2 / 5, cy]);
         if (inReach) Assert.True(under > aside + 40, $"no pool: {under:0} under the lamp, {aside:0} aside");
@@ -40,26 +35,13 @@ public sealed class LampLightTests : IDisposable
     [InlineData(true)]
     public void Each_lamp_lights_only_what_it_reaches(bool textured)
     {
-        var pic = Shoot($"two-lamps-{textured}", e => TwoSquares(e, textured));
+        var pic = shots.Shoot($"two-lamps-{textured}", e => TwoSquares(e, textured));
         // Looking straight down, the world's x runs up the screen: the blue square above, the red one below.
         int cx = pic.Width / 2, cy = pic.Height / 2, off = pic.Height * 26 / 100;
         var red = pic[cx, cy + off];
         var blue = pic[cx, cy - off];
         Assert.True(red.R > red.B + 40, $"the red lamp's square is not red under it: {red}");
         Assert.True(blue.B > blue.R + 40, $"the blue lamp's square is not blue under it: {blue}");
-    }
-
-    private Picture Shoot(string name, Action<Engine> build)
-    {
-        var shot = Path.Combine(dir, name + ".png");
-        using (var engine = new Engine(new BuildList().Add("Lamp", build)))
-        {
-            engine.LoadNow("Lamp");
-            using var host = new DesktopHost(engine, new DesktopOptions { Frames = 3, ScreenshotPath = shot, Mute = true });
-            Assert.True(host.Open(out var error), error);
-            Assert.Equal(0, host.Run());
-        }
-        return new Picture(shot);
     }
 
     /// <summary>A camera straight down on the origin, a dim sun and sky, and the ground's material.</summary>

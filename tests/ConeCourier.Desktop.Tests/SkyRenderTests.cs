@@ -7,14 +7,9 @@ namespace ConeCourier.Desktop.Tests;
 
 public sealed class SkyRenderTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "cone-courier-sky-" + Guid.NewGuid().ToString("N"));
+    private readonly ShotFolder shots = new("sky");
 
-    public SkyRenderTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => shots.Dispose();
 
     // The disc is drawn on a quad of its own, turned towards the sun: looking where the light comes from, it must
     // be there, round and bright, with the plain sky gradient around it (and the fog band below, as in the levels).
@@ -24,15 +19,7 @@ public sealed class SkyRenderTests : IDisposable
     [InlineData(80f, 135f)]
     public void The_sun_disc_shows_where_the_light_comes_from(float pitch, float yaw)
     {
-        var shot = Path.Combine(dir, $"sun-{pitch}-{yaw}.png");
-        using (var engine = new Engine(new BuildList().Add("Sky", e => LookAtTheSun(e, pitch, yaw))))
-        {
-            engine.LoadNow("Sky");
-            using var host = new DesktopHost(engine, new DesktopOptions { Frames = 3, ScreenshotPath = shot, Mute = true });
-            Assert.True(host.Open(out var error), error);
-            Assert.Equal(0, host.Run());
-        }
-        var pic = new Picture(shot);
+        var pic = shots.Shoot($"sun-{pitch}-{yaw}", e => LookAtTheSun(e, pitch, yaw));
         int cx = pic.Width / 2, cy = pic.Height / 2;
         int near = pic.Height / 40, far = pic.Height / 4;
         foreach (var (dx, dy) in new[] { (0, 0), (near, 0), (-near, 0), (0, near), (0, -near) })

@@ -8,14 +8,9 @@ namespace ConeCourier.Desktop.Tests;
 
 public sealed class StaticBatchRebuildTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "cone-courier-batches-" + Guid.NewGuid().ToString("N"));
+    private readonly ShotFolder shots = new("batches");
 
-    public StaticBatchRebuildTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => shots.Dispose();
 
     // A static thing that appears mid-ride (a pad shown as a task starts) re-merges the scenery. In play nothing else
     // allocates, so no collection comes to clear what a rebuild leaves behind: the merged data must not be garbage.
@@ -23,9 +18,9 @@ public sealed class StaticBatchRebuildTests : IDisposable
     [DisplayFact]
     public void A_rebuild_mid_play_leaves_no_large_garbage_and_shows_what_appeared()
     {
-        var shot = Path.Combine(dir, "late.png");
         SceneObject late = null!;
-        using var engine = new Engine(new BuildList().Add("City", e =>
+        long before = 0, during = -1;
+        var pic = shots.Shoot("late", e =>
         {
             var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
             cam.AddComponent<Camera>().FieldOfView = 60f;
@@ -38,21 +33,14 @@ public sealed class StaticBatchRebuildTests : IDisposable
                     DemoCity.Place(e, $"Block {x} {z}", box, grey, new Vector3(x * 3f, 0.5f, z * 3f), new Vector3(1.5f, 1f, 1.5f), isStatic: true);
             late = DemoCity.Place(e, "Late", box, new Material("red", DemoCity.Red, ShaderKind.Unlit), new Vector3(45, 3, 45), new Vector3(12, 2, 12), isStatic: true);
             late.SetActive(false);
-        }));
-        engine.LoadNow("City");
-        using var host = new DesktopHost(engine, new DesktopOptions { Frames = 6, ScreenshotPath = shot, Mute = true });
-        Assert.True(host.Open(out var error), error);
-        long before = 0, during = -1;
-        host.FrameDrawn += n =>
+        }, frames: 6, watch: host => host.FrameDrawn += n =>
         {
             if (n == 3) { late.SetActive(true); before = GC.GetAllocatedBytesForCurrentThread(); }
             else if (n == 4) during = GC.GetAllocatedBytesForCurrentThread() - before;
-        };
-        Assert.Equal(0, host.Run());
+        });
 
         Assert.True(during >= 0);
         Assert.True(during < 256 * 1024, $"the frame that re-merged the scenery allocated {during:N0} bytes");
-        var pic = new Picture(shot);
         Assert.True(pic.Count(0, 0, pic.Width, pic.Height, c => c.R > 180 && c.G < 60 && c.B < 60) > 2000, "the box that appeared is not drawn");
     }
 }
