@@ -29,9 +29,19 @@ internal static class Shaders
         }
         """;
 
-    private static string Compose(string source) => source.Replace("POINT_LIGHTS", PointLights).Replace("FOG", Fog);
+    // Shared by the vertex shaders that light a surface: the sun and the sky's light on a normal.
+    private const string SunLight = """
+        vec3 sunLight(vec3 n)
+        {
+            // Hemisphere ambient: sky from above, a warmer bounce from the street below.
+            return mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
+        }
+        """;
 
-    public const string WorldVertex = """
+    private static string Compose(string source)
+        => source.Replace("POINT_LIGHTS", PointLights).Replace("FOG", Fog).Replace("SUN_LIGHT", SunLight);
+
+    public static readonly string WorldVertex = Compose("""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -53,6 +63,7 @@ internal static class Shaders
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragLight;
+        SUN_LIGHT
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -61,16 +72,10 @@ internal static class Shaders
             if (doubleSided == 1 && dot(n, viewPos - fragPos) < 0.0) n = -n;
             fragNormal = n;
             fragColor = vertexColor;
-            fragLight = vec3(1.0);
-            if (lit == 1)
-            {
-                // Hemisphere ambient: sky from above, a warmer bounce from the street below.
-                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                fragLight = ambient + sunColor * max(dot(n, -sunDir), 0.0);
-            }
+            fragLight = lit == 1 ? sunLight(n) : vec3(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
-        """;
+        """);
 
     public static readonly string WorldFragment = Compose("""
         #version 330
@@ -136,7 +141,7 @@ internal static class Shaders
     // The same look for the common case, an untextured surface no lamp reaches: the sun and sky light folded
     // into the vertex colour, so the software rasteriser interpolates two values a pixel instead of five and
     // samples no texture. The result equals the world shader's with a white texture and no point lights.
-    public const string PlainVertex = """
+    public static readonly string PlainVertex = Compose("""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -153,6 +158,7 @@ internal static class Shaders
         uniform vec3 viewPos;
         out vec3 fragPos;
         out vec4 fragColor;
+        SUN_LIGHT
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -161,12 +167,12 @@ internal static class Shaders
             {
                 vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
                 if (doubleSided == 1 && dot(n, viewPos - fragPos) < 0.0) n = -n;
-                light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
+                light = sunLight(n);
             }
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
-        """;
+        """);
 
     public static readonly string PlainFragment = Compose("""
         #version 330
