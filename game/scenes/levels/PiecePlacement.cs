@@ -124,6 +124,8 @@ public static class PiecePlacement
             {
                 case Role.Point:
                     placed = true;
+                    // a point left out stands at the origin (a group's or a placement's "at"), and goes along too
+                    if (node == null && property.PropertyType == typeof(Vector3) && !property.IsRequired) node = new JsonArray(0.0, 0.0, 0.0);
                     if (node != null) o[name] = PointOrPoints(node, p, check, name);
                     break;
                 case Role.Direction:
