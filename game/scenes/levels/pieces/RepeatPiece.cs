@@ -63,7 +63,7 @@ public sealed class RepeatPiece : LevelPiece
         int before = check.Errors.Count;
         check.Range(Count, 1, 1000, "count");
         check.Range(Rows, 1, 1000, "rows");
-        check.Range(Total, 1, 2000, "rows");
+        if (Count >= 1 && Rows >= 1) check.Range(Total, 1, 2000, "rows");
         check.Finite(Step, "step");
         check.Finite(RowStep, "rowStep");
         if (Around is { } c)
