@@ -54,6 +54,7 @@ public static class LevelSchema
         var top = new JsonObject { ["$schema"] = Draft, ["title"] = title };
         foreach (var (key, value) in schema) top[key] = value?.DeepClone();
         Visit(top, "#", (path, o) => Finish(path, o, piece, options));
+        if (forPrefab) Visit(top, "#", static (_, o) => { Parametric(o, "items"); Parametric(o, "additionalProperties"); });
         var defs = new JsonObject
         {
             ["point"] = Numbers(2, 3, "[x, y, z], or [x, z] on the ground", forPrefab),
@@ -74,6 +75,11 @@ public static class LevelSchema
         else if (type == typeof(Vector2)) result = Ref("pair", nullable);
         else if (type == typeof(Color)) result = Ref("color", nullable);
         else if (type == typeof(Vector3[])) result = new JsonObject { ["type"] = "array", ["items"] = Ref("point", false) };
+
+        // the reader takes an enum's names in any case: offer them as the records spell them too ("City" as well as "city")
+        if (type.IsEnum && result is JsonObject e && e["enum"] is JsonArray values)
+            foreach (var name in Enum.GetNames(type))
+                if (!values.Any(v => v?.GetValue<string>() == name)) values.Add(name);
 
         string? about = context.PropertyInfo?.AttributeProvider is MemberInfo member ? docs.Of(member) : null;
         if (context.PropertyInfo == null && context.TypeInfo.Type.IsAssignableTo(typeof(LevelPiece))) about ??= docs.Of(context.TypeInfo.Type);
@@ -111,6 +117,14 @@ public static class LevelSchema
         }
         Replace(properties, "prefab", new JsonObject { ["description"] = "The set piece's name.", ["enum"] = names });
         o["anyOf"] = each;
+    }
+
+    /// <summary>In a prefab, each item of a list and each value of a map may be a "$param" too.</summary>
+    private static void Parametric(JsonObject o, string key)
+    {
+        if (o[key] is not JsonObject inner || inner["$ref"] is JsonValue { } r && r.GetValue<string>() == "#/$defs/param") return;
+        if (inner["anyOf"] is JsonArray any && any.Any(a => a?["$ref"]?.GetValue<string>() == "#/$defs/param")) return;
+        o[key] = new JsonObject { ["anyOf"] = new JsonArray(inner.DeepClone(), new JsonObject { ["$ref"] = "#/$defs/param" }) };
     }
 
     private static void Replace(JsonObject properties, string name, JsonObject schema)

@@ -15,24 +15,27 @@ public class LevelRewriteTests
         "96,0,110", "96,0,127", "96,0,144", "96,0,161", "96,0,178", "96,0,195",
     ];
 
+    private static string Folder => Path.Combine(Repo.Root, "tests", "ConeCourier.Game.Tests", "Levels", "Built");
+
+    /// <summary>The levels with a record: a level changed on purpose since its rewrite drops its record.</summary>
+    public static TheoryData<int> Recorded()
+    {
+        var numbers = new TheoryData<int>();
+        for (int n = 1; n <= LevelSet.Count; n++)
+            if (File.Exists(Path.Combine(Folder, $"level{n:00}.txt"))) numbers.Add(n);
+        return numbers;
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(Recorded))]
     public void A_rewritten_level_builds_what_its_hand_written_file_did(int number)
     {
-        var before = BuiltObjects.Unpack(File.ReadAllText(Path.Combine(Repo.Root, "tests", "ConeCourier.Game.Tests", "Levels", "Built", $"level{number:00}.txt")));
+        var before = BuiltObjects.Unpack(File.ReadAllText(Path.Combine(Folder, $"level{number:00}.txt")));
         var now = BuiltObjects.Of(LevelFileReader.Read(LevelSet.FileOf(number - 1)));
         var (missing, extra) = BuiltObjects.Compare(before, now);
 
-        Assert.True(extra.Count == 0, $"level {number} builds {extra.Count} objects it did not:\n" + string.Join("\n", extra.Take(20)));
+        const string OnPurpose = "If the level was changed on purpose, delete its record in Levels/Built with the change.";
+        Assert.True(extra.Count == 0, $"level {number} builds {extra.Count} objects it did not. {OnPurpose}\n" + string.Join("\n", extra.Take(20)));
         var expectedMissing = number == 2 ? Level2Doubles : [];
         var gone = new List<string>();
         foreach (var line in missing)
@@ -42,6 +45,6 @@ public class LevelRewriteTests
         }
         gone.Sort(StringComparer.Ordinal);
         Assert.True(gone.SequenceEqual(expectedMissing.Order(StringComparer.Ordinal)),
-            $"level {number} no longer builds {missing.Count} objects it did:\n" + string.Join("\n", missing.Take(20)));
+            $"level {number} no longer builds {missing.Count} objects it did. {OnPurpose}\n" + string.Join("\n", missing.Take(20)));
     }
 }

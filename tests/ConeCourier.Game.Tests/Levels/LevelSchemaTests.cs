@@ -44,8 +44,8 @@ public class LevelSchemaTests
         Assert.Contains(files, f => f.schema == LevelSchema.PrefabFile);
         var schemas = new Dictionary<string, JsonSchema>
         {
-            [LevelSchema.LevelFile] = JsonSchema.FromText(File.ReadAllText(Path.Combine(LevelSet.Folder, LevelSchema.LevelFile))),
-            [LevelSchema.PrefabFile] = JsonSchema.FromText(File.ReadAllText(Path.Combine(DataPrefabs.Folder, LevelSchema.PrefabFile))),
+            [LevelSchema.LevelFile] = JsonSchema.FromText(LevelSchema.Level()),
+            [LevelSchema.PrefabFile] = JsonSchema.FromText(LevelSchema.Prefab()),
         };
         foreach (var (path, schema) in files)
         {
@@ -94,6 +94,6 @@ public class LevelSchemaTests
         foreach (var d in result.Details ?? [])
             if (d.Errors != null)
                 foreach (var (k, v) in d.Errors) lines.Add($"{d.InstanceLocation} {k}: {v}");
-        return string.Join("; ", lines.Take(8));
+        return string.Join("; ", lines.Take(60));
     }
 }
