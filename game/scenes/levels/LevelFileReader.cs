@@ -131,8 +131,27 @@ public static class LevelFileReader
         return entries;
     }
 
+    /// <summary>
+    /// Places a piece as written (a data prefab's piece or a repeat's copy), reads and checks it, and adds
+    /// it to <paramref name="placed"/>; one that cannot stand is left out, its errors recorded.
+    /// </summary>
+    internal static void Place(JsonObject node, Placement placement, LevelCheck check, List<LevelPiece> placed)
+    {
+        try
+        {
+            PiecePlacement.Place(node, placement, check);
+            if (ReadPiece(node, check) is not { } piece) return;
+            piece.Validate(check);
+            placed.Add(piece);
+        }
+        catch (LevelFileException e)
+        {
+            check.Record(e);
+        }
+    }
+
     /// <summary>Reads one piece as written (a data prefab's piece or a repeat's copy); records its error and returns null if it cannot be read.</summary>
-    internal static LevelPiece? ReadPiece(JsonNode node, LevelCheck check)
+    private static LevelPiece? ReadPiece(JsonNode node, LevelCheck check)
     {
         try
         {

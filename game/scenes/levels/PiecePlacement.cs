@@ -71,17 +71,14 @@ public static class PiecePlacement
     public static void Place(JsonObject piece, Placement p, LevelCheck check)
     {
         if (p.IsIdentity) return;
-        // a piece without a known kind is refused when it is read, with the reason
-        if (piece["kind"] is not JsonValue kv || !kv.TryGetValue(out string? kind) || LevelKinds.PieceType(kind) is not { } type) return;
-        if (type == typeof(PrefabPiece))
-        {
-            if (piece["prefab"] is not JsonValue nv || !nv.TryGetValue(out string? name) || LevelKinds.Prefab(name) is not { } prefab) return;
-            var parameters = piece["params"] as JsonObject;
-            if (parameters == null) piece["params"] = parameters = new JsonObject();
-            PlaceRecord(parameters, prefab.ParamsType, p, check, $"the {name} prefab");
-            return;
-        }
-        PlaceRecord(piece, type, p, check, "a " + kind);
+        // a set piece kept in code keeps its places in its params, which a placement may leave out
+        if (piece["kind"] is JsonValue k && k.TryGetValue(out string? kind) && kind == LevelKinds.KindOf(typeof(PrefabPiece)) && piece["params"] == null)
+            piece["params"] = new JsonObject();
+        // a piece without a known kind or set piece is refused when it is read, with the reason
+        var (record, type) = Record(piece);
+        if (record == null) return;
+        string what = type!.IsAssignableTo(typeof(LevelPiece)) ? "a " + LevelKinds.KindOf(type) : $"the {(string?)piece["prefab"]} prefab";
+        PlaceRecord(record, type, p, check, what);
     }
 
     /// <summary>The first single point a piece as written has (its "at", "center" or "from"), or null.</summary>
@@ -199,13 +196,14 @@ public static class PiecePlacement
     private static Role RoleOf(JsonObject piece, string path, LevelCheck check, out bool turns)
     {
         turns = false;
-        if (piece["kind"] is not JsonValue kv || !kv.TryGetValue(out string? kind) || LevelKinds.PieceType(kind) is not { } type) return Role.None;
+        var (_, type) = Record(piece);
+        if (type == null) return Role.None;
         var parts = path.Split('.');
         int at = 0;
-        if (type == typeof(PrefabPiece) && parts.Length > 1 && parts[0] == "params"
-            && piece["prefab"] is JsonValue nv && nv.TryGetValue(out string? name) && LevelKinds.Prefab(name) is { } prefab)
+        if (!type.IsAssignableTo(typeof(LevelPiece)))
         {
-            type = prefab.ParamsType;
+            // a set piece's places are its params': only "params.name" can be one
+            if (parts.Length < 2 || parts[0] != "params") return Role.None;
             at = 1;
         }
         var info = LevelFileReader.Options.GetTypeInfo(type);

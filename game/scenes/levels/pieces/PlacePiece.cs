@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using ConeCourier.Platform.Core;
 
@@ -41,18 +42,17 @@ public sealed class PlacePiece : LevelPiece
             for (int i = 0; i < prefab.Count; i++)
             {
                 using var _ = check.In("pieces", i);
+                JsonObject node;
                 try
                 {
-                    var node = prefab.Piece(i, values, check);
-                    PiecePlacement.Place(node, placement, check);
-                    if (LevelFileReader.ReadPiece(node, check) is not { } piece) continue;
-                    piece.Validate(check);
-                    placed.Add(piece);
+                    node = prefab.Piece(i, values, check);
                 }
                 catch (LevelFileException e)
                 {
                     check.Record(e);
+                    continue;
                 }
+                LevelFileReader.Place(node, placement, check, placed);
             }
         pieces = placed.ToArray();
     }

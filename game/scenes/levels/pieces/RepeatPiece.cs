@@ -85,20 +85,20 @@ public sealed class RepeatPiece : LevelPiece
             for (int k = 0; k < Total; k++)
             {
                 using var _ = check.InCopy(k);
+                var node = (JsonObject)first.DeepClone();
+                Placement placement;
                 try
                 {
-                    var node = (JsonObject)first.DeepClone();
                     Fill(node, Pick, k, null, check);
                     Fill(node, Vary, k, random, check);
-                    PiecePlacement.Place(node, PlacementOf(node, k, check), check);
-                    if (LevelFileReader.ReadPiece(node, check) is not { } piece) continue;
-                    piece.Validate(check);
-                    placed.Add(piece);
+                    placement = PlacementOf(node, k, check);
                 }
                 catch (LevelFileException e)
                 {
                     check.Record(e);
+                    continue;
                 }
+                LevelFileReader.Place(node, placement, check, placed);
             }
         copies = placed.ToArray();
     }
