@@ -79,7 +79,7 @@ public sealed class GamePlayPreparation : Component
         if (practiceSteps == null)
         {
             var engine = SceneObject.Engine;
-            var level = LevelSet.For(engine)[LevelCatalog.PlayedIndex(engine)];
+            var level = LevelSet.For(engine)[LevelList.PlayedIndex(engine)];
             // Never shown: nothing in it wakes, registers or draws.
             practice = new SceneObject(engine, "Practice Build");
             practice.SetActive(false);

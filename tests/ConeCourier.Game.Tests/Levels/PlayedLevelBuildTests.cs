@@ -30,20 +30,20 @@ public class PlayedLevelBuildTests
         var levels = gm.LevelParent!.Transform;
         var markers = gm.LevelPositionsParent!.Transform;
         var scenery = host.Object("LevelSceneryParent").Transform;
-        Assert.Equal(LevelCatalog.Count, levels.ChildCount);
-        Assert.Equal(LevelCatalog.Count, markers.ChildCount);
-        Assert.Equal(LevelCatalog.Count, scenery.ChildCount);
-        for (int i = 0; i < LevelCatalog.Count; i++)
+        Assert.Equal(LevelList.Count, levels.ChildCount);
+        Assert.Equal(LevelList.Count, markers.ChildCount);
+        Assert.Equal(LevelList.Count, scenery.ChildCount);
+        for (int i = 0; i < LevelList.Count; i++)
         {
             bool built = i == played;
             Assert.Equal(built, levels.GetChild(i).ChildCount > 0);
             Assert.Equal(built, scenery.GetChild(i).ChildCount > 0);
             Assert.Equal(built, levels.GetChild(i).SceneObject.GetComponent<FallCatcher>() != null);
             // Every level keeps its start marker and the record the menus and the controller read.
-            Assert.Equal(LevelCatalog.StartPosition(i), markers.GetChild(i).Position);
+            Assert.Equal(LevelList.StartPosition(i), markers.GetChild(i).Position);
             Assert.Same(levels.GetChild(i).SceneObject, gm.AllLevelsData[i].Levels);
-            Assert.Equal(LevelCatalog.Infos[i].Story, gm.StoryTxt[i]);
-            Assert.Equal(LevelCatalog.Infos[i].Seconds, gm.AllLevelsData[i].LevelsTime);
+            Assert.Equal(LevelList.Infos[i].Story, gm.StoryTxt[i]);
+            Assert.Equal(LevelList.Infos[i].Seconds, gm.AllLevelsData[i].LevelsTime);
         }
         Assert.Contains(scenery.GetChild(played).SceneObject.GetComponentsInChildren<Platform.Render.MeshRenderer>(), r => r.SceneObject.Name == "Ground");
 

@@ -3,54 +3,16 @@ using ConeCourier.Game.Content;
 using ConeCourier.Game.Play;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Device;
-using ConeCourier.Platform.Store;
 
 namespace ConeCourier.Game.Scenes.Levels;
 
 /// <summary>
-/// The ten levels of the gameplay scene, each its own place with its own errand, read from the level
-/// files. Every level's content group holds its streets, props, characters, triggers and a task chain
-/// that ends in the level's win.
+/// Builds the gameplay scene's levels: for each of the ten a content group and a start marker, and the
+/// played level's streets, props, characters, triggers and task chain from its file.
 /// </summary>
-public static class LevelCatalog
+public static class PlayedLevelBuilder
 {
-    public const int Count = LevelSet.Count;
-
-    /// <summary>The shipped levels' records, as the menus and the level controller read them.</summary>
-    public static IReadOnlyList<LevelInfo> Infos => shippedInfos ??= InfosOf(LevelSet.Shipped);
-    private static LevelInfo[]? shippedInfos;
-
-    public static LevelInfo[] InfosOf(LevelSet set)
-    {
-        var infos = new LevelInfo[Count];
-        for (int i = 0; i < Count; i++) infos[i] = LevelInfo.Of(set[i].Record);
-        return infos;
-    }
-
-    /// <summary>Where the player starts shipped level <paramref name="level"/> (0-based).</summary>
-    public static Vector3 StartPosition(int level) => StartPosition(LevelSet.Shipped[level]);
-    public static float StartYaw(int level) => LevelSet.Shipped[level].Start.Yaw;
-
-    public static Vector3 StartPosition(LevelFile level) => level.Start.At + new Vector3(0, 0.3f, 0);
-
-    /// <summary>The level's riding line: the start, every corner and every task zone, in the order they are reached.</summary>
-    public static IReadOnlyList<Vector3> Route(int level) => LevelSet.Shipped[level].Line;
-
-    /// <summary>
-    /// The level the gameplay scene will play, read from the saved store as the level controller reads it
-    /// when it wakes: level 1 on a first play or where the device keeps no level, else the stored level,
-    /// kept within the ten.
-    /// </summary>
-    public static int PlayedIndex(PrefStore? prefs, int platformCode)
-    {
-        if (prefs == null || platformCode == 0 || prefs.GetInt("FirstPlay") == 0) return 0;
-        return Math.Clamp(prefs.GetInt("Level_Number") - 1, 0, Count - 1);
-    }
-
-    /// <summary>The level the gameplay scene of <paramref name="engine"/> will play.</summary>
-    public static int PlayedIndex(Engine engine)
-        => PlayedIndex(engine.Services.Get<PrefStore>(), engine.Services.Get<IDeviceServices>()?.PlatformCode ?? 0);
+    private const int Count = LevelList.Count;
 
     /// <summary>Builds the played level's content group (inactive) under <paramref name="levelParent"/> and every level's start marker under <paramref name="positionsParent"/>, level i as child i.</summary>
     public static void Build(Engine engine, Transform levelParent, Transform positionsParent)
@@ -64,7 +26,7 @@ public static class LevelCatalog
     /// records but stand empty: a scene plays one level, and a level change loads the scene again.
     /// </summary>
     public static void Build(Engine engine, Transform levelParent, Transform positionsParent, Transform? sceneryParent)
-        => Build(engine, levelParent, positionsParent, sceneryParent, PlayedIndex(engine));
+        => Build(engine, levelParent, positionsParent, sceneryParent, LevelList.PlayedIndex(engine));
 
     public static void Build(Engine engine, Transform levelParent, Transform positionsParent, Transform? sceneryParent, int played)
     {
@@ -76,7 +38,7 @@ public static class LevelCatalog
             shower.StartYaws = new float[Count];
             for (int i = 0; i < Count; i++)
             {
-                shower.Starts[i] = StartPosition(set[i]);
+                shower.Starts[i] = LevelList.StartPosition(set[i]);
                 shower.StartYaws[i] = set[i].Start.Yaw;
             }
         }
@@ -94,7 +56,7 @@ public static class LevelCatalog
             if (i == played) BuildContent(engine, level, group, scenery, i);
 
             var marker = new SceneObject(engine, $"Start {i + 1}", positionsParent);
-            marker.Transform.Position = StartPosition(level);
+            marker.Transform.Position = LevelList.StartPosition(level);
             marker.Transform.Rotation = Mathf.Euler(0, level.Start.Yaw, 0);
         }
     }
