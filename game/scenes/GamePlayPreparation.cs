@@ -83,7 +83,7 @@ public sealed class GamePlayPreparation : Component
             // Never shown: nothing in it wakes, registers or draws.
             practice = new SceneObject(engine, "Practice Build");
             practice.SetActive(false);
-            practiceSteps = LevelBuilder.Stepwise(level, practice.Transform).GetEnumerator();
+            practiceSteps = LevelBuilder.Stepwise(level, practice.Transform, practice.Transform).GetEnumerator();
             return;
         }
         if (practiceSteps.MoveNext()) return;

@@ -270,16 +270,21 @@ public static class LevelKit
         return o;
     }
 
-    /// <summary>A ring course: rings tagged "point" with guide arrows, arrow k hovering before ring k + 1.</summary>
-    public static List<SceneObject> Rings(Transform group, IReadOnlyList<(Vector3 at, float yaw)> rings, Vector3 afterLast, SceneObject sound)
+    /// <summary>
+    /// A ring course under <paramref name="group"/>: rings tagged "point" with guide arrows, arrow k hovering
+    /// before ring k + 1. The arrows stand with the scenery, so the first one already shows the way behind the objective.
+    /// </summary>
+    public static List<SceneObject> Rings(LevelBuild build, Transform group, IReadOnlyList<(Vector3 at, float yaw)> rings, Vector3 afterLast)
     {
         var engine = group.SceneObject.Engine;
+        var sound = build.PickupSound;
+        var arrowParent = build.Standing(group);
         var arrows = new SceneObject[rings.Count + 1];
         for (int k = 0; k <= rings.Count; k++)
         {
             var target = k < rings.Count ? rings[k].at : afterLast;
             var from = k == 0 ? target - Vector3.UnitZ * 12f : rings[k - 1].at;
-            arrows[k] = Arrow(group, "Arrow " + k, from, target);
+            arrows[k] = Arrow(arrowParent, "Arrow " + k, from, target);
             arrows[k].SetActive(k == 0);
         }
         var list = new List<SceneObject>();

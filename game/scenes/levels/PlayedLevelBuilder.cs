@@ -19,10 +19,9 @@ public static class PlayedLevelBuilder
         => Build(engine, levelParent, positionsParent, null);
 
     /// <summary>
-    /// As above, and moves the played level's static scenery (ground, streets, buildings, props that only look
-    /// and block) into its own group, child i of <paramref name="sceneryParent"/>, which a
-    /// <see cref="LevelScenery"/> shows from the scene's start. Everything with behaviour or a trigger stays in
-    /// the content group that OK switches on. The other nine levels keep their groups, start markers and
+    /// As above, and builds the played level's scenery section (ground, streets, buildings, props) into its own
+    /// group, child i of <paramref name="sceneryParent"/>, which a <see cref="LevelScenery"/> shows from the
+    /// scene's start. The other sections stay in the content group that OK switches on. The other nine levels keep their groups, start markers and
     /// records but stand empty: a scene plays one level, and a level change loads the scene again.
     /// </summary>
     public static void Build(Engine engine, Transform levelParent, Transform positionsParent, Transform? sceneryParent)
@@ -63,8 +62,7 @@ public static class PlayedLevelBuilder
 
     private static void BuildContent(Engine engine, LevelFile level, SceneObject group, SceneObject scenery, int i)
     {
-        LevelBuilder.Build(level, group.Transform);
-        if (scenery != group) MoveScenery(group.Transform, scenery.Transform);
+        LevelBuilder.Build(level, group.Transform, scenery.Transform);
         // The light and sky of the place come with its scenery, so they show behind the objective too.
         LevelEnvironmentSets.Add(scenery.Transform, level.Record.Environment);
         var area = LevelBounds.Measure(group.Transform, scenery.Transform);
@@ -89,46 +87,5 @@ public static class PlayedLevelBuilder
                 found.Add((c - half, c + half, t.Position.Y));
             }
         return found;
-    }
-
-    /// <summary>Moves every shown child of <paramref name="content"/> that is pure scenery under <paramref name="scenery"/>.</summary>
-    private static void MoveScenery(Transform content, Transform scenery)
-    {
-        var children = new List<Transform>(content.ChildCount);
-        for (int c = 0; c < content.ChildCount; c++) children.Add(content.GetChild(c));
-        foreach (var child in children)
-            if (IsScenery(child.SceneObject)) child.SetParent(scenery, true);
-    }
-
-    /// <summary>
-    /// Pure scenery is shown, and holds nothing but looks, lights, solid colliders and the decorative
-    /// bobbing of <see cref="Characters.AnimationScript"/>; hidden pieces are switched on by something.
-    /// </summary>
-    public static bool IsScenery(SceneObject piece)
-    {
-        if (!AllShown(piece.Transform)) return false;
-        foreach (var c in piece.GetComponentsInChildren<Component>(true))
-        {
-            switch (c)
-            {
-                case Platform.Render.MeshRenderer:
-                case Platform.Render.Light:
-                case Characters.AnimationScript:
-                    continue;
-                case Platform.Physics.Collider col when !col.IsTrigger:
-                    continue;
-                default:
-                    return false;
-            }
-        }
-        return true;
-    }
-
-    private static bool AllShown(Transform t)
-    {
-        if (!t.SceneObject.ActiveSelf) return false;
-        for (int c = 0; c < t.ChildCount; c++)
-            if (!AllShown(t.GetChild(c))) return false;
-        return true;
     }
 }
