@@ -50,10 +50,20 @@ public sealed class LevelBuild
     public LevelRiderKit Kit => Group.SceneObject.GetComponent<LevelRiderKit>() ?? Group.SceneObject.AddComponent<LevelRiderKit>();
 
     /// <summary>One speaker for every pickup and ring chime of the level.</summary>
-    public SceneObject PickupSound => pickupSound ??= LevelKit.Speaker(Group, "Pickup Sound", Sounds.Pickup);
+    public SceneObject PickupSound => pickupSound ??= Speaker(Group, "Pickup Sound", Sounds.Pickup);
 
     /// <summary>Remembers objects under a name so later entries can refer to them (a waypoint chain, say).</summary>
     public void Name(string name, SceneObject[] objects) => named[name] = objects;
 
     public SceneObject[]? Named(string name) => named.TryGetValue(name, out var o) ? o : null;
+
+    /// <summary>A speaker object for pickup sounds.</summary>
+    private static SceneObject Speaker(Transform group, string name, AudioClip clip)
+    {
+        var o = new SceneObject(group.SceneObject.Engine, name, group);
+        var s = o.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.PlayOnAwake = false;
+        return o;
+    }
 }

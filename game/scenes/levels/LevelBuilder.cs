@@ -1,3 +1,4 @@
+using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Game.Scenes.Levels;
@@ -36,7 +37,7 @@ public static class LevelBuilder
                 yield return step++;
             }
 
-        var chain = LevelKit.Chain(group);
+        var chain = Chain(group);
         foreach (var task in file.Tasks)
         {
             task.Build(build, chain, group);
@@ -58,5 +59,13 @@ public static class LevelBuilder
             if (r.TunnelCamera != null) kit.TunnelCamera = r.TunnelCamera;
         }
         yield return step;
+    }
+
+    /// <summary>The level's task chain: a <see cref="TaskController"/> whose children are the tasks, the last one winning.</summary>
+    private static Transform Chain(Transform group)
+    {
+        var chain = new SceneObject(group.SceneObject.Engine, "Tasks", group);
+        chain.AddComponent<TaskController>();
+        return chain.Transform;
     }
 }
