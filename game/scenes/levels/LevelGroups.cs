@@ -1,4 +1,5 @@
 using System.Numerics;
+using ConeCourier.Game.Content;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
 
@@ -7,7 +8,8 @@ namespace ConeCourier.Game.Scenes.Levels;
 /// <summary>
 /// One level's two groups in the gameplay scene, both hidden when made: the content that the objective's
 /// OK switches on, and the scenery shown from the scene's start. Built from the level's file at once by
-/// the scene, or a piece a step on a loading screen ahead of it (<see cref="LevelHandOver"/>).
+/// the scene, or a piece a step on a loading screen ahead of it (<see cref="LevelHandOver"/>). Only the
+/// played level is built, so its skyline is made with it, not when first shown.
 /// </summary>
 public sealed class LevelGroups
 {
@@ -40,7 +42,7 @@ public sealed class LevelGroups
 
     /// <summary>
     /// The build a piece or task a step: the file's sections and tasks, then the place's light and sky, the
-    /// edge walls, the skyline (made when the scenery is first shown) and the catcher of falls off the map.
+    /// edge walls and the catcher of falls off the map, then the skyline past the edge.
     /// </summary>
     public IEnumerable<int> Steps()
     {
@@ -53,9 +55,11 @@ public sealed class LevelGroups
         LevelEnvironmentSets.Add(scenery, File.Record.Environment);
         var area = LevelBounds.Measure(content, scenery);
         LevelBounds.Wall(scenery, area);
-        var sky = Scenery.AddComponent<DeferredSkyline>();
-        (sky.Min, sky.Max, sky.Style, sky.Water, sky.Seed) = (area.Min, area.Max, File.Record.Skyline, WaterOf(content, scenery), 1000 + Index);
         Content.AddComponent<FallCatcher>().Route = File.Line;
+        yield return step++;
+
+        // The bulk of the level's meshes: a step of its own.
+        CityKit.Skyline(scenery, area.Min, area.Max, File.Record.Skyline, WaterOf(content, scenery), 1000 + Index);
         IsBuilt = true;
         yield return step;
     }
