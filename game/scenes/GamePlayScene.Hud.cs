@@ -110,8 +110,22 @@ public static partial class GamePlayScene
         distance.Shadow = true;
         pointer.Arrow = arrow;
         pointer.Label = distance;
+        pointer.TurnLabel = TurnLabel(pointer.Transform);
         pointer.Player = cycle.Transform;
         pointer.ArrowPictures = TaskPointer.TurnedCopies(Icons.Arrow, pictureAngle: 90f);
+        pointer.Map = map;
+        var levels = Levels.LevelSet.For(engine);
+        pointer.Lines = new Vector3[Levels.LevelSet.Count][];
+        for (int i = 0; i < pointer.Lines.Length; i++) pointer.Lines[i] = levels[i].Line;
+    }
+
+    /// <summary>The "turn in N m" line the pointer shows under its distance while a turn is near.</summary>
+    private static Text TurnLabel(Transform pointer)
+    {
+        var turn = UiKit.Label(pointer, "Turn", "", 0f, 0f, 0, 0, 200, 30, 22f, TextAlign.Center, Palette.Gold, "Title");
+        turn.Shadow = true;
+        turn.SceneObject.SetActive(false);
+        return turn;
     }
 
     /// <summary>The sound captions' pill, under the clock's warning badge; the sounds it plays with them.</summary>
