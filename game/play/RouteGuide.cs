@@ -42,6 +42,9 @@ public sealed class RouteGuide
     public const float OffLineCost = 2f;
     // How far on from a corner the way out of it is measured, so two close corners read as one turn.
     private const float TurnSpan = 10f;
+    // A first leg from where the route was planned that is shorter than this only leads back onto the way
+    // (off a pavement, away from a wall): its corner is no turn to tell.
+    private const float RejoinLength = 8f;
     private const float GoalMoved = 2.5f;
     private const float MinReplanSeconds = 0.25f;
 
@@ -139,7 +142,8 @@ public sealed class RouteGuide
             along += Flat(path[i] - from).Length();
             var outDir = Heading(path[i], PointOn(i, TurnSpan), inDir);
             float angle = SignedAngle(inDir, outDir);
-            if (MathF.Abs(angle) >= TurnDegrees)
+            bool rejoin = i == 0 && Flat(path[0] - legStart).Length() < RejoinLength;
+            if (!rejoin && MathF.Abs(angle) >= TurnDegrees)
             {
                 turn = i;
                 TurnAngle = angle;

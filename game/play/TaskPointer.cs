@@ -24,8 +24,9 @@ public sealed class TaskPointer : Component
     /// <summary>The arrow; its picture is swapped for one of <see cref="ArrowPictures"/> by direction.</summary>
     public Image? Arrow;
     public Text? Label;
-    /// <summary>"turn in N m", beside the distance while a turn is told.</summary>
+    /// <summary>"turn in N m", beside the distance while a turn is told, in <see cref="TurnBox"/> (shown and placed with it).</summary>
     public Text? TurnLabel;
+    public Widget? TurnBox;
     /// <summary>Where distances are measured from (the player's vehicle).</summary>
     public Transform? Player;
     /// <summary>The arrow turned to point right, then on in steps of 360/16 degrees counter-clockwise on screen.</summary>
@@ -141,13 +142,14 @@ public sealed class TaskPointer : Component
         }
         if (TurnLabel != null)
         {
-            if (TurnLabel.SceneObject.ActiveSelf != turn) TurnLabel.SceneObject.SetActive(turn);
+            var box = TurnBox ?? TurnLabel;
+            if (box.SceneObject.ActiveSelf != turn) box.SceneObject.SetActive(turn);
             if (turn)
             {
-                TurnLabel.AnchorMin = TurnLabel.AnchorMax = Vector2.Zero;
-                TurnLabel.Pivot = new Vector2(0.5f, 0.5f);
+                box.AnchorMin = box.AnchorMax = Vector2.Zero;
+                box.Pivot = new Vector2(0.5f, 0.5f);
                 // Stacked on the far side of the distance from the arrow.
-                TurnLabel.Position = labelAt + new Vector2(0, above ? -30f : 30f);
+                box.Position = labelAt + new Vector2(0, above ? -36f : 36f);
                 int key = TurnKey(Guide.TurnDistance);
                 if (key != shownTurn)
                 {
@@ -242,7 +244,8 @@ public sealed class TaskPointer : Component
     {
         if (Arrow != null && Arrow.SceneObject.ActiveSelf != on) Arrow.SceneObject.SetActive(on);
         if (Label != null && Label.SceneObject.ActiveSelf != on) Label.SceneObject.SetActive(on);
-        if (!on && TurnLabel != null && TurnLabel.SceneObject.ActiveSelf) TurnLabel.SceneObject.SetActive(false);
+        var box = TurnBox ?? TurnLabel;
+        if (!on && box != null && box.SceneObject.ActiveSelf) box.SceneObject.SetActive(false);
     }
 
     /// <summary>The task's zone: the first object tagged "Enter" in it, else the task itself.</summary>

@@ -110,7 +110,7 @@ public static partial class GamePlayScene
         distance.Shadow = true;
         pointer.Arrow = arrow;
         pointer.Label = distance;
-        pointer.TurnLabel = TurnLabel(pointer.Transform);
+        (pointer.TurnBox, pointer.TurnLabel) = TurnLabel(pointer.Transform);
         pointer.Player = cycle.Transform;
         pointer.ArrowPictures = TaskPointer.TurnedCopies(Icons.Arrow, pictureAngle: 90f);
         pointer.Map = map;
@@ -119,13 +119,16 @@ public static partial class GamePlayScene
         for (int i = 0; i < pointer.Lines.Length; i++) pointer.Lines[i] = levels[i].Line;
     }
 
-    /// <summary>The "turn in N m" line the pointer shows under its distance while a turn is near.</summary>
-    private static Text TurnLabel(Transform pointer)
+    /// <summary>The "turn in N m" pill the pointer shows beside its distance while a turn is near.</summary>
+    private static (Image box, Text text) TurnLabel(Transform pointer)
     {
-        var turn = UiKit.Label(pointer, "Turn", "", 0f, 0f, 0, 0, 200, 30, 22f, TextAlign.Center, Palette.Gold, "Title");
-        turn.Shadow = true;
-        turn.SceneObject.SetActive(false);
-        return turn;
+        var box = UiKit.Panel(pointer, "Turn", 0f, 0f, 0, 0, 170, 34, Palette.Ink.WithAlpha(0.72f), 17f);
+        box.BlocksPointer = false;
+        box.Outline = Palette.Gold;
+        var text = UiKit.Label(box.Transform, "Text", "", 0.5f, 0.5f, 0, 0, 160, 30, 22f, TextAlign.Center, Palette.TextLight, "Title");
+        text.Wrap = false;
+        box.SceneObject.SetActive(false);
+        return (box, text);
     }
 
     /// <summary>The sound captions' pill, under the clock's warning badge; the sounds it plays with them.</summary>
