@@ -103,7 +103,12 @@ public sealed class RouteGuide
     }
 
     /// <summary>Uses this grid rather than building one (tests).</summary>
-    public void UseGrid(NavGrid g) { grid = g; grid.Prefer(line, LineHalfWidth, OffLineCost); planned = false; }
+    public void UseGrid(NavGrid g)
+    {
+        grid = g;
+        if (line.Length > 0) grid.Prefer(line, LineHalfWidth, OffLineCost);
+        planned = false;
+    }
 
     /// <summary>Forgets the route (a new task).</summary>
     public void Reset() => planned = false;
