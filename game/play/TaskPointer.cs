@@ -18,6 +18,8 @@ public sealed class TaskPointer : Component
     public const string ZoneTag = "Enter";
     private const int Directions = 16;
     private const float EdgeMargin = 70f;
+    // Half the widest label (the turn pill) and a margin.
+    private const float LabelInset = 96f;
     /// <summary>Under this many metres a turn reads "turn now".</summary>
     public const float TurnNowMetres = 3f;
 
@@ -127,7 +129,8 @@ public sealed class TaskPointer : Component
             if (ArrowPictures.Length > 0) Arrow.Picture = ArrowPictures[DirectionIndex(angle, ArrowPictures.Length)];
         }
         bool above = LabelAbove(at, onScreen);
-        var labelAt = at + new Vector2(0, above ? -52f : 52f);
+        // Beside an arrow at the screen's edge the labels stay whole on screen.
+        var labelAt = new Vector2(Math.Clamp(at.X, LabelInset, Widget.ReferenceWidth - LabelInset), at.Y + (above ? -52f : 52f));
         if (Label != null)
         {
             Label.AnchorMin = Label.AnchorMax = Vector2.Zero;
