@@ -169,4 +169,49 @@ public sealed class RouteGuideTests
         Assert.InRange(guide.Remaining, 150f, 260f); // along the hairpin and down the next leg, not round from the ground
         foreach (var c in guide.Corners) Assert.True(c.Y > 5f, $"the route leads down to {c}");
     }
+
+    [Fact]
+    public void In_the_park_the_route_on_the_map_keeps_to_the_paths_and_never_cuts_across_the_grass()
+    {
+        using var host = Autopilot.StartLevel(1);
+        Autopilot.AcceptObjective(host);
+        var map = host.Get<MiniMap>();
+        var line = host.Get<TaskPointer>().Lines[1];
+        var pilot = new Autopilot(host, 1);
+        var gm = gameManager.instance!;
+        int looked = 0;
+        for (int f = 0; f < 60 * 120 && gm.gameStatus == GameStatus.GamePlaying; f++)
+        {
+            pilot.Drive();
+            host.Step();
+            if (f % 30 != 0 || TaskController.instance!.CurrentTaskNumber >= TaskController.instance.Tasks.Length - 1) continue;
+            // As the map draws it: from the rider (who keeps to the paths) through the corners.
+            var route = map.Route;
+            var from = gm.PlayerSelected!.Transform.Position;
+            for (int i = 0; i < route.Length; from = route[i], i++)
+                for (int s = 0; s <= 20; s++)
+                {
+                    var p = Vector3.Lerp(from, route[i], s / 20f);
+                    float off = DistanceToLine(p, line);
+                    // the paths are 10 m wide along the riding line; a metre of grid grain
+                    Assert.True(off <= RouteGuide.LineHalfWidth + 1f, $"the route {from} -> {route[i]} crosses the grass at {p}, {off:0.0} m off the path");
+                }
+            looked++;
+        }
+        Assert.Equal(GameStatus.LevelComplete, gm.gameStatus);
+        Assert.True(looked > 50);
+    }
+
+    private static float DistanceToLine(Vector3 p, Vector3[] line)
+    {
+        float best = float.MaxValue;
+        for (int i = 1; i < line.Length; i++)
+        {
+            var a = new Vector2(line[i - 1].X, line[i - 1].Z); var ab = new Vector2(line[i].X, line[i].Z) - a;
+            var ap = new Vector2(p.X, p.Z) - a;
+            float t = Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, (ap - ab * t).Length());
+        }
+        return best;
+    }
 }
