@@ -75,6 +75,8 @@ public sealed class TaskPointer : Component
             task = current;
             target = Goal ?? (current == null ? null : FindZone(current.Transform));
             rings = current?.GetComponent<RingCourseTask>();
+            // The finish wins the level a moment after the last delivery: nothing is left to ride to.
+            if (current?.GetComponent<AutoLevelComplete>() != null && target?.SceneObject.Tag != ZoneTag) target = null;
             shownMetres = -1;
             Guide.Reset();
         }

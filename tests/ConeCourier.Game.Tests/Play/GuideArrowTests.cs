@@ -116,6 +116,29 @@ public sealed class GuideArrowTests
         Assert.True(told > 0 && toldOnItsSide > 0, $"level {level + 1}: a turn told on {told} frames, on its side on {toldOnItsSide}");
     }
 
+    [Fact]
+    public void After_the_last_delivery_the_arrow_goes_rather_than_point_back_across_the_level()
+    {
+        using var host = Autopilot.StartLevel(0);
+        Autopilot.AcceptObjective(host);
+        var pointer = host.Get<TaskPointer>();
+        var map = host.Get<MiniMap>();
+        var gm = gameManager.instance!;
+        var pilot = new Autopilot(host, 0);
+        bool Finishing() => TaskController.instance!.CurrentTask is { } t && t.ActiveInHierarchy && t.GetComponent<AutoLevelComplete>() != null;
+        for (int f = 0; f < 60 * 120 && !Finishing(); f++)
+        {
+            pilot.Drive();
+            host.Step();
+        }
+        Assert.True(Finishing());
+        host.Step(3);
+        Assert.Equal(GameStatus.GamePlaying, gm.gameStatus); // the win comes a moment later
+        Assert.False(pointer.Arrow!.SceneObject.ActiveInHierarchy);
+        Assert.False(pointer.Label!.SceneObject.ActiveInHierarchy);
+        Assert.False(map.HasGoal);
+    }
+
     private static int Picture(TaskPointer pointer) => Array.IndexOf(pointer.ArrowPictures, pointer.Arrow!.Picture);
 
     private static System.Numerics.Vector3 CameraHeading()
