@@ -110,8 +110,8 @@ internal static class Program
                 return device;
             },
         };
-        // Pictures and tunes made on an earlier run are read back rather than made again.
-        ConeCourier.Game.Content.ContentCache.Use(ConeCourier.Game.Content.ContentCache.DefaultRoot());
+        // Pictures and tunes come made by the build, beside the program.
+        ConeCourier.Game.Content.BakedContent.Use(ConeCourier.Game.Content.BakedContent.BesideProgram);
         var engine = GameBoot.CreateEngine(boot);
         // The saved store before the window: the window is made with the remembered size, mode and antialiasing.
         var prefs = PrefStore.Open(o.DataDir, msg => Log.Warn(msg));
