@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld
             FreeNodes(world.DynamicTree).EnsureCapacity(FreeNodeReserve);
             PresizeIslandSearch();
             WarmShapeRemoval();
+            WarmDeepContact();
         }
         catch (Exception e) when (e is MissingMemberException or InvalidCastException or NullReferenceException)
         {
@@ -96,6 +97,18 @@ public sealed partial class PhysicsWorld
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         world.Remove(jb);
+    }
+
+    // A deep overlap is resolved with a polytope whose arrays the library makes on a thread's first one
+    // (about 35 KB): the first hard knock of a ride would pay for it. One is resolved here instead, on the
+    // thread that makes the world and steps it.
+    private static void WarmDeepContact()
+    {
+        var a = new Jitter2.Collision.Shapes.BoxShape(1f);
+        var b = new Jitter2.Collision.Shapes.BoxShape(1f);
+        var turn = Jitter2.LinearMath.JQuaternion.Identity;
+        var at = new Jitter2.LinearMath.JVector(0.1f, 0.05f, 0f);
+        NarrowPhase.MprEpa(in a, in b, in turn, in at, out _, out _, out _, out _, 0f);
     }
 
     /// <summary>Gives a new body room for its contacts (and a mover room in its island) before it first touches anything.</summary>
