@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
             PresizeIslandSearch();
             WarmShapeRemoval();
             WarmDeepContact();
+            PresizeStepLists(world, ArbiterReserve, IslandReserve);
         }
         catch (Exception e) when (e is MissingMemberException or InvalidCastException or NullReferenceException)
         {
@@ -109,6 +110,25 @@ public sealed partial class PhysicsWorld
         var turn = Jitter2.LinearMath.JQuaternion.Identity;
         var at = new Jitter2.LinearMath.JVector(0.1f, 0.05f, 0f);
         NarrowPhase.MprEpa(in a, in b, in turn, in at, out _, out _, out _, out _, 0f);
+    }
+
+    // The step's own scratch lists (contacts handed over, retired, sorted; island ranges) start empty and
+    // grow on the first contacts of a ride; the first lookup in the pair table and the first contact
+    // manifold set up statics of their own. All of it is done here instead.
+    private static void PresizeStepLists(World w, int contacts, int islands)
+    {
+        foreach (var (name, size) in new[] { ("dispatchArbiters", contacts), ("retiredArbiters", contacts), ("sortedContacts", contacts),
+                     ("islandRanges", islands), ("handleToIsland", islands), ("inactivateIslands", islands) })
+        {
+            var field = typeof(World).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)
+                ?? throw new MissingFieldException(nameof(World), name);
+            var list = field.GetValue(w) ?? throw new MissingFieldException(nameof(World), name);
+            var ensure = list.GetType().GetMethod("EnsureCapacity", [typeof(int)])
+                ?? throw new MissingMethodException(list.GetType().Name, "EnsureCapacity");
+            ensure.Invoke(list, [size]);
+        }
+        _ = EqualityComparer<ArbiterKey>.Default;
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
     }
 
     /// <summary>Gives a new body room for its contacts (and a mover room in its island) before it first touches anything.</summary>
