@@ -18,6 +18,8 @@ internal sealed unsafe class Fonts : IDisposable
     private const int Padding = 4; // raylib's own padding between glyphs: bilinear sampling never bleeds
     private readonly string folder;
     private readonly Dictionary<string, Font?[]> faces = new(StringComparer.Ordinal);
+    // A size first shown mid-ride is rasterised from these: reading its file again would be a large allocation.
+    private readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
     private readonly int[] basic, extended;
     private bool disposed;
 
@@ -31,6 +33,7 @@ internal sealed unsafe class Fonts : IDisposable
         basic = cps.ToArray();
         for (int c = 256; c < 384; c++) cps.Add(c);
         extended = cps.ToArray();
+        foreach (var face in new[] { "Title", "Body", "BodyBold" }) faces[face] = new Font?[Sizes.Length * 2];
     }
 
     /// <summary>Whether <paramref name="text"/> has a letter only the extended atlases hold.</summary>
@@ -68,11 +71,13 @@ internal sealed unsafe class Fonts : IDisposable
 
     private Font Load(string file, int size, int[] codepoints)
     {
-        string path = Path.Combine(folder, file);
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (IOException) { data = []; }
-        catch (UnauthorizedAccessException) { data = []; }
+        if (!files.TryGetValue(file, out var data))
+        {
+            try { data = File.ReadAllBytes(Path.Combine(folder, file)); }
+            catch (IOException) { data = []; }
+            catch (UnauthorizedAccessException) { data = []; }
+            files[file] = data;
+        }
         GlyphInfo* glyphs = null;
         if (data.Length > 0)
             fixed (byte* d = data)
@@ -80,7 +85,7 @@ internal sealed unsafe class Fonts : IDisposable
                 glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
         if (glyphs == null)
         {
-            Core.Log.Warn($"font {path} could not be loaded; using raylib's built-in font");
+            Core.Log.Warn($"font {Path.Combine(folder, file)} could not be loaded; using raylib's built-in font");
             return Raylib.GetFontDefault();
         }
         var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs };
@@ -108,5 +113,6 @@ internal sealed unsafe class Fonts : IDisposable
             foreach (var f in sizes)
                 if (f is { } font && font.Texture.Id != def.Texture.Id) Raylib.UnloadFont(font);
         faces.Clear();
+        files.Clear();
     }
 }
