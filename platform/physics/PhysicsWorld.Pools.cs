@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
             WarmShapeRemoval();
             WarmDeepContact();
             PresizeStepLists(world, ArbiterReserve, IslandReserve);
+            PresizeTreeWalk();
         }
         catch (Exception e) when (e is MissingMemberException or InvalidCastException or NullReferenceException)
         {
@@ -129,6 +130,18 @@ public sealed partial class PhysicsWorld
         }
         _ = EqualityComparer<ArbiterKey>.Default;
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
+    }
+
+    // Tree queries (ray casts, overlaps) walk with a per-thread stack the library makes on a thread's first
+    // query and grows with the deepest walk: made and sized here on the thread that makes the world.
+    private const int TreeWalkReserve = 256;
+
+    private static void PresizeTreeWalk()
+    {
+        var field = typeof(DynamicTree).GetField("_stack", BindingFlags.NonPublic | BindingFlags.Static)
+            ?? throw new MissingFieldException(nameof(DynamicTree), "_stack");
+        if (field.GetValue(null) is Stack<int> stack) stack.EnsureCapacity(TreeWalkReserve);
+        else field.SetValue(null, new Stack<int>(TreeWalkReserve));
     }
 
     /// <summary>Gives a new body room for its contacts (and a mover room in its island) before it first touches anything.</summary>
