@@ -204,8 +204,8 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// Spreads a ridable grid from a point its first flood did not reach (the far side of a jump). Allocates;
-    /// meant for the rare moment the player lands somewhere new.
+    /// Spreads a ridable grid from a point its first flood did not reach (the far side of a jump), with the
+    /// first flood's work lists, so landing somewhere new mid-ride allocates nothing.
     /// </summary>
     public void Extend(Engine engine, Vector3 from)
     {
@@ -227,7 +227,8 @@ public sealed class NavGrid
         var h = floorHeight;
         if (seed < 0) { ComputeClearance(); return; }
         var probe = new Vector3(CellSize * 0.5f, (HeadHeight - StepHeight) * 0.5f, CellSize * 0.5f) * 0.9f;
-        var queue = new Queue<int>();
+        var queue = floodQueue;
+        queue.Clear();
         float s0 = Surface(world, new Vector3(from.X, from.Y + 1f, from.Z), 3f, out bool found);
         h[seed] = found ? s0 : from.Y;
         blocked[seed] = false;
@@ -252,7 +253,8 @@ public sealed class NavGrid
             }
         }
         // A drop (the side of a raised road, a loading dock) is an edge to keep clear of, like a wall.
-        var edge = new List<int>();
+        var edge = floodEdges;
+        edge.Clear();
         for (int i = 0; i < blocked.Length; i++)
         {
             if (blocked[i]) continue;
@@ -264,6 +266,10 @@ public sealed class NavGrid
         foreach (int i in edge) blocked[i] = true;
         ComputeClearance();
     }
+
+    // Kept from the first flood (the grid's build) for a later extension.
+    private readonly Queue<int> floodQueue = new();
+    private readonly List<int> floodEdges = new();
 
     private bool Drop(int a, int b) => !blocked[b] && MathF.Abs(floorHeight![a] - floorHeight[b]) > MaxStep;
 
