@@ -32,7 +32,7 @@ public sealed class TextAllocationTests : IDisposable
             wrapped.Wrap = true;
             wrapped.Value = messages[0];
             late = new SceneObject(e, "Late", canvas.Transform).AddComponent<Text>();
-            late.Place(0.75f, 0.5f, 0f, 0f, 600f, 200f);
+            late.Place(0.8f, 0.5f, 0f, 0f, 400f, 200f);
             late.Font = "Title";
             late.FontSize = 150f;
             late.Wrap = false;
@@ -62,10 +62,10 @@ public sealed class TextAllocationTests : IDisposable
         bool inRow = false;
         for (int y = 0; y < pic.Height; y++)
         {
-            bool ink = pic.Count(0, y, pic.Width / 2, y + 1, c => c.R > 200 && c.G > 200 && c.B > 200) > 0;
+            bool ink = pic.Count(0, y, pic.Width * 2 / 5, y + 1, c => c.R > 200 && c.G > 200 && c.B > 200) > 0;
             if (ink && !inRow) rows++;
             inRow = ink;
         }
-        Assert.InRange(rows, 4, 12);
+        Assert.InRange(rows, 3, 8);
     }
 }
