@@ -159,6 +159,7 @@ internal static class Program
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             };
+            host.InPlay = static () => ConeCourier.Game.Play.gameManager.instance is { gameStatus: ConeCourier.Game.Play.GameStatus.GamePlaying } && GameTime.TimeScale > 0f;
             var booted = GameBoot.Boot(engine, boot);
             if (o.SaveTrial)
             {
