@@ -36,7 +36,8 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         script = new ScriptedInput(options.Clicks, options.Holds);
         if (options.Stats) stats = new FrameStats();
-        Scenes.Loaded += (name, _) => { sceneBuiltMs = sceneBuild.Elapsed.TotalMilliseconds; sceneBuilt = name; };
+        engine.SceneUnloading += () => { sceneBuild.Restart(); sceneBuiltMs = -1; sceneAge.Restart(); };
+        Scenes.Loaded += (name, _) => { sceneBuiltMs = sceneBuild.Elapsed.TotalMilliseconds; sceneBuilt = name; sceneAge.Restart(); };
     }
 
     /// <summary>The name the game reads for a key ("W", "Up", "Escape"...), matched without regard to case; null if unknown.</summary>
