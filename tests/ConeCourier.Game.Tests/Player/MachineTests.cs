@@ -19,6 +19,8 @@ public class MachineTests
             d = o.AddComponent<Bulldozercontrol>();
             d.obj = new SceneObject?[] { new SceneObject(e, "Boom", o.Transform), new SceneObject(e, "Blade", o.Transform) };
         });
+        // The buttons are pressed once the machine runs.
+        host.Step();
         return (host, d);
     }
 
