@@ -56,7 +56,7 @@ public static class SoundPanel
         UiKit.Icon(panel, name + "Icon", icon, 0f, 0f, 40, y + 8, 48, 48, Palette.ButtonPrimary);
         UiKit.Label(panel, name + "Label", label, 0f, 0f, 100, y, 140, 64, 28f, TextAlign.Left, Palette.TextDark, "Title");
         var slider = UiKit.Slider(panel, name, 0f, 0f, 240, y + 12, 270, 40, AudioSystem.MinDecibels, AudioSystem.MaxDecibels);
-        var readout = UiKit.Label(panel, name + "Value", SliderReadout.Percent(slider.Value), 0f, 0f, 524, y, 96, 64, 24f, TextAlign.Right, Palette.Chocolate);
+        var readout = UiKit.Label(panel, name + "Value", SliderReadout.Percent(slider), 0f, 0f, 524, y, 96, 64, 24f, TextAlign.Right, Palette.Chocolate);
         slider.OnValueChanged.AddListener(changed);
         // The readout follows values set without notice too (the saved level at start).
         readout.SceneObject.AddComponent<SliderReadout>().Bind(slider, readout);
