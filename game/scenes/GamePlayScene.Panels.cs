@@ -21,6 +21,10 @@ public static partial class GamePlayScene
         var canvas = UiKit.Canvas(engine, "Objective Canvas", 5);
         var root = Group(canvas.Transform, "Story");
         var card = UiKit.Panel(root.Transform, "Card", 0.5f, 0.5f, 0, 20, 780, 420);
+        // First on the card, so everything on it draws and takes clicks over it.
+        var skip = new SceneObject(engine, "Skip", card.Transform).AddComponent<Button>();
+        skip.Stretch();
+        skip.OnClick.AddListener(gm.ShowWholeObjective);
         var ribbon = UiKit.Panel(card.Transform, "Ribbon", 0.5f, 0f, 0, -34, 420, 76, Palette.ButtonPrimary, 38f);
         session.ObjectiveTitle = UiKit.Title(ribbon.Transform, "Title", "Level 1", 0.5f, 0.5f, 0, 0, 400, 70, 44f);
         UiKit.Icon(card.Transform, "Cone", Icons.Cone, 0f, 0f, 36, 66, 84, 84);
@@ -28,8 +32,11 @@ public static partial class GamePlayScene
         gm.textComp = UiKit.Label(card.Transform, "Objective", "", 0f, 0f, 140, 120, 600, 190, 30f, TextAlign.TopLeft, Palette.TextDark);
         var ok = UiKit.Button(card.Transform, "OK", "Let's ride!", 0.5f, 1f, 0, -30, 300, 76, null, ButtonStyle.Primary, Icons.Check);
         ok.OnClick.AddListener(() => { gm.buttonClick(); gm.OK_Objective(); });
-        // Enter starts the ride without a Tab first.
-        root.AddComponent<DefaultFocus>().Target = ok;
+        // While the text types, Enter or a click on the card shows it whole; then Enter starts the ride.
+        var watch = root.AddComponent<ObjectiveSkip>();
+        watch.Skip = skip;
+        watch.Ok = ok;
+        root.AddComponent<DefaultFocus>().Choose = () => gm.ObjectiveTyping ? skip : ok;
         root.SetActive(false);
         gm.Story = root;
     }
