@@ -90,8 +90,8 @@ public static partial class GamePlayScene
         settings.AddComponent<DefaultFocus>().Target = close;
 
         gm.Dialogs = new SceneObject?[] { pause, won, last.root, failed, settings };
-        // Nothing under the pause and settings dialogs reads a key while they are open.
-        foreach (var d in new[] { pause, settings }) WithKeyboard(d);
+        // Nothing under the dialogs reads a key while they are open; the level's key handler answers theirs.
+        foreach (var d in new[] { pause, won, last.root, failed, settings }) WithKeyboard(d);
     }
 
     /// <summary>Adds the card's end buttons and returns the default one (Next, else Retry or Menu).</summary>
@@ -117,8 +117,10 @@ public static partial class GamePlayScene
         UiKit.Icon(askCard.Transform, "Video", Icons.Video, 0.5f, 0f, 0, 26, 80, 80, Palette.ButtonSecondary);
         UiKit.Label(askCard.Transform, "Title", "Out of hearts soon!", 0.5f, 0f, 0, 112, 540, 54, 40f, TextAlign.Center, Palette.TextDark, "Title");
         UiKit.Label(askCard.Transform, "Text", "Watch a short video to refill all three hearts?", 0.5f, 0f, 0, 170, 520, 70, 26f);
-        UiKit.Button(askCard.Transform, "No", "No thanks", 0.5f, 1f, -130, -28, 230, 76, () => { gm.buttonClick(); gm.WatchVideo_No(); }, ButtonStyle.Secondary, Icons.Cross);
+        void No() { gm.buttonClick(); gm.WatchVideo_No(); }
+        UiKit.Button(askCard.Transform, "No", "No thanks", 0.5f, 1f, -130, -28, 230, 76, No, ButtonStyle.Secondary, Icons.Cross);
         UiKit.Button(askCard.Transform, "Yes", "Watch", 0.5f, 1f, 130, -28, 230, 76, () => { gm.buttonClick(); gm.WatchVideo_yes(); }, ButtonStyle.Primary, Icons.Play);
+        UiKit.Dialog(ask).Dismissed(No);
         ask.SetActive(false);
         gm.PermissionForAd = ask;
 
@@ -126,7 +128,9 @@ public static partial class GamePlayScene
         UiKit.Icon(offlineCard.Transform, "Icon", Icons.Cross, 0.5f, 0f, 0, 26, 70, 70, Palette.ButtonDanger);
         UiKit.Label(offlineCard.Transform, "Title", "No video right now", 0.5f, 0f, 0, 104, 500, 54, 38f, TextAlign.Center, Palette.TextDark, "Title");
         UiKit.Label(offlineCard.Transform, "Text", "Check your connection and try again later.", 0.5f, 0f, 0, 160, 500, 50, 26f);
-        UiKit.Button(offlineCard.Transform, "OK", "OK", 0.5f, 1f, 0, -28, 220, 72, () => { gm.buttonClick(); gm.Ok_CheckInternet(); }, ButtonStyle.Primary, Icons.Check);
+        void Offline() { gm.buttonClick(); gm.Ok_CheckInternet(); }
+        UiKit.Button(offlineCard.Transform, "OK", "OK", 0.5f, 1f, 0, -28, 220, 72, Offline, ButtonStyle.Primary, Icons.Check);
+        UiKit.Dialog(offline).Dismissed(Offline);
         offline.SetActive(false);
         gm.CheckInternet = offline;
 
@@ -134,7 +138,9 @@ public static partial class GamePlayScene
         for (int h = 0; h < 3; h++) UiKit.Icon(rewardCard.Transform, "Heart " + (h + 1), Icons.Heart, 0.5f, 0f, (h - 1) * 76, 30, 64, 64);
         UiKit.Label(rewardCard.Transform, "Title", "Hearts refilled!", 0.5f, 0f, 0, 110, 480, 56, 42f, TextAlign.Center, Palette.TextDark, "Title");
         UiKit.Label(rewardCard.Transform, "Text", "Ride carefully now.", 0.5f, 0f, 0, 168, 480, 44, 26f);
-        UiKit.Button(rewardCard.Transform, "OK", "Continue", 0.5f, 1f, 0, -28, 260, 72, () => { gm.buttonClick(); gm.ok_RewardedPannel(); }, ButtonStyle.Primary, Icons.Play);
+        void Rewarded() { gm.buttonClick(); gm.ok_RewardedPannel(); }
+        UiKit.Button(rewardCard.Transform, "OK", "Continue", 0.5f, 1f, 0, -28, 260, 72, Rewarded, ButtonStyle.Primary, Icons.Play);
+        UiKit.Dialog(reward).Dismissed(Rewarded);
         reward.SetActive(false);
         gm.youAreRewarded = reward;
     }

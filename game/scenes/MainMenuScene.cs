@@ -62,6 +62,8 @@ public static partial class MainMenuScene
 
         var play = UiKit.Button(side.Transform, "PlayButton", "Play", 0.5f, 0f, 0, 210, 340, 84, menu.MainToLevelsNext, ButtonStyle.Primary, Icons.Play);
         page.AddComponent<DefaultFocus>().Target = play;
+        // Its Escape is the controller's: the exit dialog.
+        UiKit.Page(page);
         UiKit.Button(side.Transform, "SettingsButton", "Settings", 0.5f, 0f, 0, 314, 340, 64, menu.MainToSettings, ButtonStyle.Secondary, Icons.Gear);
         UiKit.Button(side.Transform, "PrivacyButton", "Privacy", 0.5f, 0f, 0, 392, 340, 64, menu.mainToPrivacyNext, ButtonStyle.Secondary, Icons.Shield);
         UiKit.Button(side.Transform, "RateButton", "Rate us", 0.5f, 0f, 0, 470, 340, 64, menu.RateUs, ButtonStyle.Secondary, Icons.Star);
@@ -106,6 +108,8 @@ public static partial class MainMenuScene
         note.SceneObject.SetActive(false);
 
         UiKit.Button(page.Transform, "BackButton", "Back", 0f, 0f, 40, 30, 180, 64, menu.LevelsToMainBack, ButtonStyle.Secondary, Icons.Back);
+        // Escape does nothing here; the close keys go back.
+        UiKit.Page(page, close: menu.LevelsToMainBack);
         // On opening: Play when a level is already picked, else the newest open level.
         page.AddComponent<DefaultFocus>().Choose = () =>
         {
@@ -182,6 +186,8 @@ public static partial class MainMenuScene
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = accept;
         UiKit.Button(panel.Transform, "DeclineButton", "Decline", 0.5f, 1f, -150, -96, 250, 70, menu.PolicyDecline, ButtonStyle.Secondary, Icons.Cross);
         UiKit.Button(panel.Transform, "ReadPolicyButton", "Read the policy", 0.5f, 1f, 0, -24, 300, 52, menu.OpenPrivacyUrl, ButtonStyle.Round);
+        // Unanswered on the first run, Escape asks whether to leave, over the panel; the close keys never dodge the question.
+        UiKit.Dialog(canvas.SceneObject, back: menu.OnExit, close: menu.PrivacyClose);
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -200,6 +206,7 @@ public static partial class MainMenuScene
         var ok = UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, menu.Settongs_ok, ButtonStyle.Primary, Icons.Check);
         SettingsPageButtons(engine, panel.Transform);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = ok;
+        UiKit.Dialog(canvas.SceneObject, close: menu.Settongs_ok);
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -222,7 +229,8 @@ public static partial class MainMenuScene
         var stay = UiKit.Button(panel.Transform, "NoButton", "Stay", 0.5f, 1f, -125, -30, 220, 70, menu.ExitNo, ButtonStyle.Primary, Icons.Back);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = stay;
         UiKit.Button(panel.Transform, "YesButton", "Quit", 0.5f, 1f, 125, -30, 220, 70, menu.ExitYes, ButtonStyle.Danger, Icons.Exit);
-        canvas.SceneObject.AddComponent<KeyboardDialog>().HandBackHeldKeys = true;
+        // A held Escape opens it again once Stay is clicked, as the menu's back key does.
+        UiKit.Dialog(canvas.SceneObject, close: menu.ExitNo).HandBackHeldKeys = true;
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -274,6 +282,9 @@ public static partial class MainMenuScene
     {
         var t = UiKit.Label(logo, "Title", "Cone Courier", 0.5f, 0.5f, 0, -4, width, size * 1.4f, size, TextAlign.Center, Palette.Ink, "Title");
         t.Shadow = false;
+        // One line on the ribbon at every text size the player may choose.
+        t.Wrap = false;
+        t.ShrinkToFit = true;
         return t;
     }
 

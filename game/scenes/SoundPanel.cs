@@ -44,8 +44,10 @@ public static class SoundPanel
         UiKit.Label(panel.Transform, "Heading", "Volume", 0.5f, 0f, 0, 60, 560, 56, 42f, TextAlign.Center, Palette.TextDark, "Title");
         m.SoundsSlider = Row(panel.Transform, "SoundsSlider", "Effects", Icons.Sound, 140, m.SetSoundsLevel);
         m.MusicSlider = Row(panel.Transform, "MusicSlider", "Music", Icons.Music, 230, m.SetMusicLevel);
-        var ok = UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, () => { m.Play_Sound(SoundsLocation.ButtonSound); m.SettingsPanelOk(); }, ButtonStyle.Primary, Icons.Check);
+        void Ok() { m.Play_Sound(SoundsLocation.ButtonSound); m.SettingsPanelOk(); }
+        var ok = UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, Ok, ButtonStyle.Primary, Icons.Check);
         canvasObj.AddComponent<DefaultFocus>().Target = ok;
+        UiKit.Dialog(canvasObj).Dismissed(Ok);
         canvasObj.SetActive(false);
         m.Settings = canvasObj;
         return m;

@@ -217,7 +217,8 @@ public sealed class HouseAdsOverlay : Component
         float dt = GameTime.UnscaledDeltaTime;
         if (owner.Showing != HouseAdKind.None)
         {
-            Input.TakeKeyboard(this);
+            // Over every screen's pages and dialogs, as it is drawn.
+            Input.TakeKeyboard(this, UiLayer.OverlayRank);
             BackKeys();
         }
         owner.Advance(dt);

@@ -42,7 +42,7 @@ public sealed class MenuBackKeyTests
     [InlineData("settings", "Backspace", "main")]
     [InlineData("privacy", "Escape", "privacy")]
     [InlineData("privacy", "Backspace", "main")]
-    [InlineData("unanswered privacy", "Escape", "privacy")]
+    [InlineData("unanswered privacy", "Escape", "exit")]
     [InlineData("unanswered privacy", "Backspace", "privacy")]
     [InlineData("unanswered privacy", KeyBindings.MouseBackKey, "privacy")]
     [InlineData("exit", "Escape", "exit")]

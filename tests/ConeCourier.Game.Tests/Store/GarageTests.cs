@@ -21,7 +21,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void A_fresh_garage_owns_the_first_model_shows_select_and_play_and_the_bare_balance()
+    public void A_fresh_garage_owns_the_first_model_shows_select_and_play_and_the_balance()
     {
         using var host = StoreHost.Start("MainMenu");
         var g = Open(host);
@@ -29,7 +29,7 @@ public sealed class GarageTests
         Assert.True(g.selectButton!.ActiveSelf);
         Assert.False(g.buyButton!.ActiveSelf);
         Assert.True(g.Play!.SceneObject.ActiveSelf);
-        Assert.Equal("0", g.totalCashText!.Value);
+        Assert.Equal("$ 0", g.totalCashText!.Value);
         Assert.False(g.previousButton!.GetComponent<Button>()!.Interactable);
     }
 
@@ -87,7 +87,7 @@ public sealed class GarageTests
     {
         using var host = StoreHost.Start("MainMenu", ("Cash", -500), ("EquipedItem", 77));
         var g = Open(host);
-        Assert.Equal("0", g.totalCashText!.Value);
+        Assert.Equal("$ 0", g.totalCashText!.Value);
         g.Next();
         g.Buy();
         Assert.True(g.NECMessage!.ActiveSelf);
