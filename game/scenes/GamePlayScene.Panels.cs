@@ -147,18 +147,12 @@ public static partial class GamePlayScene
 
     private static void BuildLoading(Engine engine, gameManager gm)
     {
-        var canvas = UiKit.Canvas(engine, "Loading Canvas", 30);
-        var screen = UiKit.Panel(canvas.Transform, "Loading", 0.5f, 0.5f, 0, 0, 1280, 720, Palette.Sky, 0f);
-        screen.Stretch();
-        screen.Outline = Color.Clear;
-        var title = UiKit.Icon(screen.Transform, "Title", Icons.Logo, 0.5f, 0.4f, 0, 0, Icons.Logo.Width, Icons.Logo.Height);
-        title.SetNativeSize();
-        gm.LoadingTitile = title;
-        gm.LoadingAd = Icons.LoadingPictures.Length > 0 ? Icons.LoadingPictures[0] : Icons.Logo;
-        UiKit.Label(screen.Transform, "Text", "Loading…", 0.5f, 1f, 0, -90, 500, 60, 40f, TextAlign.Center, Palette.TextLight, "Title");
-        screen.SceneObject.AddComponent<GamePlayPreparation>();
-        screen.SceneObject.SetActive(false);
-        gm.Loading = screen.SceneObject;
+        var screen = LoadingScreen.Build(engine, "Loading Canvas", 30, "Loading…", 7f, () => gm.LoadingTo != "MainMenu");
+        gm.LoadingTitile = screen.Title;
+        gm.LoadingAd = Icons.Logo;
+        screen.Root.AddComponent<GamePlayPreparation>();
+        screen.Root.SetActive(false);
+        gm.Loading = screen.Root;
     }
 
     private static void WithKeyboard(SceneObject dialog)

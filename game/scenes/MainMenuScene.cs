@@ -37,7 +37,7 @@ public static partial class MainMenuScene
         menu.PrivacyPanel = PrivacyPanel(engine, menu);
         menu.SettingsPanel = SettingsPanel(engine, menu);
         menu.ExitPanel = ExitPanel(engine, menu);
-        menu.Loading = LoadingScreen(engine, menu);
+        menu.Loading = Loading(engine, menu);
         BuildSoundAndName(engine, menu);
     }
 
@@ -235,46 +235,16 @@ public static partial class MainMenuScene
         return canvas.SceneObject;
     }
 
-    private static SceneObject LoadingScreen(Engine engine, MainMenuController menu)
+    private static SceneObject Loading(Engine engine, MainMenuController menu)
     {
-        var canvas = UiKit.Canvas(engine, "Loading", 30);
-        var back = UiKit.Overlay(canvas.Transform, "Backdrop");
-        back.Color = Palette.Ink;
-        var pictures = Icons.LoadingPictures;
-        var shown = new SceneObject[pictures.Length];
-        for (int i = 0; i < pictures.Length; i++)
-        {
-            var pic = UiKit.Icon(canvas.Transform, "Picture" + i, pictures[i], 0.5f, 0.5f, 0, 0, 1280, 720);
-            pic.PreserveAspect = false;
-            shown[i] = pic.SceneObject;
-            if (i > 0) shown[i].SetActive(false);
-        }
-        canvas.SceneObject.AddComponent<loadingbgchange>().loadingimage = shown;
+        // The wait from here always leads into the level picked on the level page.
+        var screen = LoadingScreen.Build(engine, "Loading", 30, "Loading your route…", 7f, static () => true);
         // The wait is put to use: what the gameplay scene needs is made ready behind the pictures.
-        canvas.SceneObject.AddComponent<GamePlayPreparation>();
-        // Nothing to press while loading.
-        canvas.SceneObject.AddComponent<DefaultFocus>();
-
-        var bottom = UiKit.Panel(canvas.Transform, "Band", 0.5f, 1f, 0, 0, 1280, 200, Palette.Ink.WithAlpha(0.6f), 0f);
-        bottom.Outline = Color.Clear;
-        var title = UiKit.Icon(canvas.Transform, "LoadingTitle", Icons.Logo, 0.5f, 0.3f, 0, 0, 420, 210);
-        LogoTitle(title.Transform, 260, 37f);
-        menu.LoadingTitile = title;
+        screen.Root.AddComponent<GamePlayPreparation>();
+        menu.LoadingTitile = screen.Title;
         menu.LoadingAd = Icons.Logo;
-
-        UiKit.Label(bottom.Transform, "Text", "Loading your route…", 0.5f, 0f, 0, 36, 800, 44, 32f, TextAlign.Center, Palette.TextLight, "Title");
-        var track = UiKit.Panel(bottom.Transform, "Track", 0.5f, 0f, 0, 100, 640, 24, Palette.Cream.WithAlpha(0.35f), 12f);
-        track.Outline = Color.Clear;
-        var bar = UiKit.Panel(track.Transform, "Bar", 0.5f, 0.5f, 0, 0, 640, 24, Palette.ButtonPrimary, 12f);
-        bar.Fill = FillMethod.Horizontal;
-        bar.FillAmount = 0f;
-        var progress = canvas.SceneObject.AddComponent<LoadingProgress>();
-        progress.Bar = bar;
-        progress.Duration = 7f;
-        UiKit.Label(bottom.Transform, "Tip", "Tip: bumping into cones and barriers costs a heart.", 0.5f, 0f, 0, 138, 900, 32, 22f, TextAlign.Center, Palette.Vanilla);
-
-        canvas.SceneObject.SetActive(false);
-        return canvas.SceneObject;
+        screen.Root.SetActive(false);
+        return screen.Root;
     }
 
     /// <summary>The game's name on the logo's ribbon, dark so it reads on the pale banner.</summary>
