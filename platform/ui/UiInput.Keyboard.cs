@@ -20,7 +20,8 @@ public sealed partial class UiInput
         // A text field takes typing as soon as it has focus, without a click or Enter first.
         bool arrived = Focus != focusSeen;
         focusSeen = Focus;
-        if (Editing == null && Focus is TextInput field && field.CanInteract && (arrived || input.TypedText.Length > 0)) BeginEdit(field);
+        if (Editing == null && Focus is TextInput field && field.CanInteract && (arrived || input.TypedText.Length > 0) && IsReachable(field))
+            BeginEdit(field);
         if (Editing != null)
         {
             EditKeys(input, dt);
