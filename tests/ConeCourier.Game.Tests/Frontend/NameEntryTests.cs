@@ -69,6 +69,26 @@ public sealed class NameEntryTests
         Assert.Null(host.Find<textfield>());
     }
 
+    [Fact]
+    public void The_name_saved_before_is_there_to_keep_or_change_when_the_screen_opens_again()
+    {
+        using var host = TestHost.Start("MainMenu");
+        host.Prefs.SetInt("Privacy", 1);
+        host.Prefs.SetInt("Consent", 1);
+        host.Prefs.SetString("USER_NAME", "Zoë");
+        var ui = host.UseInterfaceInput();
+        host.Engine.LoadNow("PlayerName");
+        host.Step(3);
+        var f = host.Get<textfield>();
+        Assert.Equal("Zoë", f.name!.Value);
+        // Typing goes on after it; Enter keeps the change.
+        Assert.Same(f.name, ui.Editing);
+        host.Engine.Input.TypedText = "y";
+        host.Step();
+        host.Tap("Enter");
+        Assert.Equal("Zoëy", host.Prefs.GetString("USER_NAME"));
+    }
+
     /// <summary>The Back button on a canvas's card (the screen has one on the name card and one on the privacy panel).</summary>
     private static Button BackOn(TestHost host, string canvas, string card)
         => host.Object(canvas).Transform.Find(card)!.Find("BackButton")!.SceneObject.GetComponent<Button>()!;
