@@ -52,7 +52,8 @@ public static class PlayerNameScene
         UiKit.Button(canvas.Transform, "PrivacyButton", "Privacy", 0f, 1f, 30, -30, 200, 60, privacy.MainToPrivacy, ButtonStyle.Round, Icons.Shield);
         UiKit.Button(canvas.Transform, "RateButton", "Rate us", 1f, 1f, -30, -30, 200, 60, privacy.RateUs, ButtonStyle.Round, Icons.Star);
         // Escape is the privacy component's (the exit dialog); the close keys go back to the menu.
-        UiKit.Page(canvas.SceneObject, close: back.Back);
+        // Its card stands where the dialogs open: hidden under them, so the two never show through each other.
+        UiKit.Page(canvas.SceneObject, close: back.Back).HiddenUnderDialogs = true;
 
         // Dims the screen under whichever of this screen's dialogs is open.
         var blocker = UiKit.Canvas(engine, "ColliderTk", 15);

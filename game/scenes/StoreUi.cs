@@ -36,7 +36,11 @@ internal static class StoreUi
         var box = UiKit.Panel(parent, "Cash", ax, ay, x, y, 230, 64, Palette.Ink.WithAlpha(0.8f), 32f);
         box.Outline = Palette.Gold;
         UiKit.Icon(box.Transform, "Coin", Icons.Coin, 0f, 0.5f, 34, 0, 48, 48);
-        return UiKit.Label(box.Transform, "Amount", Wallet.Text(0), 0f, 0.5f, 150, 0, 150, 50, 32f, TextAlign.Left, Palette.Gold, "Title");
+        // Inside the badge beside the coin, a large balance at a large text size included.
+        var amount = UiKit.Label(box.Transform, "Amount", Wallet.Text(0), 0f, 0.5f, 70, 0, 148, 50, 32f, TextAlign.Right, Palette.Gold, "Title");
+        amount.Wrap = false;
+        amount.ShrinkToFit = true;
+        return amount;
     }
 
     /// <summary>A price tag: the coin, the cash sign and the price in plain digits; returns the digits' text.</summary>
@@ -45,8 +49,11 @@ internal static class StoreUi
         var tag = UiKit.Panel(parent, name, ax, ay, x, y, 220, 54, Palette.Ink.WithAlpha(0.85f), 27f);
         tag.Outline = Palette.Gold;
         UiKit.Icon(tag.Transform, "Coin", Icons.Coin, 0f, 0.5f, 30, 0, 40, 40);
-        UiKit.Label(tag.Transform, "Sign", Wallet.Sign.TrimEnd(), 0f, 0.5f, 58, 0, 24, 46, 30f, TextAlign.Left, Palette.Gold, "Title");
-        return UiKit.Label(tag.Transform, "Price", Wallet.Bare(price), 0f, 0.5f, 84, 0, 124, 46, 30f, TextAlign.Left, Palette.Gold, "Title");
+        UiKit.Label(tag.Transform, "Sign", Wallet.Sign.TrimEnd(), 0f, 0.5f, 60, 0, 26, 46, 30f, TextAlign.Left, Palette.Gold, "Title").ShrinkToFit = true;
+        var digits = UiKit.Label(tag.Transform, "Price", Wallet.Bare(price), 0f, 0.5f, 90, 0, 118, 46, 30f, TextAlign.Left, Palette.Gold, "Title");
+        digits.Wrap = false;
+        digits.ShrinkToFit = true;
+        return digits;
     }
 
     /// <summary>A labelled bar whose fill shows a share; returns the fill image.</summary>

@@ -37,6 +37,17 @@ public class UiLayer : Component
 
     /// <summary>Set before it first opens.</summary>
     public int Rank = ScreenRank;
+    /// <summary>
+    /// Hidden while a dialog is open over it. Dialogs always are; a page is when its card stands where the
+    /// dialogs open (the name screen), so their cards and badges never show through each other.
+    /// </summary>
+    public bool HiddenUnderDialogs
+    {
+        get => hiddenUnderDialogs ?? modal;
+        set => hiddenUnderDialogs = value;
+    }
+
+    private bool? hiddenUnderDialogs;
     /// <summary>What Escape does while this is the topmost layer; null: nothing.</summary>
     public Action? Back;
     /// <summary>What Backspace, the mouse's back button and a pad's B do while this is the topmost layer; null: nothing.</summary>
@@ -53,7 +64,7 @@ public class UiLayer : Component
 
     /// <summary>On the stack now.</summary>
     public bool IsOpen { get; internal set; }
-    /// <summary>Hidden under a modal layer opened over it.</summary>
+    /// <summary>Hidden under a dialog opened over it (see <see cref="HiddenUnderDialogs"/>).</summary>
     public bool Covered { get; private set; }
     public bool IsTop => UiLayers.For(SceneObject.Engine).Top == this;
 

@@ -60,16 +60,15 @@ public sealed class UiLayers
         Cover();
     }
 
-    // Every modal layer under another modal one is hidden; the topmost modal and the pages show.
+    // What hides under dialogs is hidden under the topmost one; the topmost dialog and the other pages show.
     private void Cover()
     {
         bool above = false;
         for (int i = open.Count - 1; i >= 0; i--)
         {
             var l = open[i];
-            if (!l.Modal) continue;
-            l.SetCovered(above);
-            above = true;
+            if (l.HiddenUnderDialogs) l.SetCovered(above);
+            if (l.Modal) above = true;
         }
     }
 

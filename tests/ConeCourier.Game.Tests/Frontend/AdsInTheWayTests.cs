@@ -21,6 +21,17 @@ public sealed class AdsInTheWayTests
         return ads;
     }
 
+    /// <summary>The menu of a returning player, driven by the keys as on the desktop.</summary>
+    private static (TestHost host, UiInput ui) Menu()
+    {
+        var host = TestHost.Start("MainMenu");
+        host.Prefs.SetInt("FirstTime", 1);
+        host.Prefs.SetInt("Privacy", 1);
+        var ui = host.UseInterfaceInput();
+        host.Step(3);
+        return (host, ui);
+    }
+
     [Fact]
     public void The_interstitial_of_a_pause_closes_at_once_by_its_button_or_a_back_key_but_not_by_the_press_that_paused()
     {
@@ -60,11 +71,8 @@ public sealed class AdsInTheWayTests
     [Fact]
     public void Over_the_loading_screen_an_ad_offers_no_level_and_takes_no_key_meant_for_play()
     {
-        using var host = TestHost.Start("MainMenu");
-        host.Prefs.SetInt("FirstTime", 1);
-        host.Prefs.SetInt("Privacy", 1);
-        var ui = host.UseInterfaceInput();
-        host.Step(2);
+        var (host, ui) = Menu();
+        using var _ = host;
         var ads = Install(host);
         var menu = host.Get<MainMenuController>();
         menu.MainToLevelsNext();
@@ -86,11 +94,8 @@ public sealed class AdsInTheWayTests
     [Fact]
     public void On_the_main_page_an_ads_level_button_is_a_click_never_the_focus_and_the_focus_comes_back()
     {
-        using var host = TestHost.Start("MainMenu");
-        host.Prefs.SetInt("FirstTime", 1);
-        host.Prefs.SetInt("Privacy", 1);
-        var ui = host.UseInterfaceInput();
-        host.Step(3);
+        var (host, ui) = Menu();
+        using var _ = host;
         Assert.Equal("PlayButton", ui.Focus?.SceneObject.Name);
         var ads = Install(host);
         ads.ShowInterstitial();

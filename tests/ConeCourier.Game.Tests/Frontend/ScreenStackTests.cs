@@ -69,6 +69,7 @@ public sealed class ScreenStackTests
                 s.Press("BuyButton");
                 break;
             case "exit": s.Press("ExitButton"); break;
+            case "escape": s.Host.Tap("Escape"); break;
             case "play": s.Host.Get<gameManager>().OK_Objective(); s.Host.Step(2); break;
             case "won":
                 s.Host.Get<gameManager>().OnLevelComplete();
@@ -103,6 +104,8 @@ public sealed class ScreenStackTests
     [InlineData("MainMenu first run: unanswered", "Backspace", "PrivacyPanel")]
     [InlineData("MainMenu first run: unanswered exit", "Backspace", "PrivacyPanel")]
     [InlineData("MainMenu first run: unanswered exit", "Escape", "ExitPanel")]
+    [InlineData("PlayerName:", "Escape", "ExitPanel")]
+    [InlineData("PlayerName: escape", "Backspace", "NameCanvas")]
     [InlineData("GamePlay: play pause", "Escape", null)]
     [InlineData("GamePlay: play won rating", "Escape", "Level Complete Dialog")]
     [InlineData("GamePlay: play won rating", "Backspace", "Level Complete Dialog")]
@@ -124,7 +127,7 @@ public sealed class ScreenStackTests
         Assert.False(topLayer.Covered);
         if (topLayer.Modal) Assert.Same(topLayer, s.Host.Engine.Input.KeyboardOwner);
         for (int i = 0; i < layers.Count - 1; i++)
-            if (layers[i].Modal) Assert.True(layers[i].Covered, layers[i].SceneObject.Name + " shows through " + top);
+            if (layers[i].HiddenUnderDialogs && topLayer.Modal) Assert.True(layers[i].Covered, layers[i].SceneObject.Name + " shows through " + top);
         Assert.True(layers.Count <= below + 1, "a key opened more than one thing");
         s.Ui.Refresh();
         var drawn = s.Ui.DrawOrder;
