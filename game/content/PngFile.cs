@@ -5,8 +5,6 @@ namespace ConeCourier.Game.Content;
 /// <summary>Writes RGBA8 pixels as a PNG (the build's app icons): no filter, one zlib stream.</summary>
 public static class PngFile
 {
-    private static readonly uint[] CrcTable = MakeCrcTable();
-
     /// <summary>The PNG of a <paramref name="width"/>×<paramref name="height"/> picture, rows top to bottom, 4 bytes a pixel.</summary>
     public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -35,35 +33,16 @@ public static class PngFile
 
     private static void Chunk(Stream o, string type, ReadOnlySpan<byte> data)
     {
-        Span<byte> head = stackalloc byte[8];
-        BigEndian(head, (uint)data.Length);
-        for (int i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
-        o.Write(head);
-        o.Write(data);
-        uint crc = Crc(0xFFFFFFFFu, head[4..]);
-        crc = Crc(crc, data) ^ 0xFFFFFFFFu;
-        Span<byte> tail = stackalloc byte[4];
-        BigEndian(tail, crc);
-        o.Write(tail);
-    }
-
-    /// <summary>The CRC-32 PNG chunks carry, continued from <paramref name="crc"/> (start with all ones, end by inverting).</summary>
-    internal static uint Crc(uint crc, ReadOnlySpan<byte> data)
-    {
-        foreach (byte b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
+        // The CRC covers the type and the data together.
+        var body = new byte[4 + data.Length];
+        for (int i = 0; i < 4; i++) body[i] = (byte)type[i];
+        data.CopyTo(body.AsSpan(4));
+        Span<byte> word = stackalloc byte[4];
+        BigEndian(word, (uint)data.Length);
+        o.Write(word);
+        o.Write(body);
+        BigEndian(word, Records.Crc32.Of(body));
+        o.Write(word);
     }
 
     private static void BigEndian(Span<byte> at, uint v)

@@ -86,8 +86,7 @@ public class BakedContentTests(BakedFolder baked) : IClassFixture<BakedFolder>
             int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
             type = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
             var body = png.AsSpan(at + 8, length);
-            uint crc = PngFile.Crc(PngFile.Crc(0xFFFFFFFFu, png.AsSpan(at + 4, 4)), body) ^ 0xFFFFFFFFu;
-            Assert.Equal(BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length)), crc);
+            Assert.Equal(BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length)), ConeCourier.Game.Records.Crc32.Of(png.AsSpan(at + 4, 4 + length)));
             if (type == "IHDR")
             {
                 width = BinaryPrimitives.ReadInt32BigEndian(body);
