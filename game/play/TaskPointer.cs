@@ -355,20 +355,6 @@ public sealed class TaskPointer : Component
     /// </summary>
     public static Texture[] TurnedCopies(Texture right, float pictureAngle = 0f, int count = Directions)
     {
-        // Made once a picture: the HUD's pointer, the first ride's and every retry share one set, so the
-        // pictures are painted and uploaded once, not again with each scene.
-        lock (turned)
-        {
-            var key = (right, pictureAngle, count);
-            if (!turned.TryGetValue(key, out var copies)) turned[key] = copies = Turn(right, pictureAngle, count);
-            return copies;
-        }
-    }
-
-    private static readonly Dictionary<(Texture, float, int), Texture[]> turned = new();
-
-    private static Texture[] Turn(Texture right, float pictureAngle, int count)
-    {
         var result = new Texture[count];
         int w = right.Width, h = right.Height;
         float cx = (w - 1) / 2f, cy = (h - 1) / 2f;
