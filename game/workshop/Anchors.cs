@@ -29,6 +29,7 @@ public static class Anchors
         if (type == null) return null;
         if (type == typeof(RepeatPiece))
             return (node["piece"] is JsonObject piece ? Of(piece, section) : null) ?? Point(node["around"]);
+        if (type == typeof(PrefabPiece) && PlainPlaces.Anchor(node) is { } plain) return plain;
         if (type == typeof(PrefabPiece))
             return node["prefab"] is JsonValue p && p.TryGetValue(out string? prefab) && LevelKinds.Prefab(prefab) is { } lp && node["params"] is JsonObject ps
                 ? OfRecord(ps, lp.ParamsType) : null;

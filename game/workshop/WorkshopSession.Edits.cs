@@ -195,6 +195,7 @@ public sealed partial class WorkshopSession
     /// <summary>Moves and turns a piece or task as written, the way data prefabs and repeats place theirs.</summary>
     private void Transform(JsonObject node, DocSection section, Placement p)
     {
+        if (PlainPlaces.Move(node, p)) return;
         var check = new LevelCheck("workshop", Doc.Prefabs);
         if (section == DocSection.Tasks) PiecePlacement.PlaceTask(node, p, check);
         else PiecePlacement.Place(node, p, check);

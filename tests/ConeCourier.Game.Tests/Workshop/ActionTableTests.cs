@@ -18,6 +18,7 @@ public class ActionTableTests
         ["move a repeat of placements"] = s => { Pick(s, "repeat"); return s.MoveSelection(At(0.5f, -3)); },
         ["move a data prefab's placement"] = s => { Pick(s, "place"); return s.MoveSelection(At(-2, 0)); },
         ["move a set piece"] = s => { Pick(s, "prefab"); return s.MoveSelection(At(3, 3)); },
+        ["move a stunt ramp by its numbers"] = s => { s.Selection.Set(ConeCourier.Game.Workshop.Pick.Entry(Prefab(s, "StuntRamp"))); return s.MoveSelection(At(-2, 5)); },
         ["move a task"] = s => { Pick(s, "customer"); return s.MoveSelection(At(0, 5)); },
         ["move the start and a corner"] = s => { Pick(s, "start", "corner"); return s.MoveSelection(At(2, 2)); },
         ["turn a house by 15 degrees"] = s => { Pick(s, "building"); return s.RotateSelection(15); },
@@ -80,11 +81,11 @@ public class ActionTableTests
 
     [Theory]
     [InlineData("a ground turns only by quarter turns", "ground", 15f, "quarter turns")]
-    [InlineData("a stunt ramp placed by plain numbers cannot be moved", "prefab-ramp", 0f, "cannot be moved")]
+    [InlineData("a stunt ramp placed by plain numbers does not turn", "prefab-ramp", 15f, "does not turn")]
     public void An_action_a_piece_cannot_take_is_refused_and_changes_nothing(string what, string kind, float degrees, string reason)
     {
         var s = Session();
-        if (kind == "prefab-ramp") Assert.Null(s.Place(Item("Stunt ramp"), At(0, 0), 0, out _));
+        if (kind == "prefab-ramp") s.Selection.Set(ConeCourier.Game.Workshop.Pick.Entry(Prefab(s, "StuntRamp")));
         else Pick(s, kind);
         int undo = s.History.UndoCount;
         string text = LevelWriter.Text(s.Doc);

@@ -21,7 +21,8 @@ internal static class Fixture
             {"kind": "place", "prefab": "Barrow", "at": [10, 0, 30], "yaw": 90}
           ],
           "setPieces": [
-            {"kind": "prefab", "prefab": "Charge", "params": {"name": "Charge 1", "at": [4, 0, 50]}}
+            {"kind": "prefab", "prefab": "Charge", "params": {"name": "Charge 1", "at": [4, 0, 50]}},
+            {"kind": "prefab", "prefab": "StuntRamp", "params": {"x": 40, "rampStart": 10, "rampEnd": 24, "pitEnd": 44, "landingEnd": 60}}
           ],
           "tasks": [
             {"kind": "zone", "name": "Gate", "at": [0, 40]},
@@ -41,6 +42,10 @@ internal static class Fixture
                 if (e.Kind == kind) return e.Id;
         throw new ArgumentException($"no {kind} in the fixture");
     }
+
+    /// <summary>The id of the set piece of this name.</summary>
+    public static int Prefab(WorkshopSession s, string prefab)
+        => s.Doc[DocSection.SetPieces].First(e => (string?)e.Node["prefab"] == prefab).Id;
 
     public static void Pick(WorkshopSession s, params string[] kinds)
     {
