@@ -98,6 +98,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
                 case TextInput ti: DrawTextInput(ti, alpha); break;
                 case Joystick j: DrawJoystick(j, alpha); break;
                 case MiniMap m: DrawMiniMap(m, alpha); break;
+                case PlanView v: DrawPlan(v, alpha); break;
             }
             if (w is Selectable sel && sel.Focused && sel.CanInteract) DrawFocusRing(sel, alpha);
         }
@@ -154,6 +155,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
 
     public void Dispose()
     {
+        if (planMaterialMade) Raylib.UnloadMaterial(planMaterial);
         engine.SceneUnloading -= ForgetScene;
         layouts.Clear();
         inputs.Clear();
