@@ -63,10 +63,23 @@ public static class Anchors
         Span<float> v = stackalloc float[3];
         for (int i = 0; i < a.Count; i++)
         {
-            if (a[i] is not JsonValue value || value.GetValueKind() != JsonValueKind.Number) return null;
-            v[i] = value.GetValue<float>();
+            if (!TryNumber(a[i], out double d)) return null;
+            v[i] = (float)d;
         }
         return a.Count == 2 ? new Vector3(v[0], 0, v[1]) : new Vector3(v[0], v[1], v[2]);
+    }
+
+    /// <summary>A number as written, whatever made it (a file read, an int or a double the Workshop put there).</summary>
+    public static bool TryNumber(JsonNode? n, out double d)
+    {
+        d = 0;
+        if (n is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return false;
+        if (v.TryGetValue(out d)) return true;
+        if (v.TryGetValue(out int i)) { d = i; return true; }
+        if (v.TryGetValue(out float f)) { d = f; return true; }
+        if (v.TryGetValue(out long l)) { d = l; return true; }
+        if (v.TryGetValue(out decimal m)) { d = (double)m; return true; }
+        return false;
     }
 
     /// <summary>A point as written: [x, z] when it stands on the ground and <paramref name="ground"/> asks for it, else [x, y, z].</summary>
@@ -100,8 +113,7 @@ public static class Anchors
 
     private static JsonNode? Tidied(JsonNode? n)
     {
-        if (n is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return null;
-        double d = v.GetValue<double>();
+        if (!TryNumber(n, out double d)) return null;
         double t = Tidy(d);
         return t == d ? null : JsonValue.Create(t);
     }

@@ -50,9 +50,9 @@ internal static class PlainPlaces
 
     private static double Number(JsonObject node, JsonObject? ps, string field)
     {
-        if (ps?[field] is JsonValue v && v.TryGetValue(out double d)) return d;
+        if (Anchors.TryNumber(ps?[field], out double d)) return d;
         string prefab = (string)node["prefab"]!;
         var defaults = WorkshopFields.Of(node, DocSection.SetPieces, DataPrefabs.Shipped()).Find(f => f.Path == "params." + field)?.Default;
-        return defaults is JsonValue dv && dv.TryGetValue(out double fallback) ? fallback : throw new InvalidOperationException($"{prefab} has no number '{field}'");
+        return Anchors.TryNumber(defaults, out double fallback) ? fallback : throw new InvalidOperationException($"{prefab} has no number '{field}'");
     }
 }

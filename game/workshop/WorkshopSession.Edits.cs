@@ -174,7 +174,7 @@ public sealed partial class WorkshopSession
                     var at = Anchors.Point(start["at"]) ?? Vector3.Zero;
                     var (x, y, z) = p.Point(at.X, at.Y, at.Z);
                     start["at"] = Anchors.Write(new Vector3((float)x, (float)y, (float)z), start["at"] is JsonArray { Count: 2 });
-                    if (p.Turns) start["yaw"] = Anchors.Tidy(p.Yaw(start["yaw"] is JsonValue v && v.TryGetValue(out double yaw) ? yaw : 0));
+                    if (p.Turns) start["yaw"] = Anchors.Tidy(p.Yaw(Anchors.TryNumber(start["yaw"], out double yaw) ? yaw : 0));
                     b.SetHead("start", start);
                     break;
                 }

@@ -50,7 +50,7 @@ public sealed partial class WorkshopSession
 
     public Vector3 StartAt => Anchors.Point(Doc.Head("start")?["at"]) ?? Vector3.Zero;
 
-    public float StartYaw => Doc.Head("start")?["yaw"] is JsonValue v && v.TryGetValue(out float y) ? y : 0f;
+    public float StartYaw => Anchors.TryNumber(Doc.Head("start")?["yaw"], out double y) ? (float)y : 0f;
 
     /// <summary>The riding line after the start, as written.</summary>
     public List<Vector3> Route

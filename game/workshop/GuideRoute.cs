@@ -1,0 +1,104 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using ConeCourier.Game.Play;
+using ConeCourier.Game.Scenes.Levels;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Navigation;
+
+namespace ConeCourier.Game.Workshop;
+
+/// <summary>
+/// The guide's way through the task chain as a rider meets it at the start: the ridable grid of the level
+/// as it stands (made again after every edit), and on it the route the guide would lead along from the
+/// start to each task in turn (each ring of a course in order), keeping to the riding line as the game's
+/// guide does. A task the route cannot reach is marked.
+/// </summary>
+public sealed class GuideRoute
+{
+    /// <summary>A goal farther than this from where the route ends counts as not reached.</summary>
+    public const float ReachTolerance = 4f;
+
+    /// <summary>One leg of the route: from the previous goal to task <see cref="Task"/>'s goal (or one of its rings).</summary>
+    public sealed class Leg
+    {
+        public int Task;
+        public Vector3 From, To;
+        public readonly List<Vector3> Corners = new();
+        public bool Reached;
+    }
+
+    private readonly List<Vector3> path = new(256);
+    private NavGrid? grid;
+
+    public List<Leg> Legs { get; } = new();
+
+    /// <summary>Per task of the chain (the finish too), whether the route reaches it.</summary>
+    public List<bool> Reached { get; } = new();
+
+    /// <summary>The grid of the last plan.</summary>
+    public NavGrid? Grid => grid;
+
+    /// <summary>How long the last plan took, grid and routes (milliseconds).</summary>
+    public double LastMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Makes the grid from the level's solid scenery as it stands in <paramref name="engine"/> and plans the
+    /// route through <paramref name="session"/>'s tasks.
+    /// </summary>
+    public void Plan(Engine engine, WorkshopSession session)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var start = session.StartAt + new Vector3(0, 0.3f, 0);
+        grid = NavGrid.BuildRidable(engine, start);
+        var line = new List<Vector3>(session.Route.Count + 1) { session.StartAt };
+        line.AddRange(session.Route);
+        grid.Prefer(line.ToArray(), RouteGuide.LineHalfWidth, RouteGuide.OffLineCost);
+
+        Legs.Clear();
+        Reached.Clear();
+        var from = start;
+        var tasks = session.Doc[DocSection.Tasks];
+        for (int t = 0; t < tasks.Count; t++)
+        {
+            bool reached = true;
+            foreach (var goal in Goals(tasks[t]))
+            {
+                var leg = new Leg { Task = t, From = from, To = goal };
+                leg.Reached = grid.FindPath(from, goal, RouteGuide.PathRadius, path) && Flat(path[^1] - goal).Length() <= ReachTolerance
+                              && grid.Reaches(goal);
+                if (leg.Reached) leg.Corners.AddRange(path);
+                else leg.Corners.Add(goal);
+                reached &= leg.Reached;
+                Legs.Add(leg);
+                from = goal;
+            }
+            Reached.Add(reached);
+        }
+        LastMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>The corners of the whole route, start to the last task (for laying the riding line along it).</summary>
+    public List<Vector3> Corners()
+    {
+        var all = new List<Vector3>();
+        foreach (var leg in Legs)
+            foreach (var c in leg.Corners)
+                if (all.Count == 0 || Flat(all[^1] - c).Length() > 1f) all.Add(c);
+        return all;
+    }
+
+    /// <summary>Where a task's route leads, in order: its zone, or each of its rings.</summary>
+    public static List<Vector3> Goals(DocEntry task)
+    {
+        var goals = new List<Vector3>();
+        if (task.Node["rings"] is JsonArray rings)
+        {
+            foreach (var r in rings)
+                if (Anchors.Point(r?["at"]) is { } at) goals.Add(at);
+        }
+        else if (Anchors.Point(task.Node["at"]) is { } at) goals.Add(at);
+        return goals;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Physics;
+using ConeCourier.Platform.Render;
+
+namespace ConeCourier.Game.Workshop;
+
+/// <summary>
+/// What an entry's built objects look like from straight above: every surface that faces up, as world
+/// triangles in their colour (lit as the sun lights a roof, steeper faces darker), and the tops of the
+/// volumes that end a run or trigger something, which have nothing to see. The map is drawn from these.
+/// </summary>
+public sealed class PlanShapes
+{
+    /// <summary>How much a face must turn up to show from above (the sine of its slope's complement).</summary>
+    private const float Upward = 0.3f;
+
+    private static readonly Color VolumeColor = new(0.16f, 0.2f, 0.42f, 0.45f);
+    private static readonly Color SolidVolumeColor = new(0.35f, 0.33f, 0.3f, 0.55f);
+
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<BoxCollider> boxes = new();
+
+    /// <summary>World corners, three a triangle.</summary>
+    public List<Vector3> Points { get; } = new();
+    /// <summary>One colour a corner.</summary>
+    public List<Color> Colors { get; } = new();
+
+    /// <summary>The outline of the shapes seen from above (x, z), for the selection's mark.</summary>
+    public List<Vector2> Hull { get; } = new();
+
+    public Vector2 Min { get; private set; }
+    public Vector2 Max { get; private set; }
+    public bool IsEmpty => Points.Count == 0;
+
+    /// <summary>Makes the shapes of what stands under <paramref name="holder"/> anew.</summary>
+    public void From(SceneObject holder)
+    {
+        Points.Clear();
+        Colors.Clear();
+        renderers.Clear();
+        boxes.Clear();
+        holder.CollectInChildren(renderers, false);
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled || r.Mesh == null || r.Material is { Shader: ShaderKind.Sky }) continue;
+            Add(r);
+        }
+        holder.CollectInChildren(boxes, false);
+        foreach (var box in boxes)
+        {
+            if (!box.Enabled || box.SceneObject.GetComponent<MeshRenderer>() != null) continue;
+            // a trigger or a solid nobody sees (an invisible wall, a pit): its top, faintly
+            AddTop(box, box.IsTrigger ? VolumeColor : SolidVolumeColor);
+        }
+        Bound();
+    }
+
+    private void Add(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var m = r.Transform.LocalToWorld;
+        Matrix4x4.Invert(m, out var inv);
+        var nm = Matrix4x4.Transpose(inv);
+        var look = r.Material;
+        var baseColor = look?.Color ?? Color.White;
+        var emission = look?.Emission ?? Color.Black;
+        bool lit = look == null || look.Shader == ShaderKind.Lit;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var colors = mesh.Colors;
+        var idx = mesh.Indices;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            var normal = Vector3.TransformNormal(n[a] + n[b] + n[c], nm);
+            float len = normal.Length();
+            if (len < 1e-6f) continue;
+            float up = normal.Y / len;
+            if (up < Upward) continue;
+            var vc = colors == null ? Color.White : Mean(colors[a], colors[b], colors[c]);
+            float shade = lit ? 0.72f + 0.34f * up : 1f;
+            var col = new Color(
+                MathF.Min(1f, baseColor.r * vc.r * shade + emission.r),
+                MathF.Min(1f, baseColor.g * vc.g * shade + emission.g),
+                MathF.Min(1f, baseColor.b * vc.b * shade + emission.b),
+                baseColor.a * vc.a);
+            Points.Add(Vector3.Transform(v[a], m));
+            Points.Add(Vector3.Transform(v[b], m));
+            Points.Add(Vector3.Transform(v[c], m));
+            Colors.Add(col);
+            Colors.Add(col);
+            Colors.Add(col);
+        }
+    }
+
+    private void AddTop(BoxCollider box, Color col)
+    {
+        var m = box.Transform.LocalToWorld;
+        var h = box.Size / 2;
+        var top = box.Center.Y + h.Y;
+        var p0 = Vector3.Transform(new Vector3(box.Center.X - h.X, top, box.Center.Z - h.Z), m);
+        var p1 = Vector3.Transform(new Vector3(box.Center.X + h.X, top, box.Center.Z - h.Z), m);
+        var p2 = Vector3.Transform(new Vector3(box.Center.X + h.X, top, box.Center.Z + h.Z), m);
+        var p3 = Vector3.Transform(new Vector3(box.Center.X - h.X, top, box.Center.Z + h.Z), m);
+        Points.Add(p0); Points.Add(p1); Points.Add(p2);
+        Points.Add(p0); Points.Add(p2); Points.Add(p3);
+        for (int i = 0; i < 6; i++) Colors.Add(col);
+    }
+
+    private static Color Mean(Color a, Color b, Color c) => new((a.r + b.r + c.r) / 3f, (a.g + b.g + c.g) / 3f, (a.b + b.b + c.b) / 3f, (a.a + b.a + c.a) / 3f);
+
+    private void Bound()
+    {
+        Hull.Clear();
+        if (Points.Count == 0)
+        {
+            Min = Max = default;
+            return;
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in Points)
+        {
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+        Min = min;
+        Max = max;
+        ConvexHull(Points, Hull);
+    }
+
+    /// <summary>Whether the world point (x, z) lies on one of the shapes; <paramref name="height"/> is the highest such surface.</summary>
+    public bool Covers(Vector2 p, out float height)
+    {
+        height = float.MinValue;
+        if (p.X < Min.X || p.X > Max.X || p.Y < Min.Y || p.Y > Max.Y) return false;
+        bool hit = false;
+        for (int i = 0; i + 2 < Points.Count; i += 3)
+        {
+            var a = Points[i];
+            var b = Points[i + 1];
+            var c = Points[i + 2];
+            if (!Inside(p, new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), new Vector2(c.X, c.Z))) continue;
+            float y = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+            if (y > height) height = y;
+            hit = true;
+        }
+        return hit;
+    }
+
+    private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        float d1 = Cross(p, a, b), d2 = Cross(p, b, c), d3 = Cross(p, c, a);
+        bool neg = d1 < 0 || d2 < 0 || d3 < 0, pos = d1 > 0 || d2 > 0 || d3 > 0;
+        return !(neg && pos);
+    }
+
+    private static float Cross(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
+    /// <summary>The convex outline of the points seen from above (monotone chain), anticlockwise.</summary>
+    internal static void ConvexHull(List<Vector3> points, List<Vector2> hull)
+    {
+        var flat = new List<Vector2>(points.Count);
+        foreach (var p in points) flat.Add(new Vector2(p.X, p.Z));
+        flat.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
+        hull.Clear();
+        if (flat.Count < 3)
+        {
+            hull.AddRange(flat);
+            return;
+        }
+        var stack = new List<Vector2>(flat.Count * 2);
+        foreach (var p in flat)
+        {
+            while (stack.Count >= 2 && Turn(stack[^2], stack[^1], p) <= 0) stack.RemoveAt(stack.Count - 1);
+            stack.Add(p);
+        }
+        int lower = stack.Count + 1;
+        for (int i = flat.Count - 2; i >= 0; i--)
+        {
+            var p = flat[i];
+            while (stack.Count >= lower && Turn(stack[^2], stack[^1], p) <= 0) stack.RemoveAt(stack.Count - 1);
+            stack.Add(p);
+        }
+        stack.RemoveAt(stack.Count - 1);
+        hull.AddRange(stack);
+    }
+
+    private static float Turn(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+}
