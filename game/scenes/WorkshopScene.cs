@@ -38,12 +38,18 @@ public static class WorkshopScene
         marks.Color = Color.Clear;
         marks.BlocksPointer = false;
 
+        var marks3D = new SceneObject(engine, "Marks3D", canvas.Transform).AddComponent<Image>();
+        marks3D.Stretch();
+        marks3D.Color = Color.Clear;
+        marks3D.BlocksPointer = false;
+
         var controller = new SceneObject(engine, "Workshop").AddComponent<WorkshopController>();
         controller.Plan = plan;
         controller.View3D = cam;
         controller.Orbit = orbit;
         controller.LevelRoot = levelRoot.Transform;
         controller.MarkLayer = marks.Transform;
+        controller.MarkLayer3D = marks3D.Transform;
         controller.Toolbar = WorkshopToolbar.Build(canvas.Transform);
         controller.PalettePanel = PalettePanel.Build(canvas.Transform);
         controller.Side = SidePanel.Build(canvas.Transform);

@@ -57,6 +57,7 @@ public sealed partial class WorkshopController
 
     private void UpdateMarks()
     {
+        UpdateMarks3D();
         if (ThreeD || Session == null || map == null) return;
         if (!marksDirty && !ghostDirty && markedCentre == Plan.Centre && markedZoom == Plan.Zoom) return;
         marksDirty = false;
@@ -289,9 +290,11 @@ public sealed partial class WorkshopController
         box.CornerRadius = (size + 8f) / 2;
     }
 
-    private Text NewLabel()
+    private Text NewLabel() => NewLabel(MarkLayer);
+
+    private Text NewLabel(Transform layer)
     {
-        var o = new SceneObject(SceneObject.Engine, "Mark", MarkLayer);
+        var o = new SceneObject(SceneObject.Engine, "Mark", layer);
         var box = o.AddComponent<Image>();
         box.AnchorMin = box.AnchorMax = Vector2.Zero;
         box.Pivot = new Vector2(0.5f, 0.5f);

@@ -100,6 +100,14 @@ public static class WorkshopFields
             if (editor == FieldEditor.Choice && def is JsonValue dv && dv.TryGetValue(out string? named)) def = JsonValue.Create(Pascal(named));
             list.Add(new FieldSpec(property.Name, Label(property.Name), editor, property.IsRequired, def, choices, docs.GetValueOrDefault(property.Name)));
         }
+        // a name reads best first, wherever its record declares it
+        int nameAt = list.FindIndex(f => f.Path == "name");
+        if (nameAt > 0)
+        {
+            var n = list[nameAt];
+            list.RemoveAt(nameAt);
+            list.Insert(0, n);
+        }
         return list;
     }
 
