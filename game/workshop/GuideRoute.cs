@@ -91,14 +91,17 @@ public sealed class GuideRoute
     public static List<Vector3> Goals(DocEntry task)
     {
         var goals = new List<Vector3>();
-        if (task.Node["rings"] is JsonArray rings)
-        {
-            foreach (var r in rings)
-                if (Anchors.Point(r?["at"]) is { } at) goals.Add(at);
-        }
-        else if (Anchors.Point(task.Node["at"]) is { } at) goals.Add(at);
+        for (int i = 0; i < GoalCount(task); i++)
+            if (Goal(task, i) is { } g) goals.Add(g);
         return goals;
     }
+
+    /// <summary>How many goals a task has (one zone, or a course's rings), without making a list.</summary>
+    public static int GoalCount(DocEntry task) => task.Node["rings"] is JsonArray rings ? rings.Count : task.Node["at"] != null ? 1 : 0;
+
+    /// <summary>Goal <paramref name="i"/> of a task, or null when it is not a point.</summary>
+    public static Vector3? Goal(DocEntry task, int i)
+        => task.Node["rings"] is JsonArray rings ? (i < rings.Count ? Anchors.Point(rings[i]?["at"]) : null) : Anchors.Point(task.Node["at"]);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

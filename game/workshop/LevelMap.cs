@@ -76,6 +76,7 @@ public sealed class LevelMap
         into.Offset = Vector2.Zero;
         into.Turn = 0;
         into.Alpha = 0.85f;
+        into.Live = true;
         if (!view.Layers.Contains(into)) view.Layers.Add(into);
         return into;
     }

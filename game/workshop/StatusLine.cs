@@ -13,11 +13,13 @@ public sealed class StatusLine
 {
     private const float MessageSeconds = 4.5f;
 
-    private Text hint = null!, where = null!, message = null!;
+    private Text hint = null!, whereX = null!, whereZ = null!, grid = null!, message = null!;
+    // whole metres as text, made once each: the cursor's place changes every frame the map is panned
+    private static readonly Dictionary<int, string> Xs = new(), Zs = new();
     private Image pill = null!;
     private float messageLeft;
-    private string? shownHint, shownWhere;
-    private int whereX = int.MinValue, whereZ = int.MinValue;
+    private string? shownHint, shownGrid;
+    private int shownX = int.MinValue, shownZ = int.MinValue;
 
     public const float Height = 46f;
 
@@ -31,7 +33,9 @@ public sealed class StatusLine
         var s = new StatusLine();
         var bar = UiKit.Panel(canvas, "StatusBar", 0.5f, 1f, 0, -8, 1264, Height, Palette.PanelBg, 20f);
         s.hint = UiKit.Label(bar.Transform, "Hint", "", 0f, 0.5f, 18, 0, 760, 40, 18f, TextAlign.Left, Palette.TextDark);
-        s.where = UiKit.Label(bar.Transform, "Where", "", 1f, 0.5f, -18, 0, 260, 40, 17f, TextAlign.Right, Palette.Chocolate);
+        s.grid = UiKit.Label(bar.Transform, "Grid", "", 1f, 0.5f, -18, 0, 90, 40, 17f, TextAlign.Right, Palette.Chocolate);
+        s.whereZ = UiKit.Label(bar.Transform, "Z", "", 1f, 0.5f, -112, 0, 80, 40, 17f, TextAlign.Left, Palette.Chocolate);
+        s.whereX = UiKit.Label(bar.Transform, "X", "", 1f, 0.5f, -196, 0, 80, 40, 17f, TextAlign.Left, Palette.Chocolate);
         s.pill = UiKit.Panel(canvas, "Message", 0.5f, 1f, 0, -66, 720, 44, Palette.Ink.WithAlpha(0.88f), 22f);
         s.pill.Outline = Color.Clear;
         s.pill.BlocksPointer = false;
@@ -66,15 +70,21 @@ public sealed class StatusLine
         hint.Value = text ?? "";
     }
 
-    /// <summary>Where the cursor is, in whole metres (a string is made only when the cell changes).</summary>
-    public void Where(Vector2 world, string zoom)
+    /// <summary>Where the cursor is, in whole metres, and the grid's step.</summary>
+    public void Where(Vector2 world, string gridStep)
     {
         int x = (int)MathF.Round(world.X), z = (int)MathF.Round(world.Y);
-        if (x == whereX && z == whereZ && ReferenceEquals(zoom, shownWhere)) return;
-        whereX = x;
-        whereZ = z;
-        shownWhere = zoom;
-        where.Value = $"x {x}  z {z}   {zoom}";
+        if (x != shownX) whereX.Value = Metre(Xs, "x ", shownX = x);
+        if (z != shownZ) whereZ.Value = Metre(Zs, "z ", shownZ = z);
+        if (!ReferenceEquals(gridStep, shownGrid)) grid.Value = shownGrid = gridStep;
+    }
+
+    private static string Metre(Dictionary<int, string> made, string axis, int m)
+    {
+        if (made.TryGetValue(m, out var s)) return s;
+        s = axis + m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (made.Count < 20000) made[m] = s;
+        return s;
     }
 
     public void Tick(float dt)

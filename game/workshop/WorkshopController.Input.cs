@@ -363,15 +363,20 @@ public sealed partial class WorkshopController
         return id >= 0 ? Pick.Entry(id) : null;
     }
 
+    private readonly List<(Pick, Vector2)> handles = new();
+
     /// <summary>The marks on the map that are picked by their point: the start, the riding line's corners, and each task's zone.</summary>
-    private IEnumerable<(Pick, Vector2)> Handles()
+    private List<(Pick, Vector2)> Handles()
     {
         var s = Session!;
-        yield return (Pick.Start, Flat(s.StartAt));
-        var route = s.Route;
-        for (int i = 0; i < route.Count; i++) yield return (Pick.Route(i), Flat(route[i]));
-        foreach (var task in s.Doc[DocSection.Tasks])
-            if (s.AnchorOf(task.Id) is { } at) yield return (Pick.Entry(task.Id), Flat(at));
+        handles.Clear();
+        handles.Add((Pick.Start, Flat(s.StartAt)));
+        var route = s.RoutePoints;
+        for (int i = 0; i < route.Count; i++) handles.Add((Pick.Route(i), Flat(route[i])));
+        var tasks = s.Doc[DocSection.Tasks];
+        for (int i = 0; i < tasks.Count; i++)
+            if (GuideRoute.Goal(tasks[i], 0) is { } at) handles.Add((Pick.Entry(tasks[i].Id), Flat(at)));
+        return handles;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

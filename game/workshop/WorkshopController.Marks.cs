@@ -89,6 +89,10 @@ public sealed partial class WorkshopController
         var b = Plan.ToWorld(new Vector2(r.Right, r.Y));
         float step = Plan.Zoom >= 14f ? 1f : Plan.Zoom >= 3f ? 5f : Plan.Zoom >= 1.2f ? 10f : 50f;
         float major = step * (step == 5f ? 2f : 10f);
+        // room for every line the widest view can hold, once, so panning and zooming never grow the list
+        if (Plan.Lines.Capacity < 1024) Plan.Lines.Capacity = 1024;
+        if (Plan.Rings.Capacity < 256) Plan.Rings.Capacity = 256;
+        if (Plan.OutlinePoints.Capacity < 4096) Plan.OutlinePoints.Capacity = 4096;
         for (float x = MathF.Floor(a.X / step) * step; x <= b.X; x += step)
             Plan.Lines.Add(new PlanLine(new Vector2(x, a.Y), new Vector2(x, b.Y), Whole(x, major) ? GridMajor : GridMinor, 1f));
         for (float z = MathF.Floor(a.Y / step) * step; z <= b.Y; z += step)
@@ -101,7 +105,7 @@ public sealed partial class WorkshopController
     {
         var s = Session!;
         var prev = Flat(s.StartAt);
-        var route = s.Route;
+        var route = s.RoutePoints;
         for (int i = 0; i < route.Count; i++)
         {
             var c = Flat(route[i]) + Offset(Pick.Route(i));
@@ -147,11 +151,11 @@ public sealed partial class WorkshopController
             bool picked = s.Selection.Contains(Pick.Entry(e.Id));
             bool reached = !current || t >= guide.Reached.Count || guide.Reached[t];
             var offset = Offset(Pick.Entry(e.Id));
-            var goals = GuideRoute.Goals(e);
-            for (int g = 1; g < goals.Count; g++)
-                Plan.Rings.Add(new PlanRing(Flat(goals[g]) + offset, 8f, Palette.Sky, Palette.Ink, 2f));
-            if (goals.Count == 0) continue;
-            var at = Flat(goals[0]) + offset;
+            int goals = GuideRoute.GoalCount(e);
+            for (int g = 1; g < goals; g++)
+                if (GuideRoute.Goal(e, g) is { } ring) Plan.Rings.Add(new PlanRing(Flat(ring) + offset, 8f, Palette.Sky, Palette.Ink, 2f));
+            if (GuideRoute.Goal(e, 0) is not { } first) continue;
+            var at = Flat(first) + offset;
             if (e.Node["customer"] is { } cust && Anchors.Point(cust) is { } c2)
                 Plan.Rings.Add(new PlanRing(Flat(c2) + offset, 6f, Palette.Strawberry, Palette.Ink, 2f));
             var fill = e.Kind switch { "customer" => Palette.Strawberry, "rings" => Palette.Sky, "machine" => Palette.Sun, _ => Palette.Gold };
@@ -177,8 +181,9 @@ public sealed partial class WorkshopController
     private void SelectionMarks()
     {
         var s = Session!;
-        foreach (var pick in s.Selection.Picks)
-            if (pick.Kind == PickKind.Entry) Outline(pick.Id, Picked, 3f, Offset(pick));
+        var picks = s.Selection.Picks;
+        for (int i = 0; i < picks.Count; i++)
+            if (picks[i].Kind == PickKind.Entry) Outline(picks[i].Id, Picked, 3f, Offset(picks[i]));
         if (hovered >= 0 && !s.Selection.Contains(Pick.Entry(hovered))) Outline(hovered, HoverColor, 2f, Vector2.Zero);
     }
 
@@ -250,7 +255,7 @@ public sealed partial class WorkshopController
         for (int i = 0; i < idx.Length; i++) idx[i] = i;
         // raised a little, so the piece to be placed shows over what stands there
         for (int i = 0; i < v.Length; i++) v[i].Y += 50f;
-        return new PlanLayer { Mesh = new Platform.Render.Mesh("Ghost", v, new Vector3[v.Length], new Vector2[v.Length], idx, c2), Alpha = 0.55f };
+        return new PlanLayer { Mesh = new Platform.Render.Mesh("Ghost", v, new Vector3[v.Length], new Vector2[v.Length], idx, c2), Alpha = 0.55f, Live = true };
     }
 
     private void Crosshair()

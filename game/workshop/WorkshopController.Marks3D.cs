@@ -27,8 +27,9 @@ public sealed partial class WorkshopController
         {
             var s = Session!;
             var lift = new Vector3(0, 0.35f, 0);
-            foreach (var pick in s.Selection.Picks)
-                if (pick.Kind == PickKind.Entry && level!.Bounds(pick.Id, out var min, out var max))
+            var picks = s.Selection.Picks;
+            for (int i = 0; i < picks.Count; i++)
+                if (picks[i] is { Kind: PickKind.Entry } pick && level!.Bounds(pick.Id, out var min, out var max))
                 {
                     var m = Matrix4x4.CreateTranslation(new Vector3(dragDelta.X, 0, dragDelta.Y) * (drag == DragKind.Move ? 1f : 0f));
                     gizmos.Box(m, (min + max) / 2, max - min + new Vector3(0.3f), Palette.Gold);
@@ -41,10 +42,11 @@ public sealed partial class WorkshopController
             gizmos.Line(start + dir * 4f, start + dir * 3f - new Vector3(dir.Z, 0, -dir.X), Palette.ButtonPrimary);
             Label3D(start + new Vector3(0, 2.5f, 0), "Start", Palette.TextLight, Palette.ButtonPrimary);
             var prev = s.StartAt;
-            foreach (var c in s.Route)
+            var route = s.RoutePoints;
+            for (int i = 0; i < route.Count; i++)
             {
-                gizmos.Line(prev + lift, c + lift, Color.White);
-                prev = c;
+                gizmos.Line(prev + lift, route[i] + lift, Color.White);
+                prev = route[i];
             }
             if (RouteIsCurrent)
                 foreach (var leg in guide.Legs)

@@ -67,6 +67,25 @@ public sealed partial class WorkshopSession
 
     public int RouteCount => Doc.Head("route") is JsonArray a ? a.Count : 0;
 
+    private readonly List<Vector3> routePoints = new();
+    private JsonNode? routeOf;
+
+    /// <summary>The riding line after the start, as written, kept between changes (read every frame without making a list).</summary>
+    public IReadOnlyList<Vector3> RoutePoints
+    {
+        get
+        {
+            var node = Doc.Head("route");
+            if (ReferenceEquals(node, routeOf)) return routePoints;
+            routeOf = node;
+            routePoints.Clear();
+            if (node is JsonArray a)
+                foreach (var p in a)
+                    if (Anchors.Point(p) is { } v) routePoints.Add(v);
+            return routePoints;
+        }
+    }
+
     /// <summary>The task chain's last entry, the finish.</summary>
     public DocEntry? Finish
     {
@@ -84,7 +103,7 @@ public sealed partial class WorkshopSession
     public Vector3? AnchorOf(Pick p) => p.Kind switch
     {
         PickKind.Start => StartAt,
-        PickKind.Route => p.Id < RouteCount ? Route[p.Id] : null,
+        PickKind.Route => p.Id < RoutePoints.Count ? RoutePoints[p.Id] : null,
         _ => AnchorOf(p.Id),
     };
 

@@ -50,6 +50,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
     {
         layouts.Clear();
         inputs.Clear();
+        bakeOf = null;
     }
 
     /// <summary>The uniform scale and centring offset of the reference layout in a window of this size.</summary>
@@ -155,7 +156,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
 
     public void Dispose()
     {
-        if (planMaterialMade) Raylib.UnloadMaterial(planMaterial);
+        DisposePlan();
         engine.SceneUnloading -= ForgetScene;
         layouts.Clear();
         inputs.Clear();

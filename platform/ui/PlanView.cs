@@ -65,6 +65,12 @@ public sealed class PlanLayer
     public float Turn;
     /// <summary>How much of it shows (a piece about to be placed is faint).</summary>
     public float Alpha = 1f;
+    /// <summary>
+    /// Drawn afresh every frame over the rest, rather than kept in the map's picture: what moves (a piece
+    /// being dragged, the one about to be placed). The other layers are drawn into a picture once and that is
+    /// shown until they change, the map zooms, or it is panned past the picture's margin.
+    /// </summary>
+    public bool Live;
 }
 
 /// <summary>A line between two world points (x, z), <see cref="Width"/> reference pixels wide; dashed or whole.</summary>
