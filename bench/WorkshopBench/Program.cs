@@ -105,8 +105,8 @@ static void Actions(TestHost host, WorkshopController c)
 
 static void Grid(TestHost host, WorkshopController c, string big)
 {
-    Console.WriteLine("  the guide's grid and route after an edit (median of 5):");
-    Report(host, c, "big town", LevelDocument.Open(big));
+    Console.WriteLine("  the guide's grid after a solid piece is moved, and its route through the tasks (median of 5; goal: the grid <= 50 ms):");
+    Report(host, c, $"{LevelDocument.Open(big).EntryCount} pieces", LevelDocument.Open(big));
     for (int i = 0; i < 10; i++) Report(host, c, $"copy of level {i + 1}", LevelDocument.CopyOfShipped(i));
     Report(host, c, "empty lot", LevelDocument.EmptyLot());
 }
@@ -116,16 +116,24 @@ static void Report(TestHost host, WorkshopController c, string name, LevelDocume
     c.Open(doc);
     host.Step(2);
     var s = c.Session!;
-    var times = new List<double>();
+    // a piece that stands solid, moved a metre this way and that: the grid is made again where it stood and stands
+    int solid = -1;
+    foreach (var e in s.Doc[DocSection.Scenery])
+        if (e.Kind is "building" or "tree" or "lamp" or "bench" or "shop" or "kiosk" or "slab" or "trafficCone") { solid = e.Id; break; }
+    var grid = new List<double>();
+    var legs = new List<double>();
+    var whole = new List<double>();
     for (int k = 0; k < 6; k++)
     {
-        s.Selection.Set(Pick.Start);
+        s.Selection.Set(solid >= 0 ? Pick.Entry(solid) : Pick.Start);
         s.MoveSelection(new Vector3(k % 2 == 0 ? 1 : -1, 0, 0));
         host.Step();
-        times.Add(Time(() => c.Guide.Plan(host.Engine, s)));
+        whole.Add(Time(() => c.Guide.Plan(host.Engine, s)));
+        grid.Add(c.Guide.GridMilliseconds);
+        legs.Add(c.Guide.LegsMilliseconds);
     }
     var g = c.Guide.Grid!;
-    Console.WriteLine($"    {name,-18} {Median(times, 1),7:0.0} ms   ({g.Width} x {g.Depth} cells; goal <= 50 ms)");
+    Console.WriteLine($"    {name,-18} grid {Median(grid, 1),6:0.0} ms  route {Median(legs, 1),6:0.0} ms  both {Median(whole, 1),6:0.0} ms   ({g.Width} x {g.Depth} cells)");
 }
 
 static double Time(Action a)

@@ -28,7 +28,35 @@ public sealed class GuideRoute
     }
 
     private readonly List<Vector3> path = new(256);
+    private readonly NavGridProbes probes = new();
     private NavGrid? grid;
+    private bool solidChanged = true;
+    private Vector3 floodedFrom;
+    private Vector3[] preferredLine = [];
+    private readonly List<Leg> previous = new();
+
+    /// <summary>Tells the grid that static scenery appeared, went or moved in a box of the world.</summary>
+    public void SolidChanged(Vector3 min, Vector3 max)
+    {
+        probes.Forget(min, max);
+        solidChanged = true;
+    }
+
+    /// <summary>Forgets everything the grid knew (a new level).</summary>
+    public void Reset()
+    {
+        probes.ForgetAll();
+        grid = null;
+        solidChanged = true;
+        previous.Clear();
+    }
+
+    /// <summary>Whether the last plan made the grid again (or kept it, nothing solid having changed).</summary>
+    public bool GridRemade { get; private set; }
+
+    /// <summary>How long the last plan took to make the grid, and to find the legs (milliseconds).</summary>
+    public double GridMilliseconds { get; private set; }
+    public double LegsMilliseconds { get; private set; }
 
     public List<Leg> Legs { get; } = new();
 
@@ -49,11 +77,25 @@ public sealed class GuideRoute
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var start = session.StartAt + new Vector3(0, 0.3f, 0);
-        grid = NavGrid.BuildRidable(engine, start);
-        var line = new List<Vector3>(session.Route.Count + 1) { session.StartAt };
-        line.AddRange(session.Route);
-        grid.Prefer(line.ToArray(), RouteGuide.LineHalfWidth, RouteGuide.OffLineCost);
+        var line = new Vector3[session.RoutePoints.Count + 1];
+        line[0] = session.StartAt;
+        for (int i = 0; i < session.RoutePoints.Count; i++) line[i + 1] = session.RoutePoints[i];
+        // the grid is made again only when something solid changed or the flood starts elsewhere
+        GridRemade = grid == null || solidChanged || start != floodedFrom;
+        bool sameLine = line.AsSpan().SequenceEqual(preferredLine);
+        if (GridRemade)
+        {
+            grid = NavGrid.BuildRidable(engine, start, probes, grid);
+            solidChanged = false;
+            floodedFrom = start;
+        }
+        if (GridRemade || !sameLine) grid!.Prefer(line, RouteGuide.LineHalfWidth, RouteGuide.OffLineCost);
+        preferredLine = line;
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
+        // legs whose ends, grid and riding line are as before keep their route
+        previous.Clear();
+        if (!GridRemade && sameLine) previous.AddRange(Legs);
         Legs.Clear();
         Reached.Clear();
         var from = start;
@@ -61,20 +103,30 @@ public sealed class GuideRoute
         for (int t = 0; t < tasks.Count; t++)
         {
             bool reached = true;
-            foreach (var goal in Goals(tasks[t]))
+            for (int g = 0; g < GoalCount(tasks[t]); g++)
             {
-                var leg = new Leg { Task = t, From = from, To = goal };
-                leg.Reached = grid.FindPath(from, goal, RouteGuide.PathRadius, path) && Flat(path[^1] - goal).Length() <= ReachTolerance
-                              && grid.Reaches(goal);
-                if (leg.Reached) leg.Corners.AddRange(path);
-                else leg.Corners.Add(goal);
+                if (Goal(tasks[t], g) is not { } goal) continue;
+                var leg = previous.Find(l => l.From == from && l.To == goal) ?? Find(from, goal);
+                leg.Task = t;
                 reached &= leg.Reached;
                 Legs.Add(leg);
                 from = goal;
             }
             Reached.Add(reached);
         }
-        LastMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        GridMilliseconds = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        LegsMilliseconds = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        LastMilliseconds = GridMilliseconds + LegsMilliseconds;
+    }
+
+    private Leg Find(Vector3 from, Vector3 goal)
+    {
+        var leg = new Leg { From = from, To = goal };
+        leg.Reached = grid!.FindPath(from, goal, RouteGuide.PathRadius, path) && Flat(path[^1] - goal).Length() <= ReachTolerance && grid.Reaches(goal);
+        if (leg.Reached) leg.Corners.AddRange(path);
+        else leg.Corners.Add(goal);
+        return leg;
     }
 
     /// <summary>The corners of the whole route, start to the last task (for laying the riding line along it).</summary>

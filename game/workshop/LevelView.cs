@@ -22,6 +22,9 @@ public sealed class LevelView
         public bool Edited;
         public Vector3 Min, Max;
         public bool HasBounds;
+        // what stands solid, for the guide's grid
+        public Vector3 SolidMin, SolidMax;
+        public bool HasSolid;
     }
 
     private readonly WorkshopSession session;
@@ -59,6 +62,9 @@ public sealed class LevelView
     /// <summary>An entry's holder was taken down for good.</summary>
     public event Action<int>? EntryGone;
 
+    /// <summary>Colliders appeared or went in this box of the world (an entry built again or taken down).</summary>
+    public event Action<Vector3, Vector3>? SolidChanged;
+
     public Transform Root => root;
 
     public bool IsSettled => dirty.Count == 0;
@@ -92,6 +98,7 @@ public sealed class LevelView
         foreach (var id in dirty)
             if (session.Doc.Find(id) == null && built.Remove(id, out var gone))
             {
+                if (gone.HasSolid) SolidChanged?.Invoke(gone.SolidMin, gone.SolidMax);
                 SceneObject.Destroy(gone.Holder);
                 if (gone.Draws > 0) shifted = true;
                 EntryGone?.Invoke(id);
@@ -115,7 +122,11 @@ public sealed class LevelView
     {
         var e = session.Doc.Find(id, out var section, out _)!;
         bool edited = old != null;
-        if (old != null) SceneObject.Destroy(old.Holder);
+        if (old != null)
+        {
+            if (old.HasSolid) SolidChanged?.Invoke(old.SolidMin, old.SolidMax);
+            SceneObject.Destroy(old.Holder);
+        }
         var holder = new SceneObject(root.SceneObject.Engine, "Entry " + id, root);
         holder.SetActive(false);
         var random = CountingRandom.At(seed, drawsBefore);
@@ -136,6 +147,7 @@ public sealed class LevelView
         holder.SetActive(true);
         var b = new Built { Holder = holder, DrawsBefore = drawsBefore, Draws = random.Draws - start, Edited = edited };
         Measure(b);
+        if (b.HasSolid) SolidChanged?.Invoke(b.SolidMin, b.SolidMax);
         built[id] = b;
         EntryBuilt?.Invoke(id);
         return b;
@@ -178,6 +190,17 @@ public sealed class LevelView
         b.HasBounds = min.X <= max.X;
         b.Min = min;
         b.Max = max;
+        var smin = new Vector3(float.MaxValue);
+        var smax = new Vector3(float.MinValue);
+        foreach (var c in b.Holder.GetComponentsInChildren<Collider>())
+            if (c.TryGetBounds(out var cmin, out var cmax))
+            {
+                smin = Vector3.Min(smin, cmin);
+                smax = Vector3.Max(smax, cmax);
+            }
+        b.HasSolid = smin.X <= smax.X;
+        b.SolidMin = smin;
+        b.SolidMax = smax;
     }
 
     internal static void Box(Vector3 lo, Vector3 hi, Matrix4x4 m, ref Vector3 min, ref Vector3 max)

@@ -322,7 +322,12 @@ public sealed partial class WorkshopController
     {
         edgesDirty = false;
         if (level == null) return;
-        if (walls != null) SceneObject.Destroy(walls);
+        if (walls != null)
+        {
+            foreach (var c in walls.GetComponentsInChildren<Platform.Physics.Collider>())
+                if (c.TryGetBounds(out var min, out var max)) guide.SolidChanged(min, max);
+            SceneObject.Destroy(walls);
+        }
         var area = LevelBounds.Measure(level.Root);
         hasEdge = area.Min.X <= area.Max.X;
         walls = new SceneObject(SceneObject.Engine, "Edge Walls", level.Root);
@@ -330,6 +335,8 @@ public sealed partial class WorkshopController
         edgeMin = new Vector2(area.Min.X, area.Min.Z);
         edgeMax = new Vector2(area.Max.X, area.Max.Z);
         LevelBounds.Wall(walls.Transform, area);
+        foreach (var c in walls.GetComponentsInChildren<Platform.Physics.Collider>())
+            if (c.TryGetBounds(out var min, out var max)) guide.SolidChanged(min, max);
         marksDirty = true;
     }
 

@@ -119,6 +119,8 @@ public sealed partial class WorkshopController : Component
         Session = new WorkshopSession(doc);
         var root = new SceneObject(SceneObject.Engine, "Level", LevelRoot);
         level = new LevelView(Session, root.Transform);
+        guide.Reset();
+        level.SolidChanged += guide.SolidChanged;
         map = new LevelMap(Plan, level);
         level.Update();
         map.Update();
