@@ -192,8 +192,9 @@ public sealed class LevelView
         b.Max = max;
         var smin = new Vector3(float.MaxValue);
         var smax = new Vector3(float.MinValue);
+        // a trigger (a task's zone) is nothing the courier rides on or into
         foreach (var c in b.Holder.GetComponentsInChildren<Collider>())
-            if (c.TryGetBounds(out var cmin, out var cmax))
+            if (!c.IsTrigger && c.TryGetBounds(out var cmin, out var cmax))
             {
                 smin = Vector3.Min(smin, cmin);
                 smax = Vector3.Max(smax, cmax);
