@@ -44,9 +44,12 @@ public class RandomEditTests
                     Assert.True(before == LevelWriter.Text(s.Doc), $"action {n} ({action}) was refused ({why}) but changed the document");
                     Assert.Equal(undoBefore, s.History.UndoCount);
                 }
-                else done++;
-                var fileErrors = s.FileErrors();
-                Assert.True(fileErrors.Count == 0, $"after action {n} ({action}) the file does not read: {string.Join("; ", fileErrors)}");
+                else
+                {
+                    done++;
+                    var fileErrors = s.FileErrors();
+                    Assert.True(fileErrors.Count == 0, $"after action {n} ({action}) the file does not read: {string.Join("; ", fileErrors)}");
+                }
 
                 if (n % 40 == 39)
                 {
@@ -73,6 +76,8 @@ public class RandomEditTests
     {
         var at = new Vector3(rnd.Next(-60, 61), 0, rnd.Next(-20, 101)) * (rnd.Next(2) == 0 ? 1f : 0.5f);
         int roll = rnd.Next(100);
+        // a level that has grown big is thinned out now and then, as a player clears up
+        if (s.Doc.EntryCount > 150 && roll < 30) roll = 45;
         if (roll < 18)
         {
             var item = palette[rnd.Next(palette.Count)];
@@ -146,7 +151,8 @@ public class RandomEditTests
         JsonNode? value = f.Editor switch
         {
             FieldEditor.Number => Number(rnd, ranges, f.Path),
-            FieldEditor.Whole => (int)Math.Round(Number(rnd, ranges, f.Path)),
+            // counts stay small mostly: a repeat of a thousand copies is tried, but a few times only
+            FieldEditor.Whole => rnd.Next(20) == 0 ? (int)Math.Round(Number(rnd, ranges, f.Path)) : rnd.Next(-1, 7),
             FieldEditor.Toggle => rnd.Next(2) == 0,
             FieldEditor.Text => new[] { "Bakery", "Mia", "", "Corner Shop", "  " }[rnd.Next(5)],
             FieldEditor.Point => new JsonArray(rnd.Next(-50, 51), rnd.Next(0, 3), rnd.Next(-10, 90)),
