@@ -8,6 +8,9 @@ public sealed class Selection
     /// <summary>The picks changed.</summary>
     public event Action? Changed;
 
+    /// <summary>Grows by one whenever the picks change.</summary>
+    public int Version { get; private set; }
+
     public IReadOnlyList<Pick> Picks => picks;
     public int Count => picks.Count;
     public bool IsEmpty => picks.Count == 0;
@@ -20,7 +23,7 @@ public sealed class Selection
         if (picks.Count == 1 && picks[0] == p) return;
         picks.Clear();
         picks.Add(p);
-        Changed?.Invoke();
+        Notify();
     }
 
     public void Set(IEnumerable<Pick> all)
@@ -28,28 +31,28 @@ public sealed class Selection
         picks.Clear();
         foreach (var p in all)
             if (!picks.Contains(p)) picks.Add(p);
-        Changed?.Invoke();
+        Notify();
     }
 
     public void Add(Pick p)
     {
         if (picks.Contains(p)) return;
         picks.Add(p);
-        Changed?.Invoke();
+        Notify();
     }
 
     /// <summary>Picks it if it was not, lets it go if it was (Ctrl+click).</summary>
     public void Toggle(Pick p)
     {
         if (!picks.Remove(p)) picks.Add(p);
-        Changed?.Invoke();
+        Notify();
     }
 
     public void Clear()
     {
         if (picks.Count == 0) return;
         picks.Clear();
-        Changed?.Invoke();
+        Notify();
     }
 
     /// <summary>Lets go of what the document no longer holds (an entry taken out, a corner gone).</summary>
@@ -57,7 +60,13 @@ public sealed class Selection
     {
         int before = picks.Count;
         picks.RemoveAll(p => p.Kind == PickKind.Entry ? doc.Find(p.Id) == null : p.Kind == PickKind.Route && p.Id >= routeCorners);
-        if (picks.Count != before) Changed?.Invoke();
+        if (picks.Count != before) Notify();
+    }
+
+    private void Notify()
+    {
+        Version++;
+        Changed?.Invoke();
     }
 
     /// <summary>The ids of the picked entries, in pick order.</summary>

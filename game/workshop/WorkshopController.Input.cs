@@ -9,7 +9,10 @@ namespace ConeCourier.Game.Workshop;
 // action's short cut.
 public sealed partial class WorkshopController
 {
-    private enum DragKind { None, Pending, Move, Box, Pan, Orbit }
+    private enum DragKind { None, Pending, Move, Turn, Box, Pan, Orbit }
+
+    /// <summary>How far above what is picked the map's turning handle stands (reference pixels).</summary>
+    private const float HandleReach = 56f;
 
     private const float DragStart = 5f;      // reference pixels a press must travel to become a drag
     private const float PanSpeed = 420f;     // reference pixels a second with WASD or the stick
@@ -24,7 +27,19 @@ public sealed partial class WorkshopController
     private PlanLayer? lifted;
     private readonly List<int> boxed = new();
 
-    private bool Dragging => drag is DragKind.Move or DragKind.Box;
+    private bool Dragging => drag is DragKind.Move or DragKind.Box or DragKind.Turn;
+    private Vector3 turnPivot;
+    private float turnFrom, dragTurn;
+
+    /// <summary>Where the map's turning handle is (reference pixels), when something that turns is picked.</summary>
+    public bool TurnHandle(out Vector2 handle, out Vector2 pivot)
+    {
+        handle = pivot = default;
+        if (Session == null || Session.Selection.IsEmpty || Armed != null || ThreeD) return false;
+        pivot = Plan.ToScreen(Flat(drag == DragKind.Turn ? turnPivot : Session.Pivot()));
+        handle = pivot - new Vector2(0, HandleReach);
+        return true;
+    }
 
     private static bool Held(InputState input, string a, string b) => input.GetKey(a) || input.GetKey(b);
 
@@ -191,6 +206,17 @@ public sealed partial class WorkshopController
                 if (Ground(p) is { } g) PlaceArmed(Snapped(g, shift));
                 drag = DragKind.None;
             }
+            else if (overMap && TurnHandle(out var handle, out _) && Vector2.Distance(p, handle) <= 14f)
+            {
+                // the handle over what is picked: turning it turns them
+                drag = DragKind.Turn;
+                turnPivot = s.Pivot();
+                var v = Plan.ToWorld(p) - Flat(turnPivot);
+                turnFrom = MathF.Atan2(v.X, v.Y) * 180f / MathF.PI;
+                dragTurn = 0f;
+                lifted = map!.Lift(s.Selection.EntryIds(), lifted);
+                if (lifted != null) lifted.Pivot = Flat(turnPivot);
+            }
             else
             {
                 var world = overMap ? Plan.ToWorld(p) : Ground(p);
@@ -261,6 +287,23 @@ public sealed partial class WorkshopController
                 }
                 break;
             }
+            case DragKind.Turn:
+            {
+                var v = Plan.ToWorld(p) - Flat(turnPivot);
+                if (v.LengthSquared() < 1e-4f) return;
+                float a = MathF.Atan2(v.X, v.Y) * 180f / MathF.PI - turnFrom;
+                a = (a % 360f + 540f) % 360f - 180f;
+                // 15° steps; held Alt, free
+                bool free = SceneObject.Engine.Input.GetKey("LeftAlt") || SceneObject.Engine.Input.GetKey("RightAlt");
+                a = free ? MathF.Round(a * 10f) / 10f : MathF.Round(a / TurnStep) * TurnStep;
+                if (a != dragTurn)
+                {
+                    dragTurn = a;
+                    if (lifted != null) lifted.Turn = a;
+                    marksDirty = true;
+                }
+                break;
+            }
             case DragKind.Box:
                 marksDirty = true;
                 break;
@@ -286,6 +329,11 @@ public sealed partial class WorkshopController
                 var delta = dragDelta;
                 EndLift();
                 if (delta != Vector2.Zero) Report(s.MoveSelection(new Vector3(delta.X, 0, delta.Y)));
+                break;
+            case DragKind.Turn:
+                float turn = dragTurn;
+                EndLift();
+                if (turn != 0f) Report(s.RotateSelection(turn));
                 break;
             case DragKind.Box:
                 var picks = new List<Pick>();
@@ -320,7 +368,7 @@ public sealed partial class WorkshopController
 
     private void CancelDrag()
     {
-        if (drag == DragKind.Move) EndLift();
+        if (drag is DragKind.Move or DragKind.Turn) EndLift();
         drag = DragKind.None;
         marksDirty = true;
     }
@@ -329,6 +377,7 @@ public sealed partial class WorkshopController
     {
         MoveBuilt(Vector2.Zero);
         dragDelta = Vector2.Zero;
+        dragTurn = 0f;
         if (map != null) lifted = map.Lift(null, lifted);
     }
 

@@ -75,6 +75,7 @@ public sealed partial class WorkshopController
         RouteAndTasks();
         StartMark();
         SelectionMarks();
+        Handle();
         Ghost();
         if (drag == DragKind.Box) Box(grabWorld, Plan.ToWorld(SceneObject.Engine.Input.PointerPosition), Color.White, 2f, dashed: true);
         if (Armed != null || SceneObject.Engine.Input.LastDevice == InputDevice.Gamepad) Crosshair();
@@ -194,6 +195,28 @@ public sealed partial class WorkshopController
         int start = Plan.OutlinePoints.Count;
         foreach (var p in shapes.Hull) Plan.OutlinePoints.Add(p + offset);
         Plan.Outlines.Add(new PlanOutline(start, shapes.Hull.Count, color, width, Fill: color.WithAlpha(0.12f)));
+    }
+
+    /// <summary>The turning handle over what is picked: a stalk from the point it turns about, and a knob.</summary>
+    private void Handle()
+    {
+        if (drag == DragKind.Move || !TurnHandle(out var handle, out var pivot)) return;
+        var h = Plan.ToWorld(handle);
+        var c = Plan.ToWorld(pivot);
+        Plan.Lines.Add(new PlanLine(c, h, Color.White, 2f));
+        Plan.Rings.Add(new PlanRing(c, 4f, Color.White, Palette.Ink, 1.5f));
+        Plan.Rings.Add(new PlanRing(h, drag == DragKind.Turn ? 11f : 9f, Palette.Gold, Palette.Ink, 2.5f));
+        if (drag == DragKind.Turn) Label(handle - new Vector2(0, 26), Degrees(dragTurn), Palette.TextLight, 15f, Palette.Ink);
+    }
+
+    private static readonly Dictionary<float, string> DegreeTexts = new();
+
+    private static string Degrees(float a)
+    {
+        if (DegreeTexts.TryGetValue(a, out var s)) return s;
+        s = a.ToString("+0.#;-0.#;0", System.Globalization.CultureInfo.InvariantCulture) + "°";
+        if (DegreeTexts.Count < 8000) DegreeTexts[a] = s;
+        return s;
     }
 
     /// <summary>How far a pick stands from where the document has it while it is dragged.</summary>

@@ -60,7 +60,7 @@ public sealed partial class WorkshopController
                 }
             var tasks = s.Doc[DocSection.Tasks];
             for (int t = 0; t < tasks.Count; t++)
-                if (tasks[t].Kind != "finish" && s.AnchorOf(tasks[t].Id) is { } at)
+                if (tasks[t].Kind != "finish" && GuideRoute.Goal(tasks[t], 0) is { } at)
                 {
                     bool reached = !RouteIsCurrent || t >= guide.Reached.Count || guide.Reached[t];
                     Label3D(at + new Vector3(0, 4.5f, 0), Numbers[Math.Min(t + 1, Numbers.Length - 1)], reached ? Palette.Ink : Palette.TextLight, reached ? Palette.Gold : Palette.ButtonDanger);

@@ -46,8 +46,19 @@ public sealed partial class WorkshopSession
         return Run("Turn", b => TransformPicks(b, Placement.Around(pivot, degrees), turned: true));
     }
 
-    /// <summary>The point the picks turn about: the one pick's own point, or the middle of them all.</summary>
+    private int pivotDoc = -1, pivotPicks = -1;
+    private Vector3 pivot;
+
+    /// <summary>The point the picks turn about: the one pick's own point, or the middle of them all (kept while neither changes).</summary>
     public Vector3 Pivot()
+    {
+        if (pivotDoc == Doc.Version && pivotPicks == Selection.Version) return pivot;
+        pivotDoc = Doc.Version;
+        pivotPicks = Selection.Version;
+        return pivot = FindPivot();
+    }
+
+    private Vector3 FindPivot()
     {
         if (Selection.Count == 1) return AnchorOf(Selection.Picks[0]) ?? Vector3.Zero;
         var min = new Vector3(float.MaxValue);

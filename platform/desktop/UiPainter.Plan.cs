@@ -118,7 +118,7 @@ internal sealed unsafe partial class UiPainter
             var gpu = renderer.Gpu(layer.Mesh);
             // world (x, y, z) to the target (x right, y down), height into depth (higher is nearer)
             var model = Matrix4x4.CreateTranslation(-layer.Pivot.X, 0, -layer.Pivot.Y)
-                        * Matrix4x4.CreateRotationY(-layer.Turn * MathF.PI / 180f)
+                        * Matrix4x4.CreateRotationY(layer.Turn * MathF.PI / 180f)
                         * Matrix4x4.CreateTranslation(layer.Pivot.X + layer.Offset.X, 0, layer.Pivot.Y + layer.Offset.Y)
                         * new Matrix4x4(k, 0, 0, 0,
                                         0, 0, 1, 0,

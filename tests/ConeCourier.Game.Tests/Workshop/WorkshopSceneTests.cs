@@ -116,6 +116,29 @@ public class WorkshopSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_handle_over_a_pick_turns_it_in_fifteen_degree_steps_and_freely_with_Alt()
+    {
+        using var w = new WorkshopDriver(edit: Path.Combine(dir, "turn.json"));
+        w.Arm(PaletteGroup.StreetFurniture, "Bench");
+        w.ClickMap(10, 30);
+        w.Keys("Escape");
+        var bench = w.S.Selection.Primary!.Value.Id;
+        Assert.True(w.C.TurnHandle(out var handle, out var pivot));
+        // a quarter turn clockwise, a little past it: it snaps to 90°
+        w.Drag(handle, pivot + new Vector2(58, 4));
+        Assert.True(Anchors.TryNumber(w.S.Doc.Find(bench)!.Node["yaw"], out double yaw));
+        Assert.Equal(90, yaw);
+        // with Alt held it goes where it is turned
+        w.C.TurnHandle(out handle, out pivot);
+        w.Host.HoldKey("LeftAlt", true);
+        w.Drag(handle, pivot + new Vector2(-20, -54));
+        w.Host.HoldKey("LeftAlt", false);
+        Assert.True(Anchors.TryNumber(w.S.Doc.Find(bench)!.Node["yaw"], out yaw));
+        Assert.InRange(yaw, 69, 71);
+        Assert.Equal(2, w.S.History.UndoCount - 1);
+    }
+
+    [Fact]
     public void A_task_the_guide_cannot_reach_is_marked_and_the_route_goes_round_what_stands_in_its_way()
     {
         using var w = new WorkshopDriver(edit: Path.Combine(dir, "walls.json"));
