@@ -146,6 +146,9 @@ public sealed class FieldRows
                     swatchText.FontSize = 16f;
                     WorkshopKit.Hints[swatch] = $"{hint} (pick from the palette)";
                     break;
+                case FieldEditor.Text:
+                    Input(t, x, w, hint);
+                    break;
                 case FieldEditor.Choice:
                     choice = UiKit.Button(t, "Choice", "", 0f, 0.5f, x, 0, w, 34, () => Cycle(), ButtonStyle.Round);
                     choiceText = WorkshopKit.LabelOf(choice);

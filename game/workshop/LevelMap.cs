@@ -135,6 +135,57 @@ public sealed class LevelMap
         return mesh;
     }
 
+    /// <summary>
+    /// A layer over the map with the very shape of <paramref name="ids"/> in one colour (what is picked, what
+    /// the pointer is on): an outline would cut across a street that turns a corner.
+    /// </summary>
+    public PlanLayer? Highlight(IReadOnlyList<int> ids, Color tint, PlanLayer? into)
+    {
+        int count = 0;
+        foreach (int id in ids)
+            if (shapes.TryGetValue(id, out var s)) count += s.Points.Count - s.ShadowPoints;
+        if (count == 0)
+        {
+            if (into != null) into.Visible = false;
+            return into;
+        }
+        into ??= new PlanLayer { Live = true };
+        if (!view.Layers.Contains(into)) view.Layers.Add(into);
+        var mesh = into.Mesh;
+        if (mesh == null || mesh.Vertices.Length < count)
+        {
+            int room = 48;
+            while (room < count) room *= 2;
+            var idx = new int[room];
+            for (int i = 0; i < room; i++) idx[i] = i;
+            mesh = new Mesh("Highlight", new Vector3[room], new Vector3[room], new Vector2[room], idx, new Color[room]);
+        }
+        var v = mesh.Vertices;
+        var c = mesh.Colors!;
+        int at = 0;
+        foreach (int id in ids)
+        {
+            if (!shapes.TryGetValue(id, out var s)) continue;
+            for (int i = s.ShadowPoints; i < s.Points.Count; i++)
+            {
+                v[at] = s.Points[i];
+                c[at++] = tint;
+            }
+        }
+        var nowhere = v[0];
+        for (int i = at; i < v.Length; i++)
+        {
+            v[i] = nowhere;
+            c[i] = Color.Clear;
+        }
+        mesh.MarkChanged();
+        into.Mesh = mesh;
+        into.Visible = true;
+        into.Offset = Vector2.Zero;
+        into.Turn = 0;
+        return into;
+    }
+
     /// <summary>The entry whose highest surface is under the world point (x, z), or -1; <paramref name="skip"/> passes over some.</summary>
     public int EntryAt(Vector2 p, Func<int, bool>? skip = null)
     {

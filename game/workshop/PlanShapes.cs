@@ -16,6 +16,10 @@ public sealed class PlanShapes
     private const float Upward = 0.3f;
 
     private static readonly Color VolumeColor = new(0.16f, 0.2f, 0.42f, 0.45f);
+    private static readonly Color ShadowColor = new(0.1f, 0.12f, 0.2f, 0.16f);
+    // the sun of the map stands in the north-west: what stands high throws its shadow south-east
+    private static readonly Vector2 ShadowLean = new(0.22f, -0.22f);
+    private const float ShadowHeight = 0.06f;
     private static readonly Color SolidVolumeColor = new(0.35f, 0.33f, 0.3f, 0.55f);
 
     private readonly List<MeshRenderer> renderers = new();
@@ -25,6 +29,9 @@ public sealed class PlanShapes
     public List<Vector3> Points { get; } = new();
     /// <summary>One colour a corner.</summary>
     public List<Color> Colors { get; } = new();
+
+    /// <summary>How many of <see cref="Points"/> (the first ones) are shadows rather than the piece.</summary>
+    public int ShadowPoints => shadowPoints;
 
     /// <summary>The outline of the shapes seen from above (x, z), for the selection's mark.</summary>
     public List<Vector2> Hull { get; } = new();
@@ -38,13 +45,22 @@ public sealed class PlanShapes
     {
         Points.Clear();
         Colors.Clear();
+        shadowPoints = 0;
         renderers.Clear();
         boxes.Clear();
+        shadows.Clear();
         holder.CollectInChildren(renderers, false);
         foreach (var r in renderers)
         {
             if (!r.Enabled || r.Mesh == null || r.Material is { Shader: ShaderKind.Sky }) continue;
             Add(r);
+        }
+        // shadows go first, so a pick on the map finds what casts them rather than their shade
+        shadowPoints = shadows.Count;
+        if (shadows.Count > 0)
+        {
+            Points.InsertRange(0, shadows);
+            Colors.InsertRange(0, Enumerable.Repeat(ShadowColor, shadows.Count));
         }
         holder.CollectInChildren(boxes, false);
         foreach (var box in boxes)
@@ -85,14 +101,31 @@ public sealed class PlanShapes
                 MathF.Min(1f, baseColor.g * vc.g * shade + emission.g),
                 MathF.Min(1f, baseColor.b * vc.b * shade + emission.b),
                 baseColor.a * vc.a);
-            Points.Add(Vector3.Transform(v[a], m));
-            Points.Add(Vector3.Transform(v[b], m));
-            Points.Add(Vector3.Transform(v[c], m));
+            var pa = Vector3.Transform(v[a], m);
+            var pb = Vector3.Transform(v[b], m);
+            var pc = Vector3.Transform(v[c], m);
+            Points.Add(pa);
+            Points.Add(pb);
+            Points.Add(pc);
             Colors.Add(col);
             Colors.Add(col);
             Colors.Add(col);
+            if (r.CastShadow && MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)) > 0.8f) Shadow(pa, pb, pc);
         }
     }
+
+    /// <summary>The face's shadow on the ground, leaning away from the sun by its height: the map reads as standing up.</summary>
+    private void Shadow(Vector3 a, Vector3 b, Vector3 c)
+    {
+        shadows.Add(Lean(a));
+        shadows.Add(Lean(b));
+        shadows.Add(Lean(c));
+    }
+
+    private static Vector3 Lean(Vector3 p) => new(p.X + ShadowLean.X * p.Y, ShadowHeight, p.Z + ShadowLean.Y * p.Y);
+
+    private readonly List<Vector3> shadows = new();
+    private int shadowPoints;
 
     private void AddTop(BoxCollider box, Color col)
     {
@@ -120,14 +153,16 @@ public sealed class PlanShapes
         }
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var p in Points)
+        for (int i = shadowPoints; i < Points.Count; i++)
         {
+            var p = Points[i];
             min = Vector2.Min(min, new Vector2(p.X, p.Z));
             max = Vector2.Max(max, new Vector2(p.X, p.Z));
         }
+        if (min.X > max.X) min = max = default;
         Min = min;
         Max = max;
-        ConvexHull(Points, Hull);
+        ConvexHull(Points, shadowPoints, Hull);
     }
 
     /// <summary>Whether the world point (x, z) lies on one of the shapes; <paramref name="height"/> is the highest such surface.</summary>
@@ -136,7 +171,7 @@ public sealed class PlanShapes
         height = float.MinValue;
         if (p.X < Min.X || p.X > Max.X || p.Y < Min.Y || p.Y > Max.Y) return false;
         bool hit = false;
-        for (int i = 0; i + 2 < Points.Count; i += 3)
+        for (int i = shadowPoints; i + 2 < Points.Count; i += 3)
         {
             var a = Points[i];
             var b = Points[i + 1];
@@ -159,10 +194,10 @@ public sealed class PlanShapes
     private static float Cross(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
     /// <summary>The convex outline of the points seen from above (monotone chain), anticlockwise.</summary>
-    internal static void ConvexHull(List<Vector3> points, List<Vector2> hull)
+    internal static void ConvexHull(List<Vector3> points, int from, List<Vector2> hull)
     {
-        var flat = new List<Vector2>(points.Count);
-        foreach (var p in points) flat.Add(new Vector2(p.X, p.Z));
+        var flat = new List<Vector2>(points.Count - from);
+        for (int i = from; i < points.Count; i++) flat.Add(new Vector2(points[i].X, points[i].Z));
         flat.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
         hull.Clear();
         if (flat.Count < 3)

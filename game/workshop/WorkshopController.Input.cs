@@ -37,7 +37,7 @@ public sealed partial class WorkshopController
         handle = pivot = default;
         if (Session == null || Session.Selection.IsEmpty || Armed != null || ThreeD) return false;
         pivot = Plan.ToScreen(Flat(drag == DragKind.Turn ? turnPivot : Session.Pivot()));
-        handle = pivot - new Vector2(0, HandleReach);
+        handle = pivot + new Vector2(HandleReach, -HandleReach) * 0.72f;
         return true;
     }
 

@@ -179,22 +179,38 @@ public sealed partial class WorkshopController
         Label(Plan.ToScreen(at) + new Vector2(0, 26), "Start", Palette.TextLight, 15f, Palette.ButtonPrimary);
     }
 
+    private PlanLayer? pickedLayer, hoverLayer;
+    private int highlightedPicks = -1, highlightedDoc = -1, highlightedHover = -2;
+    private readonly List<int> highlightIds = new();
+
+    /// <summary>What is picked shows in gold and what the pointer is on in white, in their own shape.</summary>
     private void SelectionMarks()
     {
         var s = Session!;
-        var picks = s.Selection.Picks;
-        for (int i = 0; i < picks.Count; i++)
-            if (picks[i].Kind == PickKind.Entry) Outline(picks[i].Id, Picked, 3f, Offset(picks[i]));
-        if (hovered >= 0 && !s.Selection.Contains(Pick.Entry(hovered))) Outline(hovered, HoverColor, 2f, Vector2.Zero);
+        if (highlightedPicks != s.Selection.Version || highlightedDoc != s.Doc.Version || highlightedHover != hovered)
+        {
+            highlightedPicks = s.Selection.Version;
+            highlightedDoc = s.Doc.Version;
+            highlightedHover = hovered;
+            highlightIds.Clear();
+            var picks = s.Selection.Picks;
+            for (int i = 0; i < picks.Count; i++)
+                if (picks[i].Kind == PickKind.Entry) highlightIds.Add(picks[i].Id);
+            pickedLayer = map!.Highlight(highlightIds, Picked.WithAlpha(0.55f), pickedLayer);
+            highlightIds.Clear();
+            if (hovered >= 0 && !s.Selection.Contains(Pick.Entry(hovered))) highlightIds.Add(hovered);
+            hoverLayer = map.Highlight(highlightIds, HoverColor.WithAlpha(0.35f), hoverLayer);
+        }
+        // while dragged, the piece itself moves over the map; its mark waits where it was
+        if (pickedLayer != null) pickedLayer.Visible = drag is not (DragKind.Move or DragKind.Turn) && AnyEntryPicked(s);
     }
 
-    private void Outline(int id, Color color, float width, Vector2 offset)
+    private static bool AnyEntryPicked(WorkshopSession s)
     {
-        var shapes = map!.ShapesOf(id);
-        if (shapes == null || shapes.Hull.Count < 2) return;
-        int start = Plan.OutlinePoints.Count;
-        foreach (var p in shapes.Hull) Plan.OutlinePoints.Add(p + offset);
-        Plan.Outlines.Add(new PlanOutline(start, shapes.Hull.Count, color, width, Fill: color.WithAlpha(0.12f)));
+        var picks = s.Selection.Picks;
+        for (int i = 0; i < picks.Count; i++)
+            if (picks[i].Kind == PickKind.Entry) return true;
+        return false;
     }
 
     /// <summary>The turning handle over what is picked: a stalk from the point it turns about, and a knob.</summary>
@@ -348,18 +364,21 @@ public sealed partial class WorkshopController
         if (walls != null)
         {
             foreach (var c in walls.GetComponentsInChildren<Platform.Physics.Collider>())
-                if (c.TryGetBounds(out var min, out var max)) guide.SolidChanged(min, max);
+                if (c.TryGetBounds(out var omin, out var omax)) guide.SolidChanged(omin, omax);
             SceneObject.Destroy(walls);
         }
         var area = LevelBounds.Measure(level.Root);
         hasEdge = area.Min.X <= area.Max.X;
         walls = new SceneObject(SceneObject.Engine, "Edge Walls", level.Root);
         if (!hasEdge) return;
-        edgeMin = new Vector2(area.Min.X, area.Min.Z);
-        edgeMax = new Vector2(area.Max.X, area.Max.Z);
+        var min = new Vector2(area.Min.X, area.Min.Z);
+        var max = new Vector2(area.Max.X, area.Max.Z);
+        if (min != edgeMin || max != edgeMax) SkylineChanged();
+        edgeMin = min;
+        edgeMax = max;
         LevelBounds.Wall(walls.Transform, area);
         foreach (var c in walls.GetComponentsInChildren<Platform.Physics.Collider>())
-            if (c.TryGetBounds(out var min, out var max)) guide.SolidChanged(min, max);
+            if (c.TryGetBounds(out var wmin, out var wmax)) guide.SolidChanged(wmin, wmax);
         marksDirty = true;
     }
 

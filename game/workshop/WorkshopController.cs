@@ -39,7 +39,8 @@ public sealed partial class WorkshopController : Component
     private LevelMap? map;
     private readonly GuideRoute guide = new();
     private float planAfter = -1f;
-    private int plannedVersion = -1;
+    // what the guide's route depends on changes with this (the pieces, the start, the riding line), not with a name
+    private int routeStamp, plannedStamp = -1;
     private EnvironmentKind? shownEnvironment;
 
     public WorkshopSession? Session { get; private set; }
@@ -154,11 +155,14 @@ public sealed partial class WorkshopController : Component
         Disarm();
         Plan.Layers.Clear();
         for (int i = LevelRoot.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(LevelRoot.GetChild(i).SceneObject);
+        skyline = null;
+        SkylineChanged();
         Session = null;
         level = null;
         map = null;
         guide.Legs.Clear();
         guide.Reached.Clear();
+        plannedStamp = -1;
     }
 
     /// <summary>Where a level with no file of its own yet is saved: the data folder's levels, named after the level.</summary>
@@ -218,6 +222,7 @@ public sealed partial class WorkshopController : Component
     private void OnEntryChanged(DocSection section, DocEntry? before, DocEntry? after)
     {
         marksDirty = true;
+        routeStamp++;
         RequestPlan(PlanDelay);
         if (section == DocSection.Scenery) edgesDirty = true;
     }
@@ -225,8 +230,16 @@ public sealed partial class WorkshopController : Component
     private void OnHeadChanged(string field)
     {
         marksDirty = true;
-        if (field is "start" or "route") RequestPlan(PlanDelay);
-        if (field == "record") ShowEnvironment();
+        if (field is "start" or "route")
+        {
+            routeStamp++;
+            RequestPlan(PlanDelay);
+        }
+        if (field == "record")
+        {
+            ShowEnvironment();
+            SkylineChanged();
+        }
     }
 
     private void OnSelectionChanged()
@@ -279,12 +292,13 @@ public sealed partial class WorkshopController : Component
             if (planAfter < 0f && level.IsSettled)
             {
                 guide.Plan(engine, Session);
-                plannedVersion = Session.Doc.Version;
+                plannedStamp = routeStamp;
                 marksDirty = true;
                 Side.RouteChanged();
             }
         }
         UpdateMarks();
+        UpdateSkyline(dt);
         ShowHint(ui);
     }
 
@@ -315,7 +329,7 @@ public sealed partial class WorkshopController : Component
     private const string ArmedHint = "Click where it goes (Shift: 0.5 m steps) · Q/E turn it first · right click or Escape when done";
 
     /// <summary>The guide's route is of the document as it stands (not of an earlier edit).</summary>
-    public bool RouteIsCurrent => Session != null && plannedVersion == Session.Doc.Version;
+    public bool RouteIsCurrent => Session != null && plannedStamp == routeStamp;
 
     /// <summary>Shows the map (false) or the 3D view (true).</summary>
     public void ShowView(bool threeD)
