@@ -237,7 +237,7 @@ public sealed partial class WorkshopController
         else if ((input.GetPointerButtonDown(1) || input.GetPointerButtonDown(2)) && (overMap || overWorld))
         {
             pressAt = lastPointer = p;
-            drag = overWorld && input.GetPointerButtonDown(1) ? DragKind.Orbit : DragKind.Pan;
+            drag = DragKind.Pan;
         }
 
         bool held = input.GetPointerButton(0) || input.GetPointerButton(1) || input.GetPointerButton(2);

@@ -70,6 +70,9 @@ public sealed partial class WorkshopController : Component
         Side.Bind(this);
         Menu.Bind(this);
         StartCard.Bind(this);
+        // until a level is open the palette and the tool bar offer nothing
+        PalettePanel.Refresh();
+        Toolbar.Refresh();
         var start = SceneObject.Engine.Services.Get<WorkshopStart>();
         if (start != null)
         {
@@ -312,7 +315,8 @@ public sealed partial class WorkshopController : Component
             return;
         }
         Status.Hint(StateHint());
-        if (!ThreeD && ui?.PointerTarget == Plan) Status.Where(Plan.ToWorld(SceneObject.Engine.Input.PointerPosition), Plan.Zoom >= 14f ? "grid 1 m" : Plan.Zoom >= 3f ? "grid 5 m" : "grid 10 m");
+        if (ThreeD) Status.Where(new Vector2(Orbit.Target.X, Orbit.Target.Z), "3D view");
+        else if (ui?.PointerTarget == Plan) Status.Where(Plan.ToWorld(SceneObject.Engine.Input.PointerPosition), Plan.Zoom >= 14f ? "grid 1 m" : Plan.Zoom >= 3f ? "grid 5 m" : "grid 10 m");
     }
 
     private string StateHint()
