@@ -75,32 +75,21 @@ public sealed class PlanShapes
     private void Add(MeshRenderer r)
     {
         var mesh = r.Mesh!;
-        var m = r.Transform.LocalToWorld;
-        Matrix4x4.Invert(m, out var inv);
-        var nm = Matrix4x4.Transpose(inv);
-        var look = r.Material;
-        var baseColor = look?.Color ?? Color.White;
-        var emission = look?.Emission ?? Color.Black;
-        bool lit = look == null || look.Shader == ShaderKind.Lit;
+        var look = new SurfaceLook(r);
+        var m = look.World;
         var v = mesh.Vertices;
-        var n = mesh.Normals;
         var colors = mesh.Colors;
         var idx = mesh.Indices;
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
             int a = idx[t], b = idx[t + 1], c = idx[t + 2];
-            var normal = Vector3.TransformNormal(n[a] + n[b] + n[c], nm);
+            var normal = look.Normal(mesh, a, b, c);
             float len = normal.Length();
             if (len < 1e-6f) continue;
             float up = normal.Y / len;
             if (up < Upward) continue;
             var vc = colors == null ? Color.White : Mean(colors[a], colors[b], colors[c]);
-            float shade = lit ? 0.72f + 0.34f * up : 1f;
-            var col = new Color(
-                MathF.Min(1f, baseColor.r * vc.r * shade + emission.r),
-                MathF.Min(1f, baseColor.g * vc.g * shade + emission.g),
-                MathF.Min(1f, baseColor.b * vc.b * shade + emission.b),
-                baseColor.a * vc.a);
+            var col = look.Shade(vc, look.Lit ? 0.72f + 0.34f * up : 1f, look.Alpha * vc.a);
             var pa = Vector3.Transform(v[a], m);
             var pb = Vector3.Transform(v[b], m);
             var pc = Vector3.Transform(v[c], m);

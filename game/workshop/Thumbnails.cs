@@ -89,23 +89,16 @@ public sealed class Thumbnails
         foreach (var r in renderers)
         {
             var mesh = r.Mesh!;
-            var m = r.Transform.LocalToWorld;
-            Matrix4x4.Invert(m, out var inv);
-            var nm = Matrix4x4.Transpose(inv);
-            var look = r.Material;
-            var baseColor = look?.Color ?? Color.White;
-            var emission = look?.Emission ?? Color.Black;
-            bool lit = look == null || look.Shader == ShaderKind.Lit;
+            var look = new SurfaceLook(r);
+            var m = look.World;
             var idx = mesh.Indices;
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
                 int i0 = idx[t], i1 = idx[t + 1], i2 = idx[t + 2];
-                var n = Vector3.TransformNormal(mesh.Normals[i0] + mesh.Normals[i1] + mesh.Normals[i2], nm);
+                var n = look.Normal(mesh, i0, i1, i2);
                 n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-                float light = lit ? 0.58f + 0.52f * MathF.Max(0f, Vector3.Dot(n, Light)) : 1f;
-                var vc = mesh.Colors == null ? Color.White : mesh.Colors[i0];
-                var col = new Color(MathF.Min(1, baseColor.r * vc.r * light + emission.r), MathF.Min(1, baseColor.g * vc.g * light + emission.g),
-                    MathF.Min(1, baseColor.b * vc.b * light + emission.b), MathF.Max(0.35f, baseColor.a));
+                float light = look.Lit ? 0.58f + 0.52f * MathF.Max(0f, Vector3.Dot(n, Light)) : 1f;
+                var col = look.Shade(mesh.Colors == null ? Color.White : mesh.Colors[i0], light, MathF.Max(0.35f, look.Alpha));
                 var a = Vector3.Transform(Vector3.Transform(mesh.Vertices[i0], m), view);
                 var b = Vector3.Transform(Vector3.Transform(mesh.Vertices[i1], m), view);
                 var c = Vector3.Transform(Vector3.Transform(mesh.Vertices[i2], m), view);

@@ -124,14 +124,14 @@ public class WorkshopSceneTests : IDisposable
         w.Keys("Escape");
         var bench = w.S.Selection.Primary!.Value.Id;
         Assert.True(w.C.TurnHandle(out var handle, out var pivot));
-        // a quarter turn clockwise, a little past it: it snaps to 90°
-        w.Drag(handle, pivot + new Vector2(58, 4));
+        // the handle stands to the north-east; drawn round to the south-east, a little past it, it snaps to a quarter turn
+        w.Drag(handle, pivot + new Vector2(44, 38));
         Assert.True(Anchors.TryNumber(w.S.Doc.Find(bench)!.Node["yaw"], out double yaw));
         Assert.Equal(90, yaw);
-        // with Alt held it goes where it is turned
+        // with Alt held it goes where it is turned: 20° back from the north-east
         w.C.TurnHandle(out handle, out pivot);
         w.Host.HoldKey("LeftAlt", true);
-        w.Drag(handle, pivot + new Vector2(-20, -54));
+        w.Drag(handle, pivot + new Vector2(MathF.Sin(25 * MathF.PI / 180), -MathF.Cos(25 * MathF.PI / 180)) * 56);
         w.Host.HoldKey("LeftAlt", false);
         Assert.True(Anchors.TryNumber(w.S.Doc.Find(bench)!.Node["yaw"], out yaw));
         Assert.InRange(yaw, 69, 71);
