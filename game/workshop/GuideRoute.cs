@@ -51,6 +51,9 @@ public sealed class GuideRoute
         previous.Clear();
     }
 
+    /// <summary>Why the last plan found no route at all, or null.</summary>
+    public string? Problem { get; private set; }
+
     /// <summary>Whether the last plan made the grid again (or kept it, nothing solid having changed).</summary>
     public bool GridRemade { get; private set; }
 
@@ -83,9 +86,25 @@ public sealed class GuideRoute
         // the grid is made again only when something solid changed or the flood starts elsewhere
         GridRemade = grid == null || solidChanged || start != floodedFrom;
         bool sameLine = line.AsSpan().SequenceEqual(preferredLine);
+        Problem = null;
         if (GridRemade)
         {
-            grid = NavGrid.BuildRidable(engine, start, probes, grid);
+            try
+            {
+                grid = NavGrid.BuildRidable(engine, start, probes, grid);
+            }
+            catch (ArgumentException)
+            {
+                // pieces spread over kilometres: the guide has no grid, and the game would have none either
+                Problem = "The level spreads too far for the guide to find its way: keep it within two kilometres a side";
+                grid = null;
+                Legs.Clear();
+                Reached.Clear();
+                for (int t = 0; t < session.Doc[DocSection.Tasks].Count; t++) Reached.Add(false);
+                preferredLine = [];
+                LastMilliseconds = GridMilliseconds = LegsMilliseconds = 0;
+                return;
+            }
             solidChanged = false;
             floodedFrom = start;
         }

@@ -91,7 +91,8 @@ public sealed partial class SidePanel
         tasksBack.Interactable = taskPage > 0;
         tasksOn.Interactable = taskPage < pages - 1;
         int count = tasks.Count - 1;
-        routeNote.Value = count == 0 ? "No deliveries yet: place them from the palette's Tasks group, in the order they are ridden."
+        routeNote.Value = guide.Problem != null && current ? guide.Problem
+            : count == 0 ? "No deliveries yet: place them from the palette's Tasks group, in the order they are ridden."
             : !current ? "Working out the guide's route…"
             : unreached > 0 ? $"The guide's route cannot reach {(unreached == 1 ? "one task" : unreached + " tasks")}: clear a way, or move {(unreached == 1 ? "it" : "them")}."
             : $"The guide leads through all {count} {(count == 1 ? "task" : "tasks")}, {RouteLength():0} m from the start.";

@@ -160,6 +160,15 @@ public class WorkshopSceneTests : IDisposable
         Assert.False(w.C.Guide.Reached[1]);
         w.Click("TasksTab");
         Assert.True(w.Host.Object("Task1").Transform.Find("Warning")!.SceneObject.ActiveSelf);
+
+        // a house kilometres away: no grid can cover the level, and the Workshop says so rather than failing
+        Assert.Null(w.S.Place(Fixture.Item("House"), new Vector3(3000, 0, 3000), 0, out var far));
+        w.Settle();
+        Assert.NotNull(w.C.Guide.Problem);
+        Assert.All(w.C.Guide.Reached, Assert.False);
+        w.S.Undo();
+        w.Settle();
+        Assert.Null(w.C.Guide.Problem);
     }
 
     [Fact]
