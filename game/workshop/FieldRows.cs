@@ -88,9 +88,6 @@ public sealed class FieldRows
         }
     }
 
-    /// <summary>The editor of the field at <paramref name="path"/> shown now (for tests: its inputs and buttons).</summary>
-    public Row? RowOf(string path) => rows.Find(r => r.Spec.Path == path);
-
     /// <summary>One field's name and editor.</summary>
     public sealed class Row
     {
@@ -104,12 +101,6 @@ public sealed class FieldRows
 
         public FieldSpec Spec { get; }
         public SceneObject Root { get; }
-        public IReadOnlyList<TextInput> Inputs => inputs;
-        public Toggle? Toggle => toggle;
-        public Button? Swatch => swatch;
-        public Button? Minus { get; private set; }
-        public Button? PlusButton { get; private set; }
-        public Button? Choice => choice;
 
         public Row(FieldRows owner, FieldSpec spec, float y)
         {
@@ -125,9 +116,9 @@ public sealed class FieldRows
             {
                 case FieldEditor.Number:
                 case FieldEditor.Whole:
-                    Minus = WorkshopKit.IconButton(t, "Minus", WorkshopIcons.Minus, 0f, 0.5f, x, 0, 32, () => Nudge(-1), $"{spec.Label}: less (by {spec.Step})");
+                    WorkshopKit.IconButton(t, "Minus", WorkshopIcons.Minus, 0f, 0.5f, x, 0, 32, () => Nudge(-1), $"{spec.Label}: less (by {spec.Step})");
                     Input(t, x + 36, w - 72, hint);
-                    PlusButton = WorkshopKit.IconButton(t, "Plus", WorkshopIcons.Plus, 1f, 0.5f, 0, 0, 32, () => Nudge(1), $"{spec.Label}: more (by {spec.Step})");
+                    WorkshopKit.IconButton(t, "Plus", WorkshopIcons.Plus, 1f, 0.5f, 0, 0, 32, () => Nudge(1), $"{spec.Label}: more (by {spec.Step})");
                     break;
                 case FieldEditor.Toggle:
                     toggle = UiKit.Toggle(t, "Toggle", "", 0f, 0.5f, x, 0, 96, 36, on => { if (!loading) Set(JsonValue.Create(on)); });

@@ -35,6 +35,9 @@ public sealed class GuideRoute
     private Vector3[] preferredLine = [];
     private readonly List<Leg> previous = new();
 
+    /// <summary>What the grid's floods found, kept for the next one.</summary>
+    public NavGridProbes Probes => probes;
+
     /// <summary>Tells the grid that static scenery appeared, went or moved in a box of the world.</summary>
     public void SolidChanged(Vector3 min, Vector3 max)
     {
@@ -156,15 +159,6 @@ public sealed class GuideRoute
             foreach (var c in leg.Corners)
                 if (all.Count == 0 || Flat(all[^1] - c).Length() > 1f) all.Add(c);
         return all;
-    }
-
-    /// <summary>Where a task's route leads, in order: its zone, or each of its rings.</summary>
-    public static List<Vector3> Goals(DocEntry task)
-    {
-        var goals = new List<Vector3>();
-        for (int i = 0; i < GoalCount(task); i++)
-            if (Goal(task, i) is { } g) goals.Add(g);
-        return goals;
     }
 
     /// <summary>How many goals a task has (one zone, or a course's rings), without making a list.</summary>

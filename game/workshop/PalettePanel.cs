@@ -85,8 +85,6 @@ public sealed class PalettePanel
 
     public Button Tile(int i) => tiles[i];
 
-    public Button Tab(PaletteGroup g) => tabs[(int)g];
-
     public void ShowGroup(PaletteGroup g)
     {
         group = g;

@@ -33,9 +33,6 @@ public sealed class PlanShapes
     /// <summary>How many of <see cref="Points"/> (the first ones) are shadows rather than the piece.</summary>
     public int ShadowPoints => shadowPoints;
 
-    /// <summary>The outline of the shapes seen from above (x, z), for the selection's mark.</summary>
-    public List<Vector2> Hull { get; } = new();
-
     public Vector2 Min { get; private set; }
     public Vector2 Max { get; private set; }
     public bool IsEmpty => Points.Count == 0;
@@ -134,7 +131,6 @@ public sealed class PlanShapes
 
     private void Bound()
     {
-        Hull.Clear();
         if (Points.Count == 0)
         {
             Min = Max = default;
@@ -151,7 +147,6 @@ public sealed class PlanShapes
         if (min.X > max.X) min = max = default;
         Min = min;
         Max = max;
-        ConvexHull(Points, shadowPoints, Hull);
     }
 
     /// <summary>Whether the world point (x, z) lies on one of the shapes; <paramref name="height"/> is the highest such surface.</summary>
@@ -182,34 +177,4 @@ public sealed class PlanShapes
 
     private static float Cross(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
-    /// <summary>The convex outline of the points seen from above (monotone chain), anticlockwise.</summary>
-    internal static void ConvexHull(List<Vector3> points, int from, List<Vector2> hull)
-    {
-        var flat = new List<Vector2>(points.Count - from);
-        for (int i = from; i < points.Count; i++) flat.Add(new Vector2(points[i].X, points[i].Z));
-        flat.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
-        hull.Clear();
-        if (flat.Count < 3)
-        {
-            hull.AddRange(flat);
-            return;
-        }
-        var stack = new List<Vector2>(flat.Count * 2);
-        foreach (var p in flat)
-        {
-            while (stack.Count >= 2 && Turn(stack[^2], stack[^1], p) <= 0) stack.RemoveAt(stack.Count - 1);
-            stack.Add(p);
-        }
-        int lower = stack.Count + 1;
-        for (int i = flat.Count - 2; i >= 0; i--)
-        {
-            var p = flat[i];
-            while (stack.Count >= lower && Turn(stack[^2], stack[^1], p) <= 0) stack.RemoveAt(stack.Count - 1);
-            stack.Add(p);
-        }
-        stack.RemoveAt(stack.Count - 1);
-        hull.AddRange(stack);
-    }
-
-    private static float Turn(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 }

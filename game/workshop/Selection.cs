@@ -34,13 +34,6 @@ public sealed class Selection
         Notify();
     }
 
-    public void Add(Pick p)
-    {
-        if (picks.Contains(p)) return;
-        picks.Add(p);
-        Notify();
-    }
-
     /// <summary>Picks it if it was not, lets it go if it was (Ctrl+click).</summary>
     public void Toggle(Pick p)
     {

@@ -50,8 +50,6 @@ public sealed partial class SidePanel
     /// <summary>The guide's route was planned again: the warnings follow it.</summary>
     public void RouteChanged() => RefreshTasks();
 
-    public Button TaskRow(int i) => taskRows[i];
-
     private void RefreshTasks()
     {
         if (s == null || c == null) return;

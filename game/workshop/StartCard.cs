@@ -21,8 +21,6 @@ public sealed class StartCard
     private Text problem = null!, ownNone = null!;
 
     public bool IsOpen => canvas.SceneObject.ActiveSelf;
-    public Button Empty => empty;
-    public Button Level(int i) => levels[i];
 
     public static StartCard Build(Engine engine)
     {

@@ -65,8 +65,6 @@ public sealed partial class WorkshopController
         markedZoom = Plan.Zoom;
         Plan.Lines.Clear();
         Plan.Rings.Clear();
-        Plan.Outlines.Clear();
-        Plan.OutlinePoints.Clear();
         labelsUsed = 0;
 
         GridLines();
@@ -93,7 +91,6 @@ public sealed partial class WorkshopController
         // room for every line the widest view can hold, once, so panning and zooming never grow the list
         if (Plan.Lines.Capacity < 1024) Plan.Lines.Capacity = 1024;
         if (Plan.Rings.Capacity < 256) Plan.Rings.Capacity = 256;
-        if (Plan.OutlinePoints.Capacity < 4096) Plan.OutlinePoints.Capacity = 4096;
         for (float x = MathF.Floor(a.X / step) * step; x <= b.X; x += step)
             Plan.Lines.Add(new PlanLine(new Vector2(x, a.Y), new Vector2(x, b.Y), Whole(x, major) ? GridMajor : GridMinor, 1f));
         for (float z = MathF.Floor(a.Y / step) * step; z <= b.Y; z += step)
@@ -361,25 +358,28 @@ public sealed partial class WorkshopController
     {
         edgesDirty = false;
         if (level == null) return;
+        var area = LevelBounds.Measure(level.Root);
+        bool has = area.Min.X <= area.Max.X;
+        var min = has ? new Vector2(area.Min.X, area.Min.Z) : default;
+        var max = has ? new Vector2(area.Max.X, area.Max.Z) : default;
+        // walls that stand where they should stay: the guide's grid need not look there again
+        if (walls != null && has == hasEdge && min == edgeMin && max == edgeMax && !walls.IsDestroyed) return;
         if (walls != null)
         {
             foreach (var c in walls.GetComponentsInChildren<Platform.Physics.Collider>())
                 if (c.TryGetBounds(out var omin, out var omax)) guide.SolidChanged(omin, omax);
             SceneObject.Destroy(walls);
         }
-        var area = LevelBounds.Measure(level.Root);
-        hasEdge = area.Min.X <= area.Max.X;
+        hasEdge = has;
         walls = new SceneObject(SceneObject.Engine, "Edge Walls", level.Root);
-        if (!hasEdge) return;
-        var min = new Vector2(area.Min.X, area.Min.Z);
-        var max = new Vector2(area.Max.X, area.Max.Z);
-        if (min != edgeMin || max != edgeMax) SkylineChanged();
+        marksDirty = true;
+        SkylineChanged();
         edgeMin = min;
         edgeMax = max;
+        if (!has) return;
         LevelBounds.Wall(walls.Transform, area);
         foreach (var c in walls.GetComponentsInChildren<Platform.Physics.Collider>())
             if (c.TryGetBounds(out var wmin, out var wmax)) guide.SolidChanged(wmin, wmax);
-        marksDirty = true;
     }
 
     /// <summary>Fits the whole level (its ground) into the view.</summary>

@@ -159,6 +159,7 @@ public sealed partial class WorkshopController : Component
         Plan.Layers.Clear();
         for (int i = LevelRoot.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(LevelRoot.GetChild(i).SceneObject);
         skyline = null;
+        walls = null;
         SkylineChanged();
         Session = null;
         level = null;

@@ -94,12 +94,10 @@ public static class WorkshopIcons
 
     private static float Hook(Vector2 q, bool back)
     {
-        // a bent arrow: back along the top, round and down
-        float x = back ? 1f : -1f;
+        // a bent arrow: back along the top, round and down; redo is its mirror
         var m = back ? q : V(1 - q.X, q.Y);
         float body = Union(Arc(m, V(0.54f, 0.56f), 0.2f, 0.065f, 0, MathF.PI * 0.5f), Box(m, V(0.46f, 0.36f), V(0.09f, 0.065f)));
         float head = Polygon(m, [V(0.16f, 0.36f), V(0.4f, 0.16f), V(0.4f, 0.56f)]) - 0.01f;
-        _ = x;
         return Union(Union(body, head), Box(m, V(0.5f, 0.76f), V(0.22f, 0.065f), 0.03f));
     }
 

@@ -24,9 +24,6 @@ internal sealed unsafe partial class UiPainter
     private Vector2 bakeCentre;
     private float bakeK;
 
-    /// <summary>How many times the map's picture was drawn anew (the benchmark and tests read it).</summary>
-    internal int PlanBakes { get; private set; }
-
     private void DrawPlan(PlanView v, float alpha)
     {
         var r = Screen(v.Rect);
@@ -80,7 +77,6 @@ internal sealed unsafe partial class UiPainter
 
     private void Bake(PlanView v, float k, int w, int h)
     {
-        PlanBakes++;
         if (planBake.Texture.Width != w || planBake.Texture.Height != h)
         {
             if (planBake.Id != 0) Raylib.UnloadRenderTexture(planBake);
@@ -140,26 +136,6 @@ internal sealed unsafe partial class UiPainter
 
     private void DrawMarks(PlanView v, Rectangle r, float alpha)
     {
-        var pts = v.OutlinePoints;
-        for (int i = 0; i < v.Outlines.Count; i++)
-        {
-            var o = v.Outlines[i];
-            if (o.Count < 2) continue;
-            if (o.Fill.a > 0 && o.Count >= 3)
-            {
-                var c0 = PlanPoint(v, pts[o.Start]);
-                var fill = Rl(o.Fill, alpha);
-                for (int j = 1; j + 1 < o.Count; j++)
-                {
-                    var b = PlanPoint(v, pts[o.Start + j]);
-                    var c = PlanPoint(v, pts[o.Start + j + 1]);
-                    Raylib.DrawTriangle(c0, c, b, fill);
-                    Raylib.DrawTriangle(c0, b, c, fill);
-                }
-            }
-            for (int j = 0; j < o.Count; j++)
-                PlanSegment(PlanPoint(v, pts[o.Start + j]), PlanPoint(v, pts[o.Start + (j + 1) % o.Count]), o.Width * scale, Rl(o.Color, alpha), o.Dashed);
-        }
         for (int i = 0; i < v.Lines.Count; i++)
         {
             var l = v.Lines[i];

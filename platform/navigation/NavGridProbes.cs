@@ -6,12 +6,12 @@ namespace ConeCourier.Platform.Navigation;
 /// What a ridable grid's flood found in each cell (the surface a step down from a height, whether solid
 /// scenery stands over a surface), kept for the next flood of a grid of the same size. <see cref="Forget"/>
 /// the cells where static scenery changed; the rest are answered from memory, so a grid made again after a
-/// small edit asks the physics world only there. Two answers a cell are kept (a ramp's cells are asked from
-/// more heights and then simply asked again).
+/// small edit asks the physics world only there. Four answers a cell are kept, the oldest going first (a
+/// ramp's cells are asked from a few heights).
 /// </summary>
 public sealed class NavGridProbes
 {
-    private const int Slots = 2;
+    private const int Slots = 4;
 
     private Vector3 origin;
     private int width, depth;
@@ -19,7 +19,7 @@ public sealed class NavGridProbes
     private float[] surfaceFrom = [], surfaceAt = [], solidAt = [];
     private byte[] solid = [];
 
-    /// <summary>Answers taken from memory and asked of the physics world (tests and the benchmark read them).</summary>
+    /// <summary>Answers taken from memory, and asked of the physics world: after a small edit the second barely grows.</summary>
     public long Recalled { get; private set; }
     public long Asked { get; private set; }
 
@@ -86,13 +86,16 @@ public sealed class NavGridProbes
     internal void Remember(int cell, float from, float surface, bool found)
     {
         int i = cell * Slots;
-        for (int k = 0; k < Slots; k++)
-            if (float.IsNaN(surfaceFrom[i + k]))
-            {
-                surfaceFrom[i + k] = from;
-                surfaceAt[i + k] = found ? surface : float.NaN;
-                return;
-            }
+        int k = 0;
+        while (k < Slots - 1 && !float.IsNaN(surfaceFrom[i + k])) k++;
+        // all taken: the oldest answer goes (a cell on a ramp is asked from a few heights, the same ones each flood)
+        if (!float.IsNaN(surfaceFrom[i + k]))
+        {
+            Array.Copy(surfaceFrom, i + 1, surfaceFrom, i, Slots - 1);
+            Array.Copy(surfaceAt, i + 1, surfaceAt, i, Slots - 1);
+        }
+        surfaceFrom[i + k] = from;
+        surfaceAt[i + k] = found ? surface : float.NaN;
     }
 
     internal bool TryRecallSolid(int cell, float at, out bool isSolid)
@@ -113,12 +116,14 @@ public sealed class NavGridProbes
     internal void RememberSolid(int cell, float at, bool isSolid)
     {
         int i = cell * Slots;
-        for (int k = 0; k < Slots; k++)
-            if (float.IsNaN(solidAt[i + k]))
-            {
-                solidAt[i + k] = at;
-                solid[i + k] = isSolid ? (byte)1 : (byte)0;
-                return;
-            }
+        int k = 0;
+        while (k < Slots - 1 && !float.IsNaN(solidAt[i + k])) k++;
+        if (!float.IsNaN(solidAt[i + k]))
+        {
+            Array.Copy(solidAt, i + 1, solidAt, i, Slots - 1);
+            Array.Copy(solid, i + 1, solid, i, Slots - 1);
+        }
+        solidAt[i + k] = at;
+        solid[i + k] = isSolid ? (byte)1 : (byte)0;
     }
 }

@@ -7,7 +7,7 @@ namespace ConeCourier.Platform.UI;
 /// <summary>
 /// A map of a level seen from straight above, north (+z) up, drawn by the desktop in this widget's rectangle:
 /// layers of flat-coloured triangles (the level's surfaces as they look from above, each triangle at its
-/// height so the higher one shows), then lines, rings and outlines over them. The game fills the layers when
+/// height so the higher one shows), then lines and rings over them. The game fills the layers when
 /// the level changes and the marks when they move; drawing a frame allocates nothing.
 /// </summary>
 public sealed class PlanView : Widget
@@ -22,9 +22,6 @@ public sealed class PlanView : Widget
     public List<PlanLayer> Layers { get; } = new();
     public List<PlanLine> Lines { get; } = new();
     public List<PlanRing> Rings { get; } = new();
-    /// <summary>Outlines: each a run of <see cref="OutlinePoints"/>, closed.</summary>
-    public List<PlanOutline> Outlines { get; } = new();
-    public List<Vector2> OutlinePoints { get; } = new();
 
     /// <summary>A world point (x, z) in reference pixels.</summary>
     public Vector2 ToScreen(Vector2 world)
@@ -78,6 +75,3 @@ public readonly record struct PlanLine(Vector2 A, Vector2 B, Color Color, float 
 
 /// <summary>A round mark at a world point: <see cref="Radius"/> reference pixels, filled and edged (clear colours leave either out).</summary>
 public readonly record struct PlanRing(Vector2 At, float Radius, Color Fill, Color Edge, float EdgeWidth = 2f);
-
-/// <summary>A closed outline through <see cref="Count"/> points of <see cref="PlanView.OutlinePoints"/> from <see cref="Start"/>.</summary>
-public readonly record struct PlanOutline(int Start, int Count, Color Color, float Width, bool Dashed = false, Color Fill = default);

@@ -64,11 +64,16 @@ public class LevelViewTests
         w.Settle();
         Assert.True(w.C.Guide.GridRemade);
         AssertGridAsMadeAfresh(w);
-        var first = s.Doc[DocSection.Scenery].First(e => e.Kind is "building" or "slab" or "place");
-        s.Selection.Set(Pick.Entry(first.Id));
+        // a spin pad on the hill road, moved along it
+        var pad = s.Doc[DocSection.Scenery].First(e => e.Kind == "place");
+        s.Selection.Set(Pick.Entry(pad.Id));
+        long asked = w.C.Guide.Probes.Asked;
         Assert.Null(s.MoveSelection(new Vector3(0, 0, 3)));
         w.Settle();
         AssertGridAsMadeAfresh(w);
+        // only where the piece stood and stands was the physics world asked again
+        var grid = w.C.Guide.Grid!;
+        Assert.True(w.C.Guide.Probes.Asked - asked < grid.Width * grid.Depth / 20, $"{w.C.Guide.Probes.Asked - asked} queries for {grid.Width * grid.Depth} cells");
         // a task moved changes nothing solid: the grid is kept
         var task = s.Doc[DocSection.Tasks][0];
         s.Selection.Set(Pick.Entry(task.Id));
