@@ -119,7 +119,12 @@ static void Report(TestHost host, WorkshopController c, string name, LevelDocume
     // a piece that stands solid, moved a metre this way and that: the grid is made again where it stood and stands
     int solid = -1;
     foreach (var e in s.Doc[DocSection.Scenery])
-        if (e.Kind is "building" or "tree" or "lamp" or "bench" or "shop" or "kiosk" or "slab" or "trafficCone") { solid = e.Id; break; }
+        if (e.Kind is "building" or "shop" or "kiosk" or "slab" or "bench" or "lamp"
+            && c.Level!.HolderOf(e.Id)?.GetComponentInChildren<ConeCourier.Platform.Physics.Collider>() is { IsTrigger: false })
+        {
+            solid = e.Id;
+            break;
+        }
     var grid = new List<double>();
     var legs = new List<double>();
     var whole = new List<double>();
