@@ -103,6 +103,8 @@ public sealed partial class gameManager : Component
             LevelNumber = stored - 1;
             KeepLevelInRange(AllLevelsData.Length);
         }
+        // a level of one's own plays in its slot whatever level is stored
+        if (Records.CustomRide.Playing(SceneObject.Engine) != null) LevelNumber = Records.CustomRide.Slot;
         Instance<gameManager>.Claim(this);
     }
 

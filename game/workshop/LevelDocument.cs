@@ -12,7 +12,7 @@ namespace ConeCourier.Game.Workshop;
 public sealed partial class LevelDocument
 {
     /// <summary>The fields of a level file besides its sections, in the order the file writes them.</summary>
-    public static readonly string[] HeadFields = { "$schema", "record", "start", "route", "seed", "rider" };
+    public static readonly string[] HeadFields = { "$schema", "record", "start", "route", "seed", "rider", "author", "authorTime", "contentHash" };
 
     private readonly Dictionary<string, JsonNode> head = new(StringComparer.Ordinal);
     private readonly List<DocEntry>[] sections = new List<DocEntry>[DocSections.Count];
