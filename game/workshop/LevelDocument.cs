@@ -83,6 +83,13 @@ public sealed partial class LevelDocument
 
     internal int NewId() => nextId++;
 
+    /// <summary>Forgets whoever listened to its changes (the views of a Workshop screen that is gone).</summary>
+    internal void DropListeners()
+    {
+        EntryChanged = null;
+        HeadChanged = null;
+    }
+
     // ---- changes: only DocChange calls these ----
 
     internal void Insert(DocSection section, int index, DocEntry entry)

@@ -73,6 +73,7 @@ public sealed partial class WorkshopController : Component
         // until a level is open the palette and the tool bar offer nothing
         PalettePanel.Refresh();
         Toolbar.Refresh();
+        if (ComeBack()) return;
         var start = SceneObject.Engine.Services.Get<WorkshopStart>();
         if (start != null)
         {
@@ -82,6 +83,10 @@ public sealed partial class WorkshopController : Component
                 StartCard.Show(why);
                 return;
             }
+            // work autosaved after the file's last save (the game stopped before a save) is offered back
+            string side = AutosavePath();
+            if (File.Exists(side) && (!File.Exists(start.EditPath) || File.GetLastWriteTimeUtc(side) > File.GetLastWriteTimeUtc(start.EditPath)))
+                Report(Recover(side));
         }
         else StartCard.Show(null);
         ShowView(threeD: false);
@@ -90,6 +95,12 @@ public sealed partial class WorkshopController : Component
     protected override void OnDestroy()
     {
         SceneObject.Engine.Time.TimeScale = 1f;
+        // a session kept for the way back from a ride outlives this screen
+        if (Session != null)
+        {
+            Session.Selection.Changed -= OnSelectionChanged;
+            Session.History.Changed -= OnHistoryChanged;
+        }
     }
 
     // ---- opening, saving, leaving ----
@@ -117,10 +128,14 @@ public sealed partial class WorkshopController : Component
     }
 
     /// <summary>Puts <paramref name="doc"/> in the Workshop, in place of whatever was open.</summary>
-    public void Open(LevelDocument doc)
+    public void Open(LevelDocument doc) => Open(new WorkshopSession(doc));
+
+    /// <summary>Puts <paramref name="session"/> in the Workshop, with its history and what it has picked.</summary>
+    public void Open(WorkshopSession session)
     {
         Close();
-        Session = new WorkshopSession(doc);
+        Session = session;
+        autosavedVersion = session.Doc.Version;
         var root = new SceneObject(SceneObject.Engine, "Level", LevelRoot);
         level = new LevelView(Session, root.Transform);
         guide.Reset();
@@ -201,7 +216,7 @@ public sealed partial class WorkshopController : Component
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            LevelWriter.Save(Session.Doc, path);
+            LevelWriter.Save(Session.Doc, path, Session.IsValidated);
         }
         catch (LevelFileException e)
         {
@@ -214,12 +229,17 @@ public sealed partial class WorkshopController : Component
             return false;
         }
         Session.History.MarkSaved();
-        Status.Say("Saved as " + Path.GetFileName(path));
+        DropAutosave();
+        Status.Say(Session.IsValidated ? "Saved as " + Path.GetFileName(path) + ", validated: ready to share" : "Saved as " + Path.GetFileName(path) + " · ride it from the start to the finish to validate it");
         return true;
     }
 
     /// <summary>Back to the main menu.</summary>
-    public void Leave() => Platform.Core.Scenes.Load(ConeCourier.Game.Scenes.GameScenes.MainMenu);
+    public void Leave()
+    {
+        DropAutosave();
+        Platform.Core.Scenes.Load(ConeCourier.Game.Scenes.GameScenes.MainMenu);
+    }
 
     // ---- what changed ----
 
@@ -281,6 +301,7 @@ public sealed partial class WorkshopController : Component
         var ui = engine.Services.Get<UiInput>();
         float dt = engine.Time.UnscaledDeltaTime;
         Status.Tick(dt);
+        TickAutosave(dt);
         PalettePanel.Tick(engine);
         if (StartCard.IsOpen) StartCard.Keys(input);
         else if (Menu.IsOpen) Menu.Keys(input);
