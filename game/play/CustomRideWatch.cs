@@ -27,7 +27,8 @@ public sealed class CustomRideWatch : Component
     {
         var ride = CustomRide.Of(SceneObject.Engine);
         if (ride == null) return;
-        if (ride.Workshop != null && KeyboardDialog.ActionDown(SceneObject.Engine.Input, Platform.Core.KeyBindings.Back))
+        var input = SceneObject.Engine.Input;
+        if (ride.Workshop != null && (input.GetKeyDown("Escape") || KeyboardDialog.ActionDown(input, Platform.Core.KeyBindings.Back)))
         {
             Back();
             return;

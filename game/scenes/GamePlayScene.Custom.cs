@@ -25,6 +25,6 @@ public static partial class GamePlayScene
         if (t.SceneObject.GetComponent<Button>() is not { } button) return;
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(watch.Back);
-        if (t.SceneObject.GetComponentInChildren<Text>() is { } text) text.Value = label;
+        if (t.SceneObject.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Value = label;
     }
 }
