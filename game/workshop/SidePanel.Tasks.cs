@@ -9,7 +9,8 @@ namespace ConeCourier.Game.Workshop;
 // route makes of it, and the riding line laid along that route.
 public sealed partial class SidePanel
 {
-    private const int TasksPerPage = 7;
+    // six a page leave the note under them room for a warning of several lines
+    private const int TasksPerPage = 6;
     private readonly Button[] taskRows = new Button[TasksPerPage];
     private readonly Text[] taskNames = new Text[TasksPerPage];
     private readonly Image[] taskBadges = new Image[TasksPerPage];
@@ -38,11 +39,11 @@ public sealed partial class SidePanel
             taskNames[i].Size = new Vector2(Width - 24 - 96, 40);
             taskWarnings[i] = UiKit.Icon(row.Transform, "Warning", Icons.Warning, 1f, 0.5f, -6, 0, 30, 30);
         }
-        taskUp = WorkshopKit.IconButton(t, "TaskUp", WorkshopIcons.Up, 0f, 0f, 12, 396, 40, () => MoveTask(-1), "Move the picked task earlier in the chain");
-        taskDown = WorkshopKit.IconButton(t, "TaskDown", WorkshopIcons.Down, 0f, 0f, 58, 396, 40, () => MoveTask(1), "Move the picked task later in the chain");
-        tasksBack = WorkshopKit.IconButton(t, "TasksBack", Icons.Back, 1f, 0f, -58, 396, 40, () => TurnTasks(-1), "Earlier tasks");
-        tasksOn = WorkshopKit.IconButton(t, "TasksOn", Icons.Next, 1f, 0f, -12, 396, 40, () => TurnTasks(1), "Later tasks");
-        routeNote = UiKit.Label(t, "RouteNote", "", 0.5f, 0f, 0, 440, Width - 28, 44, 15f, TextAlign.Top, Palette.Chocolate);
+        taskUp = WorkshopKit.IconButton(t, "TaskUp", WorkshopIcons.Up, 0f, 0f, 12, 346, 40, () => MoveTask(-1), "Move the picked task earlier in the chain");
+        taskDown = WorkshopKit.IconButton(t, "TaskDown", WorkshopIcons.Down, 0f, 0f, 58, 346, 40, () => MoveTask(1), "Move the picked task later in the chain");
+        tasksBack = WorkshopKit.IconButton(t, "TasksBack", Icons.Back, 1f, 0f, -58, 346, 40, () => TurnTasks(-1), "Earlier tasks");
+        tasksOn = WorkshopKit.IconButton(t, "TasksOn", Icons.Next, 1f, 0f, -12, 346, 40, () => TurnTasks(1), "Later tasks");
+        routeNote = UiKit.Label(t, "RouteNote", "", 0.5f, 0f, 0, 394, Width - 28, 72, 15f, TextAlign.Top, Palette.Chocolate);
         layRoute = WorkshopKit.TextButton(t, "LayRoute", "Riding line along the route", 0.5f, 1f, 0, -8, Width - 28, 40, LayRoute,
             "Lay the level's riding line along the guide's route: the guide and a fallen courier keep to it", ButtonStyle.Secondary, WorkshopIcons.Route);
     }

@@ -42,7 +42,8 @@ public sealed partial class WorkshopController
     private void Hover(Vector2? world)
     {
         int id = -1;
-        if (world is { } w && map != null && PickAt(w, 12f) is { Kind: PickKind.Entry } p) id = p.Id;
+        // open ground is not lit up: the whole lot would pale each time the pointer crosses it
+        if (world is { } w && map != null && PickAt(w, 12f) is { Kind: PickKind.Entry } p && !IsGround(p.Id)) id = p.Id;
         if (id == hovered) return;
         hovered = id;
         marksDirty = true;
@@ -217,9 +218,18 @@ public sealed partial class WorkshopController
         var h = Plan.ToWorld(handle);
         var c = Plan.ToWorld(pivot);
         Plan.Lines.Add(new PlanLine(c, h, Color.White, 2f));
-        Plan.Rings.Add(new PlanRing(c, 4f, Color.White, Palette.Ink, 1.5f));
+        // a lone task's numbered mark already shows the point; a dot on it would turn a 3 into an 8
+        if (!LoneTaskPicked()) Plan.Rings.Add(new PlanRing(c, 4f, Color.White, Palette.Ink, 1.5f));
         Plan.Rings.Add(new PlanRing(h, drag == DragKind.Turn ? 11f : 9f, Palette.Gold, Palette.Ink, 2.5f));
         if (drag == DragKind.Turn) Label(handle - new Vector2(0, 26), Degrees(dragTurn), Palette.TextLight, 15f, Palette.Ink);
+    }
+
+    private bool LoneTaskPicked()
+    {
+        var picks = Session!.Selection.Picks;
+        if (picks.Count != 1 || picks[0].Kind != PickKind.Entry) return false;
+        Session.Doc.Find(picks[0].Id, out var section, out _);
+        return section == DocSection.Tasks;
     }
 
     private static readonly Dictionary<float, string> DegreeTexts = new();

@@ -95,6 +95,10 @@ public sealed partial class WorkshopController : Component
     protected override void OnDestroy()
     {
         SceneObject.Engine.Time.TimeScale = 1f;
+        // the lines belong to the engine, not the scene: left shown, the next scene would wear the 3D view's marks
+        var gizmos = Gizmos.For(SceneObject.Engine);
+        gizmos.Clear();
+        gizmos.Shown = false;
         // a session kept for the way back from a ride outlives this screen
         if (Session != null)
         {

@@ -70,6 +70,16 @@ public static class WorkshopKit
     /// <summary>The label of a kit button, to rename it.</summary>
     public static Text LabelOf(Button b) => b.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
 
+    /// <summary>
+    /// A small button with an icon whose word would shrink in the kit's side padding (a tab): the word takes the
+    /// room beside the icon instead, so it reads at the size of the others.
+    /// </summary>
+    public static void RoomyLabel(Button b, float w, float h)
+    {
+        float left = h * 0.3f + MathF.Min(h * 0.62f, w * 0.62f);
+        LabelOf(b).Place(new Vector2(0.5f, 0.5f), new Vector2(left / 2, 0), new Vector2(w - left - 4, h));
+    }
+
     /// <summary>An empty frame that places its children and takes no pointer.</summary>
     public static SceneObject Frame(Transform parent, string name, float ax, float ay, float x, float y, float w, float h)
     {

@@ -1,7 +1,10 @@
 using System.Numerics;
 using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Game.Workshop;
+using ConeCourier.Game.Scenes;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
+using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Tests.Workshop;
 
@@ -113,6 +116,23 @@ public class WorkshopSceneTests : IDisposable
         Assert.True(w.C.Menu.IsOpen);
         w.Keys("Escape");
         Assert.False(w.C.Menu.IsOpen);
+    }
+
+    [Fact]
+    public void Leaving_from_the_3D_view_takes_its_lines_off_the_main_page()
+    {
+        using var w = new WorkshopDriver(edit: Path.Combine(dir, "lines.json"));
+        w.Keys("M");
+        var gizmos = Gizmos.For(w.Host.Engine);
+        Assert.True(gizmos.Shown && gizmos.Count > 0, "the 3D view draws no lines");
+        w.Keys("Escape");
+        // the menu's way out (the start card, closed, has its own of that name)
+        var leave = Assert.Single(w.Host.All<Button>(), b => b.SceneObject.Name == "BackButton" && b.CanInteract);
+        w.ClickAt(leave.Rect.Center);
+        Assert.True(w.Host.StepUntil(() => w.Host.SceneName == GameScenes.MainMenu, 5f), "the Workshop was not left");
+        w.Host.Step(3);
+        Assert.False(gizmos.Shown);
+        Assert.Equal(0, gizmos.Count);
     }
 
     [Fact]
