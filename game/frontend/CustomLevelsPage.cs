@@ -29,7 +29,12 @@ public sealed class CustomLevelsPage : Component
 
     public IReadOnlyList<CustomLevelEntry> Entries => entries;
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        // the banner a ride showed does not follow onto the page
+        Platform.Ads.AdService.instance?.HideBanner();
+        Refresh();
+    }
 
     /// <summary>Reads the folder again and shows its first rows.</summary>
     public void Refresh()

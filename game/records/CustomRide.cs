@@ -29,6 +29,16 @@ public sealed class CustomRide
 
     public LevelFile Level { get; }
 
+    /// <summary>What the ride's panels call it: the level's name (or place), short enough for the HUD.</summary>
+    public string Title
+    {
+        get
+        {
+            string t = Level.Record.Name ?? Level.Record.Place;
+            return t.Length > 22 ? t[..21] + "…" : t;
+        }
+    }
+
     /// <summary>The content hash of the level as it is played.</summary>
     public string Hash { get; }
 

@@ -15,9 +15,8 @@ public static partial class GamePlayScene
     {
         if (CustomRide.Playing(engine) is not { } ride) return;
         var watch = gm.SceneObject.AddComponent<CustomRideWatch>();
-        string back = ride.Workshop != null ? "Back to the Workshop" : "My levels";
-        if (gm.Dialogs[0]?.Transform.Find("Card/Menu") is { } menu && ride.Workshop != null) Rewire(menu, back, watch);
-        if (gm.Dialogs[1]?.Transform.Find("Card/Next") is { } next) Rewire(next, back, watch);
+        if (gm.Dialogs[0]?.Transform.Find("Card/Menu") is { } menu && ride.Workshop != null) Rewire(menu, "Back to the Workshop", watch);
+        if (gm.Dialogs[1]?.Transform.Find("Card/Next") is { } next) Rewire(next, ride.Workshop != null ? "Workshop" : "My levels", watch);
     }
 
     private static void Rewire(Transform t, string label, CustomRideWatch watch)

@@ -65,6 +65,8 @@ public sealed partial class WorkshopController : Component
     {
         // the level stands still; only the interface and the cameras move (they run on unscaled time)
         SceneObject.Engine.Time.TimeScale = 0f;
+        // the banner a ride showed does not follow into the Workshop
+        Platform.Ads.AdService.instance?.HideBanner();
         Toolbar.Bind(this);
         PalettePanel.Bind(this);
         Side.Bind(this);

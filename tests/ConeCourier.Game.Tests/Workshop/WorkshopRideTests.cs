@@ -67,7 +67,7 @@ public class WorkshopRideTests : IDisposable
 
         // the win card's way on goes back to the Workshop: the same level, pick and history, now validated
         var back = gm.Dialogs[1]!.Transform.Find("Card/Next")!.SceneObject.GetComponent<Platform.UI.Button>()!;
-        Assert.Equal("Back to the Workshop", back.SceneObject.GetComponentInChildren<Platform.UI.Text>()!.Value);
+        Assert.Equal("Workshop", back.SceneObject.GetComponentInChildren<Platform.UI.Text>()!.Value);
         Assert.True(w.Host.Click(back));
         w.Host.Step(3);
         Assert.Equal("Workshop", w.Host.Engine.ActiveSceneName);
