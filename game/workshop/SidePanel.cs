@@ -44,9 +44,9 @@ public sealed partial class SidePanel
         p.pieceTab = WorkshopKit.TextButton(t, "PieceTab", "Piece", 0f, 0f, 10, 10, 88, 40, () => p.Show(Page.Piece), "The picked piece's fields", ButtonStyle.Secondary, WorkshopIcons.Tag);
         p.tasksTab = WorkshopKit.TextButton(t, "TasksTab", "Tasks", 0.5f, 0f, 0, 10, 92, 40, () => p.Show(Page.Tasks), "The deliveries in order, and the guide's route", ButtonStyle.Round, WorkshopIcons.List);
         p.levelTab = WorkshopKit.TextButton(t, "LevelTab", "Level", 1f, 0f, -10, 10, 88, 40, () => p.Show(Page.Level), "The level's name, place, objective and time", ButtonStyle.Round, WorkshopIcons.Flag);
-        WorkshopKit.RoomyLabel(p.pieceTab, 88, 40);
-        WorkshopKit.RoomyLabel(p.tasksTab, 92, 40);
-        WorkshopKit.RoomyLabel(p.levelTab, 88, 40);
+        WorkshopKit.RoomyLabel(p.pieceTab);
+        WorkshopKit.RoomyLabel(p.tasksTab);
+        WorkshopKit.RoomyLabel(p.levelTab);
 
         p.piecePage = WorkshopKit.Frame(t, "PiecePage", 0f, 0f, 0, 56, Width, 520);
         var pp = p.piecePage.Transform;

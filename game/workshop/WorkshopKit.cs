@@ -74,8 +74,9 @@ public static class WorkshopKit
     /// A small button with an icon whose word would shrink in the kit's side padding (a tab): the word takes the
     /// room beside the icon instead, so it reads at the size of the others.
     /// </summary>
-    public static void RoomyLabel(Button b, float w, float h)
+    public static void RoomyLabel(Button b)
     {
+        float w = b.Size.X, h = b.Size.Y;
         float left = h * 0.3f + MathF.Min(h * 0.62f, w * 0.62f);
         LabelOf(b).Place(new Vector2(0.5f, 0.5f), new Vector2(left / 2, 0), new Vector2(w - left - 4, h));
     }

@@ -16,8 +16,15 @@ public sealed class NavGridProbes
     private Vector3 origin;
     private int width, depth;
     private float cellSize;
-    private float[] surfaceFrom = [], surfaceAt = [], solidAt = [];
-    private byte[] solid = [];
+    // a cell's four slots side by side, both kinds of answer in each: one cache line a cell, which the flood reads
+    // from each of its four sides
+    private Slot[] slots = [];
+
+    private struct Slot
+    {
+        public float SurfaceFrom, SurfaceAt, SolidAt;
+        public bool Solid;
+    }
 
     /// <summary>Answers taken from memory, and asked of the physics world: after a small edit the second barely grows.</summary>
     public long Recalled { get; private set; }
@@ -26,24 +33,16 @@ public sealed class NavGridProbes
     /// <summary>Makes ready for a grid of this size; one of another size forgets everything.</summary>
     internal void Fit(Vector3 gridOrigin, int w, int d, float cell)
     {
-        if (gridOrigin == origin && w == width && d == depth && cell == cellSize && surfaceFrom.Length == w * d * Slots) return;
+        if (gridOrigin == origin && w == width && d == depth && cell == cellSize && slots.Length == w * d * Slots) return;
         origin = gridOrigin;
         width = w;
         depth = d;
         cellSize = cell;
-        int n = w * d * Slots;
-        surfaceFrom = new float[n];
-        surfaceAt = new float[n];
-        solidAt = new float[n];
-        solid = new byte[n];
+        slots = new Slot[w * d * Slots];
         ForgetAll();
     }
 
-    public void ForgetAll()
-    {
-        Array.Fill(surfaceFrom, float.NaN);
-        Array.Fill(solidAt, float.NaN);
-    }
+    public void ForgetAll() => Array.Fill(slots, new Slot { SurfaceFrom = float.NaN, SolidAt = float.NaN });
 
     /// <summary>Forgets the cells under a box of the world where static scenery appeared, went or moved.</summary>
     public void Forget(Vector3 min, Vector3 max)
@@ -59,8 +58,8 @@ public sealed class NavGridProbes
                 int i = (z * width + x) * Slots;
                 for (int k = 0; k < Slots; k++)
                 {
-                    surfaceFrom[i + k] = float.NaN;
-                    solidAt[i + k] = float.NaN;
+                    slots[i + k].SurfaceFrom = float.NaN;
+                    slots[i + k].SolidAt = float.NaN;
                 }
             }
     }
@@ -69,9 +68,9 @@ public sealed class NavGridProbes
     {
         int i = cell * Slots;
         for (int k = 0; k < Slots; k++)
-            if (surfaceFrom[i + k] == from)
+            if (slots[i + k].SurfaceFrom == from)
             {
-                surface = surfaceAt[i + k];
+                surface = slots[i + k].SurfaceAt;
                 found = !float.IsNaN(surface);
                 if (!found) surface = 0f;
                 Recalled++;
@@ -87,24 +86,25 @@ public sealed class NavGridProbes
     {
         int i = cell * Slots;
         int k = 0;
-        while (k < Slots - 1 && !float.IsNaN(surfaceFrom[i + k])) k++;
+        while (k < Slots - 1 && !float.IsNaN(slots[i + k].SurfaceFrom)) k++;
         // all taken: the oldest answer goes (a cell on a ramp is asked from a few heights, the same ones each flood)
-        if (!float.IsNaN(surfaceFrom[i + k]))
-        {
-            Array.Copy(surfaceFrom, i + 1, surfaceFrom, i, Slots - 1);
-            Array.Copy(surfaceAt, i + 1, surfaceAt, i, Slots - 1);
-        }
-        surfaceFrom[i + k] = from;
-        surfaceAt[i + k] = found ? surface : float.NaN;
+        if (!float.IsNaN(slots[i + k].SurfaceFrom))
+            for (int j = i; j < i + Slots - 1; j++)
+            {
+                slots[j].SurfaceFrom = slots[j + 1].SurfaceFrom;
+                slots[j].SurfaceAt = slots[j + 1].SurfaceAt;
+            }
+        slots[i + k].SurfaceFrom = from;
+        slots[i + k].SurfaceAt = found ? surface : float.NaN;
     }
 
     internal bool TryRecallSolid(int cell, float at, out bool isSolid)
     {
         int i = cell * Slots;
         for (int k = 0; k < Slots; k++)
-            if (solidAt[i + k] == at)
+            if (slots[i + k].SolidAt == at)
             {
-                isSolid = solid[i + k] != 0;
+                isSolid = slots[i + k].Solid;
                 Recalled++;
                 return true;
             }
@@ -117,13 +117,14 @@ public sealed class NavGridProbes
     {
         int i = cell * Slots;
         int k = 0;
-        while (k < Slots - 1 && !float.IsNaN(solidAt[i + k])) k++;
-        if (!float.IsNaN(solidAt[i + k]))
-        {
-            Array.Copy(solidAt, i + 1, solidAt, i, Slots - 1);
-            Array.Copy(solid, i + 1, solid, i, Slots - 1);
-        }
-        solidAt[i + k] = at;
-        solid[i + k] = isSolid ? (byte)1 : (byte)0;
+        while (k < Slots - 1 && !float.IsNaN(slots[i + k].SolidAt)) k++;
+        if (!float.IsNaN(slots[i + k].SolidAt))
+            for (int j = i; j < i + Slots - 1; j++)
+            {
+                slots[j].SolidAt = slots[j + 1].SolidAt;
+                slots[j].Solid = slots[j + 1].Solid;
+            }
+        slots[i + k].SolidAt = at;
+        slots[i + k].Solid = isSolid;
     }
 }
