@@ -70,6 +70,7 @@ public static partial class MainMenuScene
         UiKit.Button(side.Transform, "ExitButton", "Exit", 0.5f, 0f, 0, 548, 340, 64, menu.OnExit, ButtonStyle.Danger, Icons.Exit);
 
         UiKit.Label(page.Transform, "Hint", "Ride the streets, deliver every scoop!", 1f, 1f, -40, -28, 560, 40, 24f, TextAlign.Right, Palette.TextLight);
+        UiKit.Button(page.Transform, "WorkshopButton", "Workshop", 1f, 0f, -40, 30, 250, 64, () => { menu.buttonClick(); Platform.Core.Scenes.Load(GameScenes.Workshop); }, ButtonStyle.Secondary, Workshop.WorkshopIcons.Map);
         return page;
     }
 
