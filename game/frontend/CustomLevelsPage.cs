@@ -42,9 +42,16 @@ public sealed class CustomLevelsPage : Component
         var prefs = SceneObject.Engine.Services.Get<PrefStore>();
         string folder = CustomLevelEntry.FolderOf(prefs?.Folder ?? PrefStore.DefaultDataDir());
         entries = CustomLevelEntry.List(folder, prefs);
-        Folder.Value = "Level files in " + folder;
+        Folder.Value = "Level files in " + Shown(folder);
         first = 0;
         Show();
+    }
+
+    /// <summary>A folder as a person writes it: the home folder as "~".</summary>
+    public static string Shown(string folder)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && folder.StartsWith(home + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + folder[home.Length..] : folder;
     }
 
     public void Turn(int by)

@@ -115,7 +115,7 @@ public sealed partial class WorkshopController
     /// <summary>The file name a level with no file of its own is autosaved under.</summary>
     public const string NewLevelName = "new-level.json";
 
-    public string LevelsFolder() => Path.Combine(SceneObject.Engine.Services.Get<PrefStore>()?.Folder ?? PrefStore.DefaultDataDir(), "levels");
+    public string LevelsFolder() => Frontend.CustomLevelEntry.FolderOf(SceneObject.Engine.Services.Get<PrefStore>()?.Folder ?? PrefStore.DefaultDataDir());
 
     private void TickAutosave(float dt)
     {

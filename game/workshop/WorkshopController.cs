@@ -193,8 +193,7 @@ public sealed partial class WorkshopController : Component
     /// <summary>Where a level with no file of its own yet is saved: the data folder's levels, named after the level.</summary>
     public string NewFilePath()
     {
-        var prefs = SceneObject.Engine.Services.Get<PrefStore>();
-        string folder = Path.Combine(prefs?.Folder ?? PrefStore.DefaultDataDir(), "levels");
+        string folder = LevelsFolder();
         string name = FileNameOf(Session?.Doc.Head("record")?["name"]?.GetValue<string>() ?? "level");
         string path = Path.Combine(folder, name + ".json");
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{name}-{n}.json");
