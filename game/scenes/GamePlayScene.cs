@@ -89,6 +89,7 @@ public static partial class GamePlayScene
         keys.EndPanels = new[] { gm.Dialogs[1], gm.Dialogs[2], gm.Dialogs[3] };
         BuildSoundAndRating(engine, gm, keys);
         BuildDemoAndHint(engine);
+        BuildCustomRide(engine, gm);
     }
 
     private static void BuildAudio(SceneObject owner, gameManager gm)

@@ -109,6 +109,7 @@ public static partial class MainMenuScene
         note.SceneObject.SetActive(false);
 
         UiKit.Button(page.Transform, "BackButton", "Back", 0f, 0f, 40, 30, 180, 64, menu.LevelsToMainBack, ButtonStyle.Secondary, Icons.Back);
+        UiKit.Button(page.Transform, "CustomLevelsButton", "My levels", 1f, 0f, -40, 30, 250, 64, () => { menu.buttonClick(); Platform.Core.Scenes.Load(GameScenes.CustomLevels); }, ButtonStyle.Secondary, Workshop.WorkshopIcons.Map);
         // Escape does nothing here; the close keys go back.
         UiKit.Page(page, close: menu.LevelsToMainBack);
         // On opening: Play when a level is already picked, else the newest open level.

@@ -79,4 +79,11 @@ public sealed class EditHistory
         savedLost = false;
         Changed?.Invoke();
     }
+
+    /// <summary>The document as it stands is not on disk (work recovered from an autosave).</summary>
+    public void MarkLost()
+    {
+        savedLost = true;
+        Changed?.Invoke();
+    }
 }

@@ -12,7 +12,7 @@ namespace ConeCourier.Game.Workshop;
 public sealed partial class LevelDocument
 {
     /// <summary>The fields of a level file besides its sections, in the order the file writes them.</summary>
-    public static readonly string[] HeadFields = { "$schema", "record", "start", "route", "seed", "rider" };
+    public static readonly string[] HeadFields = { "$schema", "record", "start", "route", "seed", "rider", "author", "authorTime", "contentHash" };
 
     private readonly Dictionary<string, JsonNode> head = new(StringComparer.Ordinal);
     private readonly List<DocEntry>[] sections = new List<DocEntry>[DocSections.Count];
@@ -82,6 +82,13 @@ public sealed partial class LevelDocument
     }
 
     internal int NewId() => nextId++;
+
+    /// <summary>Forgets whoever listened to its changes (the views of a Workshop screen that is gone).</summary>
+    internal void DropListeners()
+    {
+        EntryChanged = null;
+        HeadChanged = null;
+    }
 
     // ---- changes: only DocChange calls these ----
 

@@ -15,8 +15,8 @@ public static class LevelWriter
 {
     private static readonly JsonSerializerOptions Values = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    /// <summary>The level file of <paramref name="doc"/>.</summary>
-    public static string Text(LevelDocument doc)
+    /// <summary>The level file of <paramref name="doc"/>; without its author, author's time and content hash when <paramref name="withValidation"/> is false.</summary>
+    public static string Text(LevelDocument doc, bool withValidation = true)
     {
         var sb = new StringBuilder(4096);
         sb.Append("{\n");
@@ -24,6 +24,7 @@ public static class LevelWriter
         foreach (var field in LevelDocument.HeadFields)
         {
             if (doc.Head(field) is not { } value) continue;
+            if (!withValidation && Array.IndexOf(Records.LevelHash.ValidationFields, field) >= 0) continue;
             Separate(sb, ref first);
             sb.Append("  ");
             Key(sb, field);
@@ -55,10 +56,10 @@ public static class LevelWriter
     /// <paramref name="path"/> (or the document's own file) as a whole: never half a file, never through a link.
     /// Throws <see cref="LevelFileException"/> with the reader's errors, or <see cref="IOException"/>.
     /// </summary>
-    public static void Save(LevelDocument doc, string? path = null)
+    public static void Save(LevelDocument doc, string? path = null, bool withValidation = true)
     {
         string target = path ?? doc.Path ?? throw new InvalidOperationException("the level has no file to be saved to yet");
-        string text = Text(doc);
+        string text = Text(doc, withValidation);
         string name = Path.GetFileName(target);
         LevelFileReader.Parse(text, name, DataPrefabs.Beside(target));
         WholeFile.Write(target, text);

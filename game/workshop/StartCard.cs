@@ -19,6 +19,8 @@ public sealed class StartCard
     private readonly Button[] own = new Button[OwnShown];
     private readonly string[] ownPaths = new string[OwnShown];
     private Text problem = null!, ownNone = null!;
+    private Button recover = null!;
+    private string? recoverPath;
 
     public bool IsOpen => canvas.SceneObject.ActiveSelf;
 
@@ -28,7 +30,7 @@ public sealed class StartCard
         s.canvas = UiKit.Canvas(engine, "WorkshopStart", 30);
         var back = UiKit.Overlay(s.canvas.Transform, "Dim");
         back.Color = Palette.Ink.WithAlpha(0.5f);
-        var card = UiKit.Panel(s.canvas.Transform, "Panel", 0.5f, 0.5f, 0, 10, 800, 560);
+        var card = UiKit.Panel(s.canvas.Transform, "Panel", 0.5f, 0.5f, 0, 10, 800, 620);
         var t = card.Transform;
         UiKit.Icon(t, "Icon", WorkshopIcons.Map, 0.5f, 0f, 0, -44, 96, 96);
         UiKit.Label(t, "Heading", "The Workshop", 0.5f, 0f, 0, 58, 700, 56, 42f, TextAlign.Center, Palette.TextDark, "Title");
@@ -51,6 +53,7 @@ public sealed class StartCard
             WorkshopKit.LabelOf(s.own[i]).FontSize = 16f;
         }
         s.ownNone = UiKit.Label(t, "OwnNone", "None yet: what you save goes to your levels folder.", 0.5f, 0f, 0, 404, 700, 30, 18f, TextAlign.Center, Palette.Chocolate);
+        s.recover = WorkshopKit.TextButton(t, "RecoverButton", "", 0.5f, 0f, 0, 456, 620, 48, () => s.Recover(), "Open the work the Workshop autosaved and that was never saved", ButtonStyle.Primary, WorkshopIcons.Save);
         s.problem = UiKit.Label(t, "Problem", "", 0.5f, 1f, 0, -86, 740, 40, 17f, TextAlign.Center, Palette.ButtonDanger);
         s.back = WorkshopKit.TextButton(t, "BackButton", "Back to the menu", 0.5f, 1f, 0, -24, 300, 56, () => s.c?.Leave(), "Leave the Workshop", ButtonStyle.Secondary, Icons.Back);
         s.canvas.SceneObject.AddComponent<KeyboardDialog>();
@@ -66,6 +69,11 @@ public sealed class StartCard
     {
         problem.Value = why ?? "";
         ListOwn();
+        recoverPath = c?.NewestAutosave();
+        recover.SceneObject.SetActive(recoverPath != null);
+        if (recoverPath != null)
+            WorkshopKit.LabelOf(recover).Value = "Recover unsaved work: " + Path.GetFileName(recoverPath)[1..^".autosave".Length]
+                + ", " + File.GetLastWriteTime(recoverPath).ToString("d MMM HH:mm", System.Globalization.CultureInfo.InvariantCulture);
         canvas.SceneObject.SetActive(true);
     }
 
@@ -86,6 +94,14 @@ public sealed class StartCard
     {
         Hide();
         c?.Open(doc);
+    }
+
+    private void Recover()
+    {
+        if (recoverPath == null || c == null) return;
+        var why = c.Recover(recoverPath);
+        if (why != null) problem.Value = "The autosave cannot be opened: " + why;
+        else Hide();
     }
 
     private void OpenOwn(int i)

@@ -92,6 +92,7 @@ public sealed partial class WorkshopController
         if (input.GetKeyDown("E") || input.GetKeyDown("Pad X")) Turn(alt ? FreeTurnStep : TurnStep);
         if (input.GetKeyDown("M") || input.GetKeyDown("Pad Back")) ShowView(!ThreeD);
         if (input.GetKeyDown("F")) FrameSelection();
+        if (input.GetKeyDown("R")) Ride(RideFrom());
         if (input.GetKeyDown("Home")) FrameLevel();
         if (input.GetKeyDown("Pad LT")) Undo();
         if (input.GetKeyDown("Pad RT")) Redo();

@@ -65,6 +65,8 @@ public sealed partial class WorkshopController : Component
     {
         // the level stands still; only the interface and the cameras move (they run on unscaled time)
         SceneObject.Engine.Time.TimeScale = 0f;
+        // the banner a ride showed does not follow into the Workshop
+        Platform.Ads.AdService.instance?.HideBanner();
         Toolbar.Bind(this);
         PalettePanel.Bind(this);
         Side.Bind(this);
@@ -73,6 +75,7 @@ public sealed partial class WorkshopController : Component
         // until a level is open the palette and the tool bar offer nothing
         PalettePanel.Refresh();
         Toolbar.Refresh();
+        if (ComeBack()) return;
         var start = SceneObject.Engine.Services.Get<WorkshopStart>();
         if (start != null)
         {
@@ -82,6 +85,10 @@ public sealed partial class WorkshopController : Component
                 StartCard.Show(why);
                 return;
             }
+            // work autosaved after the file's last save (the game stopped before a save) is offered back
+            string side = AutosavePath();
+            if (File.Exists(side) && (!File.Exists(start.EditPath) || File.GetLastWriteTimeUtc(side) > File.GetLastWriteTimeUtc(start.EditPath)))
+                Report(Recover(side));
         }
         else StartCard.Show(null);
         ShowView(threeD: false);
@@ -94,6 +101,12 @@ public sealed partial class WorkshopController : Component
         var gizmos = Gizmos.For(SceneObject.Engine);
         gizmos.Clear();
         gizmos.Shown = false;
+        // a session kept for the way back from a ride outlives this screen
+        if (Session != null)
+        {
+            Session.Selection.Changed -= OnSelectionChanged;
+            Session.History.Changed -= OnHistoryChanged;
+        }
     }
 
     // ---- opening, saving, leaving ----
@@ -121,10 +134,14 @@ public sealed partial class WorkshopController : Component
     }
 
     /// <summary>Puts <paramref name="doc"/> in the Workshop, in place of whatever was open.</summary>
-    public void Open(LevelDocument doc)
+    public void Open(LevelDocument doc) => Open(new WorkshopSession(doc));
+
+    /// <summary>Puts <paramref name="session"/> in the Workshop, with its history and what it has picked.</summary>
+    public void Open(WorkshopSession session)
     {
         Close();
-        Session = new WorkshopSession(doc);
+        Session = session;
+        autosavedVersion = session.Doc.Version;
         var root = new SceneObject(SceneObject.Engine, "Level", LevelRoot);
         level = new LevelView(Session, root.Transform);
         guide.Reset();
@@ -176,8 +193,7 @@ public sealed partial class WorkshopController : Component
     /// <summary>Where a level with no file of its own yet is saved: the data folder's levels, named after the level.</summary>
     public string NewFilePath()
     {
-        var prefs = SceneObject.Engine.Services.Get<PrefStore>();
-        string folder = Path.Combine(prefs?.Folder ?? PrefStore.DefaultDataDir(), "levels");
+        string folder = LevelsFolder();
         string name = FileNameOf(Session?.Doc.Head("record")?["name"]?.GetValue<string>() ?? "level");
         string path = Path.Combine(folder, name + ".json");
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{name}-{n}.json");
@@ -205,7 +221,7 @@ public sealed partial class WorkshopController : Component
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            LevelWriter.Save(Session.Doc, path);
+            LevelWriter.Save(Session.Doc, path, Session.IsValidated);
         }
         catch (LevelFileException e)
         {
@@ -218,12 +234,17 @@ public sealed partial class WorkshopController : Component
             return false;
         }
         Session.History.MarkSaved();
-        Status.Say("Saved as " + Path.GetFileName(path));
+        DropAutosave();
+        Status.Say(Session.IsValidated ? "Saved as " + Path.GetFileName(path) + ", validated: ready to share" : "Saved as " + Path.GetFileName(path) + " · ride it from the start to the finish to validate it");
         return true;
     }
 
     /// <summary>Back to the main menu.</summary>
-    public void Leave() => Platform.Core.Scenes.Load(ConeCourier.Game.Scenes.GameScenes.MainMenu);
+    public void Leave()
+    {
+        DropAutosave();
+        Platform.Core.Scenes.Load(ConeCourier.Game.Scenes.GameScenes.MainMenu);
+    }
 
     // ---- what changed ----
 
@@ -285,6 +306,7 @@ public sealed partial class WorkshopController : Component
         var ui = engine.Services.Get<UiInput>();
         float dt = engine.Time.UnscaledDeltaTime;
         Status.Tick(dt);
+        TickAutosave(dt);
         PalettePanel.Tick(engine);
         if (StartCard.IsOpen) StartCard.Keys(input);
         else if (Menu.IsOpen) Menu.Keys(input);

@@ -20,11 +20,23 @@ public sealed partial class WorkshopSession
     {
         Doc = doc;
         History = new EditHistory(doc);
-        doc.EntryChanged += (_, _, _) => Selection.Prune(doc, RouteCount);
-        doc.HeadChanged += field =>
+        Listen();
+    }
+
+    private void Listen()
+    {
+        Doc.EntryChanged += (_, _, _) => Selection.Prune(Doc, RouteCount);
+        Doc.HeadChanged += field =>
         {
-            if (field == "route") Selection.Prune(doc, RouteCount);
+            if (field == "route") Selection.Prune(Doc, RouteCount);
         };
+    }
+
+    /// <summary>The session comes into a new Workshop screen (back from a ride): the old screen's views stop listening to the document.</summary>
+    public void Reattach()
+    {
+        Doc.DropListeners();
+        Listen();
     }
 
     public LevelDocument Doc { get; }

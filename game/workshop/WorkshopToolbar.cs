@@ -9,7 +9,7 @@ public sealed class WorkshopToolbar
 {
     private WorkshopController? c;
     private Button menu = null!, mapButton = null!, threeDButton = null!, undo = null!, redo = null!, turnLeft = null!, turnRight = null!;
-    private Button duplicate = null!, copy = null!, paste = null!, delete = null!, save = null!;
+    private Button ride = null!, duplicate = null!, copy = null!, paste = null!, delete = null!, save = null!;
     private Text title = null!, sub = null!;
     private string? shownTitle, shownSub;
 
@@ -21,8 +21,10 @@ public sealed class WorkshopToolbar
         var bar = UiKit.Panel(canvas, "TopBar", 0.5f, 0f, 0, 8, 1264, Height, Palette.PanelBg, 22f);
         var p = bar.Transform;
         t.menu = WorkshopKit.IconButton(p, "MenuButton", Icons.Back, 0f, 0.5f, 10, 0, 46, () => t.c?.Menu.Open(), "Menu: save, leave the Workshop (Escape)");
-        t.title = UiKit.Label(p, "Title", "Workshop", 0f, 0f, 66, 6, 330, 30, 24f, TextAlign.Left, Palette.TextDark, "Title");
-        t.sub = UiKit.Label(p, "Sub", "", 0f, 0f, 66, 34, 330, 22, 16f, TextAlign.Left, Palette.Chocolate);
+        t.title = UiKit.Label(p, "Title", "Workshop", 0f, 0f, 66, 6, 220, 30, 24f, TextAlign.Left, Palette.TextDark, "Title");
+        t.sub = UiKit.Label(p, "Sub", "", 0f, 0f, 66, 34, 220, 22, 16f, TextAlign.Left, Palette.Chocolate);
+        t.ride = WorkshopKit.TextButton(p, "RideButton", "Ride", 0.5f, 0.5f, -290, 0, 116, 46, () => t.c?.Ride(t.c.RideFrom()),
+            "Ride it in the game (R): from the start, or from the picked task", ButtonStyle.Primary, Icons.Play);
         t.mapButton = WorkshopKit.TextButton(p, "MapButton", "Map", 0.5f, 0.5f, -160, 0, 110, 46, () => t.c?.ShowView(false), "The map from above: lay the level out (M)", ButtonStyle.Primary, WorkshopIcons.Map);
         t.threeDButton = WorkshopKit.TextButton(p, "ThreeDButton", "3D", 0.5f, 0.5f, -44, 0, 110, 46, () => t.c?.ShowView(true), "The level in 3D, circling what is picked (M)", ButtonStyle.Round, WorkshopIcons.Cube);
         float x = -132;
@@ -58,7 +60,9 @@ public sealed class WorkshopToolbar
         turnLeft.Interactable = turnRight.Interactable = picked || c.Armed != null;
         duplicate.Interactable = copy.Interactable = delete.Interactable = picked;
         paste.Interactable = open && WorkshopClipboard.Text != null;
-        save.Interactable = open;
+        save.Interactable = ride.Interactable = open;
+        int from = open ? c.RideFrom() : 0;
+        WorkshopKit.Hints[ride] = from > 0 ? $"Ride it from task {from + 1}, the tasks before it done (R) · only a ride from the start validates" : "Ride it from the start (R): finish it to validate it with your time";
         mapButton.Interactable = threeDButton.Interactable = open;
         string name = "Workshop";
         string detail = "";
@@ -67,7 +71,7 @@ public sealed class WorkshopToolbar
             var record = s.Doc.Head("record");
             name = (record?["name"] ?? record?["place"])?.GetValue<string>() ?? "Workshop";
             string file = s.Doc.Path == null ? "not saved yet" : System.IO.Path.GetFileName(s.Doc.Path);
-            detail = s.History.IsDirty ? file + " · changed" : file;
+            detail = (s.History.IsDirty ? file + " · changed" : file) + (s.IsValidated ? " · validated" : " · not validated");
         }
         if (name != shownTitle) title.Value = shownTitle = name;
         if (detail != shownSub) sub.Value = shownSub = detail;

@@ -39,6 +39,7 @@ public class ActionTableTests
         ["move a task down the chain"] = s => s.MoveTask(Id(s, "zone"), 1),
         ["add a riding-line corner"] = s => s.AddRouteCorner(At(15, 20)),
         ["lay the riding line anew"] = s => s.SetRoute([At(0, 20), At(0, 40), At(30.3f, 40)]),
+        ["validate with the author's time"] = s => s.Validate("Ana", 4567),
     };
 
     public static TheoryData<string> Names() => new(Actions.Keys);
@@ -72,10 +73,10 @@ public class ActionTableTests
     public void Every_action_of_the_table_is_one_of_the_sessions_actions()
     {
         // a new action on the session needs its row above
-        var actions = typeof(WorkshopSession).GetMethods().Where(m => m.DeclaringType == typeof(WorkshopSession) && m.ReturnType == typeof(string)
+        var actions = typeof(WorkshopSession).GetMethods().Where(m => m.DeclaringType == typeof(WorkshopSession) && m.ReturnType == typeof(string) && !m.IsSpecialName
             && m.Name is not (nameof(WorkshopSession.CopySelection))).Select(m => m.Name).Distinct().Order().ToArray();
         Assert.Equal(
-            ["AddRouteCorner", "DeleteSelection", "DuplicateSelection", "MoveSelection", "MoveTask", "Paste", "Place", "RotateSelection", "SetField", "SetHeadField", "SetRoute", "SetSeed"],
+            ["AddRouteCorner", "DeleteSelection", "DuplicateSelection", "MoveSelection", "MoveTask", "Paste", "Place", "RotateSelection", "SetField", "SetHeadField", "SetRoute", "SetSeed", "Validate"],
             actions);
     }
 
