@@ -28,6 +28,7 @@ public static class CarSelectScene
         pivot.Transform.Position = new Vector3(1.2f, 0.12f, -1f);
         pivot.Transform.EulerAngles = new Vector3(0, 210, 0);
         pivot.AddComponent<AutoRotate>().DegreesPerSecond = new Vector3(0, 18f, 0);
+        ShowroomModel.Touchable(pivot);
         var cars = new SceneObject[OlderCars.Count];
         var prefs = PrefStore.Current;
         var cycle = GarageCatalog.At(prefs.GetInt("EquipedItem"));
