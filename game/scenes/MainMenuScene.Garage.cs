@@ -6,7 +6,6 @@ using ConeCourier.Game.Store;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
 using ConeCourier.Platform.UI;
-using Loader = ConeCourier.Platform.Core.Scenes;
 
 namespace ConeCourier.Game.Scenes;
 
@@ -135,10 +134,11 @@ public static partial class MainMenuScene
         // The main page's row of shop buttons.
         var mainPage = menu.MainMenu[0].Transform;
         var row = UiKit.Panel(mainPage, "ShopRow", 1f, 1f, -40, -84, 640, 100, Palette.PanelBg.WithAlpha(0.78f), 30f);
+        var scenes = row.SceneObject.AddComponent<AdsCallingScript2>();
         row.BlocksPointer = false;
         UiKit.Button(row.Transform, "GarageButton", "Garage", 0f, 0.5f, 16, 0, 196, 68, Open, ButtonStyle.Primary, Icons.Cone);
-        UiKit.Button(row.Transform, "ShopButton", "Outfits", 0f, 0.5f, 222, 0, 196, 68, () => { menu.buttonClick(); Loader.Load(GameScenes.ItemStore); }, ButtonStyle.Secondary, Icons.Star);
-        UiKit.Button(row.Transform, "ClassicCarsButton", "Classics", 0f, 0.5f, 428, 0, 196, 68, () => { menu.buttonClick(); Loader.Load(GameScenes.CarSelect); }, ButtonStyle.Secondary, Icons.Video);
+        UiKit.Button(row.Transform, "ShopButton", "Outfits", 0f, 0.5f, 222, 0, 196, 68, () => { menu.buttonClick(); scenes.ChangeScene(GameScenes.ItemStore); }, ButtonStyle.Secondary, Icons.Star);
+        UiKit.Button(row.Transform, "ClassicCarsButton", "Classics", 0f, 0.5f, 428, 0, 196, 68, () => { menu.buttonClick(); scenes.ChangeScene(GameScenes.CarSelect); }, ButtonStyle.Secondary, Icons.Video);
     }
 
     private static Camera? FindCamera(Engine engine)
