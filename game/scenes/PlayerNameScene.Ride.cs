@@ -36,6 +36,9 @@ public static partial class PlayerNameScene
         circling.Transform.Position = cycle.Transform.Position + new Vector3(-4f, 5f, -11.3f);
         circling.Transform.LookAt(aim.Transform);
         circling.speed = 1.6f;
+        // The camera rig's usual pair: a handler and a watch on the ridden cycle's lean.
+        circling.SceneObject.AddComponent<CamsHandler>();
+        circling.SceneObject.AddComponent<poistion>().player = cycle;
 
         var pill = UiKit.Panel(canvas, "RideHintPill", 0.5f, 1f, 0, -134, 580, 44, Palette.Ink.WithAlpha(0.62f), 22f);
         pill.BlocksPointer = false;
