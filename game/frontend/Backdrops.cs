@@ -3,6 +3,8 @@ using ConeCourier.Game.Content;
 using ConeCourier.Game.Effects;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Navigation;
+using ConeCourier.Platform.Physics;
 using ConeCourier.Platform.Render;
 
 namespace ConeCourier.Game.Frontend;
@@ -78,6 +80,20 @@ internal static class Backdrops
         model.Transform.LocalRotation = Mathf.Euler(0, 180f, 0);
         foreach (var wheel in new[] { "WheelFL", "WheelFR", "WheelR" })
             model.Transform.Find(wheel)?.SceneObject.AddComponent<TyreRotation>();
+
+        // A car that has taken a liking to the ice cream tails the courier round the streets.
+        var car = CityKit.ParkedCar(root, crossing + new Vector3(-16f, 0, 0), 90f, Palette.Mint);
+        car.Name = "Tailing Car";
+        car.IsStatic = false;
+        // It drives: no fixed obstacle of its own for the street's path grid.
+        foreach (var body in car.GetComponentsInChildren<Collider>()) body.Enabled = false;
+        var agent = car.AddComponent<NavAgent>();
+        agent.Speed = 2.2f;
+        agent.StoppingDistance = 4.5f;
+        agent.Radius = 1.2f;
+        var tail = car.AddComponent<followcar>();
+        tail.truck = model;
+        tail.car = car;
     }
 
     /// <summary>The cycle the player rides on a turntable in front of the ice-cream shop.</summary>

@@ -14,7 +14,6 @@ public sealed class ComponentPlacementTests
         ["boas"] = "it switches its part on and off within one frame, so there is never anything of it on screen to see",
         ["ok"] = "its end is called by nothing; it waits for a level-end set piece that clears five helpers",
         ["AutoTaskUpdate"] = "no level has a task that moves on by itself yet; it waits for a timed task kind in the level files",
-        ["followcar"] = "no level's traffic has a chasing car yet; it waits for a traffic set piece in the level files",
     };
 
     /// <summary>Components the game adds while it runs rather than when a scene is built, and the source that adds them.</summary>

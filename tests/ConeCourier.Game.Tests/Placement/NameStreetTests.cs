@@ -85,6 +85,23 @@ public sealed class NameStreetTests
     }
 
     [Fact]
+    public void A_car_tails_the_courier_round_the_streets()
+    {
+        using var host = NameStreet();
+        var car = host.Object("Tailing Car");
+        Assert.Same(host.Object("Courier"), car.GetComponent<followcar>()!.truck);
+        var courier = host.Object("Courier").Transform;
+        var start = car.Transform.Position;
+        float gap = Vector3.Distance(start, courier.Position);
+        host.Advance(12f);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 5f);
+        Assert.True(Vector3.Distance(car.Transform.Position, courier.Position) < gap - 3f);
+        // Still on its tail a while later, the courier having gone on round.
+        host.Advance(10f);
+        Assert.InRange(Vector3.Distance(car.Transform.Position, courier.Position), 3f, 9f);
+    }
+
+    [Fact]
     public void The_ride_hint_is_typed_out_letter_by_letter()
     {
         using var host = NameStreet();
