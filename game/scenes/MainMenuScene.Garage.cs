@@ -163,10 +163,11 @@ public static partial class MainMenuScene
         }
         var stick = Group(hud, "LookStick");
         var joystick = stick.AddComponent<Joystick>();
-        joystick.Place(0.5f, 1f, 330, -40, 200, 200);
-        var tag = UiKit.Panel(stick.Transform, "Label", 0.5f, 1f, 330, -250, 160, 34, Palette.Ink.WithAlpha(0.62f), 17f);
+        // Right of the card, clear of the card and the corner buttons at every interface size.
+        joystick.Place(0.5f, 0.5f, 160, 40, 140, 140);
+        var tag = UiKit.Panel(stick.Transform, "Label", 0.5f, 0.5f, 160, -50, 140, 30, Palette.Ink.WithAlpha(0.62f), 15f);
         tag.BlocksPointer = false;
-        UiKit.Label(tag.Transform, "Text", "Look around", 0.5f, 0.5f, 0, 0, 150, 30, 22f, TextAlign.Center, Palette.TextLight, "Title");
+        UiKit.Label(tag.Transform, "Text", "Look around", 0.5f, 0.5f, 0, 0, 130, 28, 20f, TextAlign.Center, Palette.TextLight, "Title");
         stick.SetActive(false);
         orbit.Stick = stick;
         UiKit.Button(hud, "LookButton", "Look around", 1f, 0f, -40, 184, 230, 60, orbit.Toggle, ButtonStyle.Secondary, Icons.Arrow);
