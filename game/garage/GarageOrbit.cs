@@ -18,6 +18,8 @@ public sealed class GarageOrbit : Component
     public Transform[] Models = Array.Empty<Transform>();
     /// <summary>The stick and its label, shown only while orbiting.</summary>
     public SceneObject? Stick;
+    /// <summary>Switches off the garage's card and corner buttons while orbiting, so the whole view is the model's.</summary>
+    public ok? Clear;
     public bool IsOrbiting { get; private set; }
 
     // The orbit looks along a line 8 units above its centre (in its own axes); a centre that far under the
@@ -39,6 +41,7 @@ public sealed class GarageOrbit : Component
         Orbit.target = Centre;
         Orbit.Enabled = true;
         Stick?.SetActive(true);
+        Clear?.end();
         IsOrbiting = true;
     }
 
@@ -47,6 +50,9 @@ public sealed class GarageOrbit : Component
         if (!IsOrbiting) return;
         IsOrbiting = false;
         Stick?.SetActive(false);
+        if (Clear != null)
+            foreach (var o in Clear.trye)
+                if (o != null && !o.IsDestroyed) o.SetActive(true);
         if (Orbit == null || Orbit.IsDestroyed) return;
         Orbit.Enabled = false;
         Orbit.Transform.Rotation = homeRotation;

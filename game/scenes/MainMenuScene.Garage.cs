@@ -91,13 +91,15 @@ public static partial class MainMenuScene
         };
 
         var prev = UiKit.Button(hud.Transform, "PreviousButton", "", 0f, 1f, 560, -40, 90, 90, garage.Previous, ButtonStyle.Round, Icons.Back);
+        var clear = page.AddComponent<Player.ok>();
         var next = UiKit.Button(hud.Transform, "NextButton", "", 1f, 1f, -80, -40, 90, 90, garage.Next, ButtonStyle.Round, Icons.Next);
         garage.previousButton = prev.SceneObject;
         garage.nextButton = next.SceneObject;
         garage.totalCashText = StoreUi.CashBadge(hud.Transform, 1f, 0f, -40, 30);
-        UiKit.Button(hud.Transform, "VideoButton", "Earn " + Wallet.Text(RewardedCoins), 1f, 0f, -40, 110, 230, 60, garage.WatchVideo, ButtonStyle.Secondary, Icons.Video);
+        var video = UiKit.Button(hud.Transform, "VideoButton", "Earn " + Wallet.Text(RewardedCoins), 1f, 0f, -40, 110, 230, 60, garage.WatchVideo, ButtonStyle.Secondary, Icons.Video);
         var back = UiKit.Button(hud.Transform, "BackButton", "Back", 0.5f, 0f, -90, 30, 180, 60, null, ButtonStyle.Secondary, Icons.Back);
-        LookAround(engine, page, hud.Transform, garage, models);
+        clear.trye = new[] { card.SceneObject, prev.SceneObject, next.SceneObject, video.SceneObject, back.SceneObject };
+        LookAround(engine, page, hud.Transform, garage, models).Clear = clear;
 
         // The blurb and the outfit line follow the model shown.
         page.AddComponent<GarageCaption>().Bind(garage, blurb, outfit);
@@ -144,7 +146,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The "Look around" button and the stick that orbits the camera round the model on show.</summary>
-    private static void LookAround(Engine engine, SceneObject page, Transform hud, VehicleSelection garage, Transform[] models)
+    private static GarageOrbit LookAround(Engine engine, SceneObject page, Transform hud, VehicleSelection garage, Transform[] models)
     {
         var orbit = page.AddComponent<GarageOrbit>();
         orbit.Garage = garage;
@@ -171,6 +173,7 @@ public static partial class MainMenuScene
         stick.SetActive(false);
         orbit.Stick = stick;
         UiKit.Button(hud, "LookButton", "Look around", 1f, 0f, -40, 184, 230, 60, orbit.Toggle, ButtonStyle.Secondary, Icons.Arrow);
+        return orbit;
     }
 
     private static Camera? FindCamera(Engine engine)

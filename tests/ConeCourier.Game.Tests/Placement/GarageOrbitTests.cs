@@ -29,6 +29,10 @@ public sealed class GarageOrbitTests
         Assert.True(host.Click(host.Object("LookButton").GetComponent<Button>()!));
         host.Step(2);
         Assert.True(orbit.Enabled && stick.ActiveSelf);
+        // The card and the corner buttons make way for the model while looking round it.
+        var clear = host.Get<ok>();
+        Assert.All(clear.trye, o => Assert.False(o.ActiveSelf));
+        Assert.Contains(host.Object("PreviousButton"), clear.trye);
         var model = host.Object("Plinth1").Transform.Position + new Vector3(0, 1f, 0);
         // The shown model stands in the middle of the view.
         Assert.True(Vector3.Dot(cam.Forward, Vector3.Normalize(model - cam.Position)) > 0.98f);
@@ -46,6 +50,7 @@ public sealed class GarageOrbitTests
         Assert.True(host.Click(host.Object("LookButton").GetComponent<Button>()!));
         host.Step();
         Assert.False(orbit.Enabled || stick.ActiveSelf);
+        Assert.All(clear.trye, o => Assert.True(o.ActiveSelf));
         Assert.Equal(home, cam.Rotation);
     }
 }
