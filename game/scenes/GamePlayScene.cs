@@ -74,6 +74,7 @@ public static partial class GamePlayScene
         BuildStory(engine, gm, session);
         gm.sound!.SceneObject.AddComponent<PanelSound>().Panel = gm.Story;
         BuildDialogs(engine, gm);
+        BuildWinView(camObj, cycle, gm);
         BuildRewardPanels(engine, gm);
         BuildLoading(engine, gm);
         BuildRecords(engine, gm, cycle, infos);
