@@ -25,6 +25,8 @@ internal sealed record AppOptions
     public IReadOnlyList<ScriptedHold> Holds { get; init; } = [];
     public bool Stats { get; init; }
     public string? LevelFile { get; init; }
+    /// <summary>--edit: the level file to open in the Workshop (made when first saved, if it does not exist).</summary>
+    public string? EditFile { get; init; }
     public bool Dev { get; init; }
     public bool SaveTrial { get; init; }
     public int Restarts { get; init; }
@@ -49,6 +51,8 @@ internal static class CommandLine
           --frames N           frames to run (with --screenshot: default 60)
           --mute               no sound
           --offline            act as if there is no network connection
+          --edit FILE          open a level file in the Workshop; a file that does not exist
+                               yet is made when you first save
 
         Testing:
           --click NAME@SECONDS click the first active button named or labelled NAME,
@@ -112,6 +116,13 @@ internal static class CommandLine
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = "--level needs a level file"; return false; }
                     o = o with { LevelFile = v };
+                    break;
+                }
+                case "--edit":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--edit needs a level file"; return false; }
+                    o = o with { EditFile = v };
                     break;
                 }
                 case "--click":
@@ -198,6 +209,11 @@ internal static class CommandLine
             }
         }
         if (o.Screenshot != null && !framesGiven) o = o with { Frames = 60 };
+        if (o.EditFile != null && o.LevelFile != null)
+        {
+            error = "--edit and --level cannot be given together: edit a level, or play one";
+            return false;
+        }
         options = o with { Clicks = clicks, Holds = holds };
         return true;
     }
