@@ -28,13 +28,15 @@ public sealed class ComponentPlacementTests
         // Developer mode only (--dev): the level reload key and the gizmo view.
         ["GizmoView"] = "game/scenes/GamePlayScene.cs",
         ["LevelReloadKey"] = "game/scenes/GamePlayScene.cs",
+        // A ride of the player's own level (from the Workshop or My levels) only.
+        ["CustomRideWatch"] = "game/scenes/GamePlayScene.Custom.cs",
     };
 
     [Fact]
     public void Every_game_component_is_placed_by_a_shipped_scene_or_level_or_is_a_declared_exception()
     {
         var placed = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var scene in new[] { GameScenes.Splash, GameScenes.MainMenu, GameScenes.PlayerName, GameScenes.LevelSelection, GameScenes.ItemStore, GameScenes.CarSelect })
+        foreach (var scene in new[] { GameScenes.Splash, GameScenes.MainMenu, GameScenes.PlayerName, GameScenes.LevelSelection, GameScenes.ItemStore, GameScenes.CarSelect, GameScenes.Workshop, GameScenes.CustomLevels })
         {
             using var host = TestHost.Start(GameScenes.MainMenu);
             host.Prefs.SetInt("Privacy", 1);
