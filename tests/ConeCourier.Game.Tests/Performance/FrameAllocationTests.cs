@@ -19,6 +19,9 @@ public sealed class MeasuredRides
             UseShellExecute = false,
         };
         foreach (var a in new[] { "exec", dll, RideProbe.Verb }) start.ArgumentList.Add(a);
+        // As the app's Release build runs: without tiering, whose background recompiles land at whatever
+        // moment a busy machine lets them, inside a measured frame or not.
+        start.Environment["DOTNET_TieredCompilation"] = "0";
         using var p = Process.Start(start)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();

@@ -40,6 +40,10 @@ internal static class RideProbe
             var pilot = new Autopilot(host, level);
             var gm = gameManager.instance!;
             for (int i = 0; i < WarmupFrames; i++) { pilot.Drive(); host.Step(); }
+            // The finalizer thread runs late on a busy machine: what the earlier rides left to finalize is
+            // finalized now, not inside a measured frame, where "all threads" would count it.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
 
             long bytes = 0, largest = 0, largestAll = 0;
             int frames = 0, allocating = 0;
