@@ -58,7 +58,8 @@ internal static class CommandLine
           --click NAME@SECONDS click the first active button named or labelled NAME,
                                SECONDS of real time after the first scene frame (repeatable)
           --hold KEY@SECONDS   hold KEY (W, A, S, D, Up, Down, Left, Right, Space, Enter,
-                               Escape...) from SECONDS on (repeatable)
+                               Escape...) from SECONDS on (repeatable); KEY@FROM-TO
+                               lets it go at TO
           --stats              log frame rate, frame times and bytes allocated every 5 s
           --level FILE         play a level file in place of the level of its number, with a
                                throwaway data folder unless --data-dir is given
@@ -135,11 +136,21 @@ internal static class CommandLine
                 case "--hold":
                 {
                     var v = Value();
-                    if (v == null || !TrySplitTimed(v, out var name, out double at))
-                    { error = $"--hold needs KEY@SECONDS (e.g. W@5), got '{v}'"; return false; }
+                    string? raw = v;
+                    // KEY@FROM holds to the end; KEY@FROM-TO lets go at TO.
+                    int dash = v?.LastIndexOf('-') ?? -1;
+                    double until = double.PositiveInfinity;
+                    if (v != null && dash > v.LastIndexOf('@') + 1)
+                    {
+                        if (!double.TryParse(v.AsSpan(dash + 1), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out until) || !double.IsFinite(until))
+                            until = -1;
+                        v = v[..dash];
+                    }
+                    if (v == null || !TrySplitTimed(v, out var name, out double at) || until <= at)
+                    { error = $"--hold needs KEY@SECONDS or KEY@FROM-TO (e.g. W@5 or R@60-60.2), got '{raw}'"; return false; }
                     var key = DesktopHost.KeyName(name);
                     if (key == null) { error = $"--hold: unknown key '{name}' (keys: letters, digits, F1-F12, Up, Down, Left, Right, Space, Enter, Escape, Tab...)"; return false; }
-                    holds.Add(new ScriptedHold(key, at));
+                    holds.Add(new ScriptedHold(key, at, until));
                     break;
                 }
                 case "--size":

@@ -136,7 +136,9 @@ internal static class Program
                 return device;
             },
         };
-        // Pictures and tunes made on an earlier run are read back rather than made again.
+        // Pictures and tunes come made by the build, beside the program.
+        ConeCourier.Game.Content.BakedContent.Use(ConeCourier.Game.Content.BakedContent.BesideProgram);
+        // What is drawn from the player's own things (the Workshop's thumbnails) is kept in the user's cache.
         ConeCourier.Game.Content.ContentCache.Use(ConeCourier.Game.Content.ContentCache.DefaultRoot());
         var engine = GameBoot.CreateEngine(boot);
         if (edit != null) engine.Services.Set(new ConeCourier.Game.Workshop.WorkshopStart(edit));
@@ -186,6 +188,7 @@ internal static class Program
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             };
+            host.InPlay = static () => ConeCourier.Game.Play.gameManager.instance is { gameStatus: ConeCourier.Game.Play.GameStatus.GamePlaying } && GameTime.TimeScale > 0f;
             var booted = GameBoot.Boot(engine, boot);
             if (o.SaveTrial)
             {

@@ -24,7 +24,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
     private readonly UiInput ui;
     private readonly Fonts fonts;
     private readonly Renderer renderer;
-    private readonly Dictionary<Text, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Text, TextLayout> layouts = new(512, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<TextInput, InputCache> inputs = new(ReferenceEqualityComparer.Instance);
     private float scale = 1f;
     private Vector2 offset;
@@ -48,7 +48,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
 
     private void ForgetScene()
     {
-        layouts.Clear();
+        ReturnLayouts();
         inputs.Clear();
         bakeOf = null;
     }

@@ -205,8 +205,8 @@ public sealed partial class NavGrid
     }
 
     /// <summary>
-    /// Spreads a ridable grid from a point its first flood did not reach (the far side of a jump). Allocates;
-    /// meant for the rare moment the player lands somewhere new.
+    /// Spreads a ridable grid from a point its first flood did not reach (the far side of a jump), with the
+    /// first flood's work lists, so landing somewhere new mid-ride allocates nothing.
     /// </summary>
     public void Extend(Engine engine, Vector3 from)
     {
