@@ -96,6 +96,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         // A new scene brings new static scenery; forget which renderers kept changing in the old one.
         statics.Clear();
         statics.MarkDirty();
+        sceneMeshesListed = false;
         foreach (var rt in miniMaps.Values) Raylib.UnloadRenderTexture(rt);
         miniMaps.Clear();
         UnloadBake();
