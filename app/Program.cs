@@ -1,4 +1,3 @@
-using System.Reflection;
 using ConeCourier.Game;
 using ConeCourier.Game.Scenes;
 using ConeCourier.Game.Scenes.Levels;
