@@ -1,4 +1,3 @@
-using System.Reflection;
 using ConeCourier.Game;
 using ConeCourier.Game.Scenes;
 using ConeCourier.Game.Scenes.Levels;
@@ -12,9 +11,8 @@ namespace ConeCourier.App;
 
 internal static class Program
 {
-    public static string VersionText =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "0";
+    /// <summary>The release's version as the build took it from the repository (0.3.0, 0.3.0-4-gHASH, or 0.3.0+HASH untagged).</summary>
+    public static string VersionText => ConeCourier.Game.GameVersion.Text;
 
     private static int Main(string[] args)
     {

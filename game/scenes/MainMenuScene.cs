@@ -205,6 +205,7 @@ public static partial class MainMenuScene
         menu.MusicToggle = SettingRow(panel.Transform, "MusicToggle", "Mute music", Icons.Music, 140, _ => menu.MusicController());
         menu.SoundToggle = SettingRow(panel.Transform, "SoundToggle", "Mute sound effects", Icons.Sound, 212, _ => menu.SoundController());
         menu.VibrationToggle = SettingRow(panel.Transform, "VibrationToggle", "Vibration off", Icons.Vibration, 284, _ => menu.VibrationController());
+        UiKit.Label(panel.Transform, "VersionLabel", "Version " + GameVersion.Text, 1f, 0f, -20, 14, 260, 28, 18f, TextAlign.Right, Palette.Chocolate);
         var ok = UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, menu.Settongs_ok, ButtonStyle.Primary, Icons.Check);
         SettingsPageButtons(engine, panel.Transform);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = ok;
