@@ -172,10 +172,14 @@ public sealed class DesktopHost : IDisposable
 
     private const int SmallWidth = 1280, SmallHeight = 720;
 
-    /// <summary>The player asked Mesa for its software renderer (the window is then made without multisampling by default).</summary>
+    /// <summary>
+    /// The renderer is known to be a software one before the window opens: the player asked Mesa for it,
+    /// or the machine has no graphics device (the window is then made without multisampling by default).
+    /// </summary>
     private static bool SoftwareRendererAsked()
         => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true"
-           || Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe";
+           || Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe"
+           || GlRenderer.NoGraphicsDevice();
 
     /// <summary>The window's display settings as it runs (the renderer found, antialiasing as made).</summary>
     public IDisplay Display => display;
