@@ -2,11 +2,14 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Numerics;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Files;
 
 namespace ConeCourier.Game.Records;
 
 /// <summary>
-/// A ghost on disk: one small file per level, "ghosts/levelNN.ghost" beside the saved store.
+/// A ghost on disk: one small file per level, "ghosts/levelNN-S.ghost" beside the saved store, where S
+/// is the serial number the level's record names (<see cref="LevelBest.GhostKey"/>); a save made before
+/// ghosts were numbered is "ghosts/levelNN.ghost", serial 0.
 /// </summary>
 /// <remarks>
 /// <para>Layout, little-endian: "CCGH", format version (u16), level number 1-10 (u16), samples per
@@ -15,9 +18,10 @@ namespace ConeCourier.Game.Records;
 /// sample the position as three i16 steps from the origin and the pitch, yaw and roll as i16 turns
 /// (65536 a full turn): 12 bytes, so a three-minute ride is about 21 KiB. A CRC-32 of everything
 /// before it ends the file.</para>
-/// <para>A save writes a temporary file, flushes it to the disk and renames it over the old one, so a
-/// crash at any moment leaves either the old ghost or the new one, never half of one. A file that is
-/// short, long, foreign, of another level or fails its check is ignored with one log line.</para>
+/// <para>A new ghost gets a new serial, so the file the saved record names is never touched: the record
+/// is switched to the new file only once it is on the disk (written whole, see <see cref="SafeFile"/>).
+/// A file that is short, long, foreign, of another level, not a regular file or fails its check is
+/// ignored with one log line.</para>
 /// </remarks>
 public static class GhostFile
 {
@@ -29,8 +33,16 @@ public static class GhostFile
     public const int SampleBytes = 12;
     private const float Turn = 65536f / 360f;
 
-    public static string PathOf(string dataDir, int levelIndex)
-        => System.IO.Path.Combine(dataDir, Folder, "level" + (levelIndex + 1).ToString("00", CultureInfo.InvariantCulture) + ".ghost");
+    public const string Extension = ".ghost";
+
+    /// <summary>The file of serial <paramref name="serial"/> of a level's ghost (0: the unnumbered file of older saves).</summary>
+    public static string PathOf(string dataDir, int levelIndex, int serial)
+        => System.IO.Path.Combine(dataDir, Folder, Stem(levelIndex) + (serial > 0 ? "-" + serial.ToString(CultureInfo.InvariantCulture) : "") + Extension);
+
+    private static string Stem(int levelIndex) => "level" + (levelIndex + 1).ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>The largest file a ghost of <paramref name="capacity"/> samples can be; anything larger is not read.</summary>
+    public static long MaxBytes(int capacity) => HeaderBytes + OriginBytes + 4 + 4 * GhostRun.MaxSplits + (long)SampleBytes * capacity;
 
     public static int SizeOf(GhostRun run) => HeaderBytes + 4 * run.SplitCount + OriginBytes + SampleBytes * run.Count + 4;
 
@@ -115,47 +127,38 @@ public static class GhostFile
         return null;
     }
 
-    /// <summary>Writes the ghost through a temporary file and a rename; false (and one log line) when it cannot.</summary>
-    public static bool Save(string dataDir, GhostRun run)
+    /// <summary>Writes the ghost as serial <paramref name="serial"/> of its level; false (and one log line unless <paramref name="quiet"/>) when it cannot.</summary>
+    public static bool Save(string dataDir, GhostRun run, int serial, bool quiet = false)
     {
-        string file = PathOf(dataDir, run.LevelIndex);
-        string temp = file + ".tmp";
+        string file = PathOf(dataDir, run.LevelIndex, serial);
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
-            var bytes = Encode(run);
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(bytes);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, file, overwrite: true);
+            SafeFile.WriteWhole(file, Encode(run));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"ghost of level {run.LevelIndex + 1} not saved to {file}: {ex.Message}");
-            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (!quiet) Log.Warn($"ghost of level {run.LevelIndex + 1} not saved to {file}: {ex.Message}");
             return false;
         }
     }
 
-    /// <summary>Loads the level's ghost into <paramref name="into"/>; false when there is none or it is not usable (logged once).</summary>
-    public static bool Load(string dataDir, int levelIndex, GhostRun into)
+    /// <summary>Loads serial <paramref name="serial"/> of the level's ghost into <paramref name="into"/>; false when there is none or it is not usable (logged once).</summary>
+    public static bool Load(string dataDir, int levelIndex, int serial, GhostRun into)
     {
         into.Clear();
-        string file = PathOf(dataDir, levelIndex);
+        string file = PathOf(dataDir, levelIndex, serial);
         byte[] bytes;
         try
         {
-            if (!File.Exists(file)) return false;
-            var info = new FileInfo(file);
-            if (info.Length > HeaderBytes + OriginBytes + 4 + 4 * GhostRun.MaxSplits + (long)SampleBytes * into.Capacity)
-            {
-                Log.Warn($"ghost ignored: {file} is too large to be a ghost");
-                return false;
-            }
-            bytes = File.ReadAllBytes(file);
+            bytes = SafeFile.ReadWhole(file, MaxBytes(into.Capacity));
+        }
+        catch (FileNotFoundException) { return false; }
+        catch (DirectoryNotFoundException) { return false; }
+        catch (FileRefusedException ex)
+        {
+            Log.Warn($"ghost ignored: {file} {ex.Reason}");
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -167,6 +170,45 @@ public static class GhostFile
         Log.Warn($"ghost ignored: {file} {why}");
         into.Clear();
         return false;
+    }
+
+    /// <summary>
+    /// Deletes the level's ghost files other than serial <paramref name="keep"/>: ones a newer record
+    /// replaced, and ones a crash left unnamed by any record.
+    /// </summary>
+    public static void Sweep(string dataDir, int levelIndex, int keep)
+    {
+        string dir = System.IO.Path.Combine(dataDir, Folder);
+        if (SafeFile.KindOf(dir) != FileKind.Directory) return;
+        string kept = System.IO.Path.GetFileName(PathOf(dataDir, levelIndex, keep));
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(dir, Stem(levelIndex) + "*" + Extension))
+            {
+                string name = System.IO.Path.GetFileName(f);
+                if (name != kept && IsGhostName(name, levelIndex)) Delete(f);
+            }
+            foreach (var f in Directory.EnumerateFiles(dir, "." + Stem(levelIndex) + "*" + SafeFile.TempSuffix)) Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // "level03.ghost" or "level03-12.ghost"; nothing else a player may have put there.
+    private static bool IsGhostName(string name, int levelIndex)
+    {
+        string stem = Stem(levelIndex);
+        if (name == stem + Extension) return true;
+        if (!name.StartsWith(stem + "-", StringComparison.Ordinal) || !name.EndsWith(Extension, StringComparison.Ordinal)) return false;
+        var digits = name.AsSpan(stem.Length + 1, name.Length - stem.Length - 1 - Extension.Length);
+        if (digits.Length == 0) return false;
+        foreach (char c in digits) if (c < '0' || c > '9') return false;
+        return true;
+    }
+
+    private static void Delete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void WriteShort(Span<byte> s, ref int at, short v)

@@ -7,16 +7,20 @@ namespace ConeCourier.Game.Records;
 /// A level's saved record: the best time, the most stars, and the finished runs. Stored under keys of
 /// their own beside the progress keys, by 0-based level index:
 /// "Record_BestTime_i" (hundredths of a second, 0 = never won), "Record_Stars_i" (0-3),
-/// "Record_Wins_i" and "Record_Fails_i".
+/// "Record_Wins_i" and "Record_Fails_i"; "Record_Ghost_i" is the serial of the best run's ghost file
+/// (<see cref="GhostFile"/>), written in the same batch as the best time it belongs to.
 /// </summary>
 public readonly record struct LevelBest(int BestHundredths, int Stars, int Wins, int Fails)
 {
-    public const string BestTimePrefix = "Record_BestTime_", StarsPrefix = "Record_Stars_", WinsPrefix = "Record_Wins_", FailsPrefix = "Record_Fails_";
+    public const string BestTimePrefix = "Record_BestTime_", StarsPrefix = "Record_Stars_", WinsPrefix = "Record_Wins_", FailsPrefix = "Record_Fails_", GhostPrefix = "Record_Ghost_";
 
     public bool HasBest => BestHundredths > 0;
     public int Runs => Wins + Fails;
 
     public static string Key(string prefix, int levelIndex) => prefix + levelIndex.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The key naming the level's ghost file.</summary>
+    public static string GhostKey(int levelIndex) => Key(GhostPrefix, levelIndex);
 
     public static LevelBest Read(PrefStore prefs, int levelIndex)
     {
@@ -36,20 +40,20 @@ public readonly record struct LevelBest(int BestHundredths, int Stars, int Wins,
     }
 
     /// <summary>
-    /// Counts a won run of <paramref name="hundredths"/> with <paramref name="stars"/>: a faster time
-    /// replaces the best, more stars replace the stars. All of it reaches the file together.
+    /// The record after a won run of <paramref name="hundredths"/> with <paramref name="stars"/>: a faster
+    /// time replaces the best, more stars replace the stars. Nothing is stored (see <see cref="SaveWin"/>).
     /// </summary>
-    public static LevelBest AddWin(PrefStore prefs, int levelIndex, int hundredths, int stars, out bool newBest)
+    public LevelBest AfterWin(int hundredths, int stars, out bool newBest)
     {
-        var now = Read(prefs, levelIndex);
-        newBest = hundredths > 0 && (!now.HasBest || hundredths < now.BestHundredths);
-        var next = new LevelBest(newBest ? hundredths : now.BestHundredths, Math.Max(now.Stars, Math.Clamp(stars, 0, StarRule.MaxStars)), now.Wins + 1, now.Fails);
-        using (prefs.Batch())
-        {
-            prefs.SetInt(Key(WinsPrefix, levelIndex), next.Wins);
-            prefs.SetInt(Key(StarsPrefix, levelIndex), next.Stars);
-            if (newBest) prefs.SetInt(Key(BestTimePrefix, levelIndex), next.BestHundredths);
-        }
-        return next;
+        newBest = hundredths > 0 && (!HasBest || hundredths < BestHundredths);
+        return new LevelBest(newBest ? hundredths : BestHundredths, Math.Max(Stars, Math.Clamp(stars, 0, StarRule.MaxStars)), Wins + 1, Fails);
+    }
+
+    /// <summary>Stores a record made by <see cref="AfterWin"/>; called inside the win's batch, so it reaches the file with the rest of the win.</summary>
+    public static void SaveWin(PrefStore prefs, int levelIndex, LevelBest next, bool newBest)
+    {
+        prefs.SetInt(Key(WinsPrefix, levelIndex), next.Wins);
+        prefs.SetInt(Key(StarsPrefix, levelIndex), next.Stars);
+        if (newBest) prefs.SetInt(Key(BestTimePrefix, levelIndex), next.BestHundredths);
     }
 }
