@@ -267,11 +267,7 @@ public sealed partial class gameManager : Component
     public void buttonClick() => BtnSFX?.Play();
 
     /// <summary>Opens a web address from a button; only absolute http and https addresses are handed to the browser.</summary>
-    public void OpenUrl(string UrlToBeLoaded)
-    {
-        if (!Device.IsWebAddress(UrlToBeLoaded)) Log.Warn($"not a web address, not opened: {WebAddress.ForLog(UrlToBeLoaded)}");
-        else if (!Device.OpenUrl(UrlToBeLoaded)) Frontend.MessagePanel.ShowAddress(UrlToBeLoaded);
-    }
+    public void OpenUrl(string UrlToBeLoaded) => Frontend.WebPage.Open(UrlToBeLoaded);
 
     private void LoadingScreen(string SceneName, float TimeToLoad) => StartSequence(LoadingWait(SceneName, TimeToLoad));
 
