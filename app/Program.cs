@@ -20,7 +20,7 @@ internal static class Program
     {
         if (!CommandLine.TryParse(args, out var o, out var error))
         {
-            Console.Error.WriteLine($"cone-courier: {error}");
+            Say(error!);
             Console.Error.WriteLine();
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
@@ -33,7 +33,7 @@ internal static class Program
         {
             var names = new List<string>();
             foreach (var s in builds.All) names.Add(s.Name);
-            Console.Error.WriteLine($"cone-courier: no scene named '{o.Scene}'; the scenes are: {string.Join(", ", names)}");
+            Say($"no scene named '{o.Scene}'; the scenes are: {string.Join(", ", names)}");
             return 2;
         }
 
@@ -44,7 +44,10 @@ internal static class Program
             try { level = LevelFileReader.Read(o.LevelFile); }
             catch (LevelFileException e)
             {
-                Console.Error.WriteLine($"cone-courier: {e.Message}");
+                // One line per error; what the file holds is escaped within each.
+                var lines = e.Message.Split('\n');
+                Say(lines[0]);
+                for (int i = 1; i < lines.Length; i++) Console.Error.WriteLine(Log.Escape(lines[i]));
                 return 2;
             }
         }
@@ -53,7 +56,7 @@ internal static class Program
         var noDisplay = DesktopHost.DisplayProblem();
         if (noDisplay != null)
         {
-            Console.Error.WriteLine($"cone-courier: {noDisplay}.");
+            Say(noDisplay + ".");
             Console.Error.WriteLine(DesktopHost.HowToRunHeadless);
             return 1;
         }
@@ -78,12 +81,16 @@ internal static class Program
         }
         catch (Exception e)
         {
-            // Keep the whole story in the log file; the player gets one line.
-            Log.Error($"the game stopped on an unexpected error: {e}");
-            Console.Error.WriteLine($"cone-courier: stopped on an unexpected error ({e.GetType().Name}: {e.Message}); details are in {log.Path}");
+            // Keep the whole story in the log file, a line a frame of it; the player gets one line.
+            Log.Error($"the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
+            foreach (var frame in e.ToString().Split('\n')) if (frame.StartsWith("   at ", StringComparison.Ordinal) || frame.StartsWith(" ---", StringComparison.Ordinal)) Log.Info(frame.TrimEnd());
+            Say($"stopped on an unexpected error ({e.GetType().Name}: {e.Message}); details are in {log.Path}");
             return 1;
         }
     }
+
+    /// <summary>A one-line message on standard error, escaped as the log is.</summary>
+    private static void Say(string line) => Console.Error.WriteLine("cone-courier: " + Log.Escape(line));
 
     private static void TryDelete(string dir)
     {
@@ -135,12 +142,13 @@ internal static class Program
             Stats = o.Stats,
         };
         host = new DesktopHost(engine, options);
+        using var signals = new QuitSignals();
         try
         {
             // The window first: it shows the game's name while the rest starts.
             if (!host.Open(out var error))
             {
-                Console.Error.WriteLine($"cone-courier: {error}.");
+                Say(error + ".");
                 Console.Error.WriteLine(DesktopHost.HowToRunHeadless);
                 return 1;
             }
@@ -159,10 +167,23 @@ internal static class Program
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             };
+            bool stopping = false;
+            host.FrameDrawn += _ =>
+            {
+                if (stopping || signals.Received is not { } signal) return;
+                stopping = true;
+                Log.Info($"{signal} received: closing as the window's close button does");
+                host.RequestQuit();
+            };
             var booted = GameBoot.Boot(engine, boot);
             if (o.SaveTrial)
             {
                 var trial = new SaveTrial(booted.Prefs, Console.Out);
+                host.FrameDrawn += _ => trial.Frame();
+            }
+            if (o.WinTrial)
+            {
+                var trial = new WinTrial(booted.Prefs, Console.Out);
                 host.FrameDrawn += _ => trial.Frame();
             }
             if (o.Restarts > 0)
@@ -174,6 +195,7 @@ internal static class Program
             settings.NoteRenderer(host.Display.SoftwareRenderer);
             host.ModeToggled += mode => settings.SetDisplay(settings.Display with { Mode = mode });
             int code = host.Run();
+            if (signals.Received != null) code = 0;
             Log.Info($"closing after {host.FramesDrawn} frames");
             // A size or mode given for this run is not the player's lasting choice.
             if (!overridden && host.Display is { } d && settings.Display.Mode == Platform.Render.WindowMode.Windowed)
