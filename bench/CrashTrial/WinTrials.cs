@@ -12,7 +12,8 @@ using ConeCourier.Platform.Store;
 /// </summary>
 internal static class WinTrials
 {
-    private const int OldBest = 99_900, OldCash = 1000, OldSerial = 1;
+    // A slow best, under the ten minutes a ghost may last: any win of the trial beats it.
+    private const int OldBest = 59_900, OldCash = 1000, OldSerial = 1;
     private const int SequenceMs = 2700;
 
     public static int Run(string app, int trials, int seed, bool keep)
