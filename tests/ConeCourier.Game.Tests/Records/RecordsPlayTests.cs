@@ -9,7 +9,7 @@ namespace ConeCourier.Game.Tests.Records;
 
 public class RecordsPlayTests
 {
-    private static string NewSave(int levelNumber)
+    internal static string NewSave(int levelNumber)
     {
         var dir = Path.Combine(Path.GetTempPath(), "cone-courier-records-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

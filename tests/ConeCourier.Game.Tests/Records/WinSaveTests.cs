@@ -25,16 +25,6 @@ public class WinSaveTests
         }
     }
 
-    private static string NewSave(int levelNumber)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "cone-courier-winsave-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        using var prefs = PrefStore.Open(dir, _ => { });
-        prefs.SetInt("FirstPlay", 1);
-        prefs.SetInt("Level_Number", levelNumber);
-        return dir;
-    }
-
     private static gameManager RideAndFinish(TestHost host, float seconds)
     {
         host.Step();
@@ -50,7 +40,7 @@ public class WinSaveTests
     [Fact]
     public void The_whole_win_is_one_commit_at_the_win_panel_with_its_ghost_already_on_disk()
     {
-        var dir = NewSave(3);
+        var dir = RecordsPlayTests.NewSave(3);
         var watch = new CommitWatch();
         using var host = TestHost.Start("GamePlay", watch, dir);
         watch.Store = host.Prefs;
@@ -81,7 +71,7 @@ public class WinSaveTests
     [Fact]
     public void R_before_the_win_panel_keeps_the_win_and_replays_the_level()
     {
-        var dir = NewSave(3);
+        var dir = RecordsPlayTests.NewSave(3);
         using var host = TestHost.Start("GamePlay", dir);
         RideAndFinish(host, 3f);
         host.Advance(0.5f);
@@ -96,7 +86,7 @@ public class WinSaveTests
     [Fact]
     public void A_ghost_the_full_disk_refused_is_raced_from_memory_and_written_with_the_stores_retry()
     {
-        var dir = NewSave(3);
+        var dir = RecordsPlayTests.NewSave(3);
         var disk = new FaultyStoreFiles();
         using var host = TestHost.Start("GamePlay", disk, dir).ExpectErrors("Could not save");
         RideAndFinish(host, 3f);

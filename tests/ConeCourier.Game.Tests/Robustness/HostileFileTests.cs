@@ -54,18 +54,48 @@ public sealed class HostileFileTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData("fifo", "is not a regular file")]
-    [InlineData("endless", "is not a regular file")]
-    [InlineData("huge", "too large")]
-    public void A_ghost_that_is_a_pipe_a_device_or_huge_is_ignored_with_one_line_at_once(string what, string reason)
+    public static TheoryData<string, string, string> NotFiles()
     {
-        Plant(GhostFile.PathOf(dir, 2, 1), what);
-        var into = new GhostRun();
-        bool loaded = true;
-        var lines = Logged(() => loaded = HostileFiles.Within(10, () => GhostFile.Load(dir, 2, 1, into)));
-        Assert.False(loaded);
-        Assert.Contains(reason, Assert.Single(lines));
+        var cases = new TheoryData<string, string, string>();
+        foreach (var file in new[] { "ghost", "level", "settings" })
+        {
+            cases.Add(file, "fifo", "is not a regular file");
+            cases.Add(file, "endless", "is not a regular file");
+            cases.Add(file, "huge", "too large");
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void A_file_that_is_a_pipe_a_device_or_huge_is_refused_with_one_line_at_once(string file, string what, string reason)
+    {
+        string path = file switch
+        {
+            "ghost" => GhostFile.PathOf(dir, 2, 1),
+            "level" => Path.Combine(dir, "mine.json"),
+            _ => Path.Combine(dir, "settings.json"),
+        };
+        Plant(path, what);
+        switch (file)
+        {
+            case "ghost":
+                bool loaded = true;
+                var lines = Logged(() => loaded = HostileFiles.Within(10, () => GhostFile.Load(dir, 2, 1, new GhostRun())));
+                Assert.False(loaded);
+                Assert.Contains(reason, Assert.Single(lines));
+                break;
+            case "level":
+                var e = HostileFiles.Within(10, () => Assert.Throws<LevelFileException>(() => LevelFileReader.Read(path)));
+                Assert.Equal("mine.json", e.File);
+                Assert.Contains(reason, e.Reason);
+                break;
+            default:
+                var said = new List<string>();
+                Assert.Same(GameConfig.Defaults, HostileFiles.Within(10, () => GameConfig.Load(path, said.Add)));
+                Assert.Contains(reason, Assert.Single(said));
+                break;
+        }
     }
 
     [Fact]
@@ -78,33 +108,6 @@ public sealed class HostileFileTests : IDisposable
         Assert.Equal("mine", File.ReadAllText(victim));
         Assert.Equal(FileKind.Regular, SafeFile.KindOf(GhostFile.PathOf(dir, 2, 1)));
         Assert.True(GhostFile.Load(dir, 2, 1, new GhostRun()));
-    }
-
-    [Theory]
-    [InlineData("fifo", "is not a regular file")]
-    [InlineData("endless", "is not a regular file")]
-    [InlineData("huge", "too large")]
-    public void A_level_file_that_is_a_pipe_a_device_or_huge_is_refused_by_name_at_once(string what, string reason)
-    {
-        string path = Path.Combine(dir, "mine.json");
-        Plant(path, what);
-        var e = HostileFiles.Within(10, () => Assert.Throws<LevelFileException>(() => LevelFileReader.Read(path)));
-        Assert.Equal("mine.json", e.File);
-        Assert.Contains(reason, e.Reason);
-    }
-
-    [Theory]
-    [InlineData("fifo", "is not a regular file")]
-    [InlineData("endless", "is not a regular file")]
-    [InlineData("huge", "too large")]
-    public void A_settings_file_that_is_a_pipe_a_device_or_huge_gives_the_defaults_with_one_line(string what, string reason)
-    {
-        string path = Path.Combine(dir, "settings.json");
-        Plant(path, what);
-        var lines = new List<string>();
-        var config = HostileFiles.Within(10, () => GameConfig.Load(path, lines.Add));
-        Assert.Same(GameConfig.Defaults, config);
-        Assert.Contains(reason, Assert.Single(lines));
     }
 
     [Theory]
