@@ -62,6 +62,7 @@ public static class SafeFile
     public static byte[] ReadWhole(string path, long maxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        maxBytes = Math.Min(maxBytes, Array.MaxLength - 1L);
         using var handle = OpenForReading(path);
         var (kind, size) = Native.Describe(handle, path);
         if (kind != FileKind.Regular) throw new FileRefusedException(path, Describe(kind));
