@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Collections;
 using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
@@ -148,7 +147,7 @@ public sealed partial class gameManager : Component
             while (fixedIndex > 0 && prefs.GetInt(UnlockKey(fixedIndex)) != 1) fixedIndex--;
         if (fixedIndex == LevelNumber) return;
         string why = (uint)LevelNumber < (uint)count ? " is not unlocked" : " does not exist";
-        Log.Warn("stored level " + (LevelNumber + 1L).ToString(CultureInfo.InvariantCulture) + why + "; playing level " + (fixedIndex + 1).ToString(CultureInfo.InvariantCulture));
+        Log.Warn($"stored level {LevelNumber + 1L}{why}; playing level {fixedIndex + 1}");
         LevelNumber = fixedIndex;
         if (Device.PlatformCode != 0) PrefStore.Current.SetInt("Level_Number", fixedIndex + 1);
     }
