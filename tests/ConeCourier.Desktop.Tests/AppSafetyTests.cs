@@ -41,17 +41,46 @@ public sealed class AppSafetyTests : IDisposable
     }
 
     [DisplayTheory]
+    [InlineData("link")]
+    [InlineData("fifo")]
+    public void A_log_file_that_is_a_link_or_a_pipe_is_moved_aside_and_never_written_through(string what)
+    {
+        string logDir = Path.Combine(dir, "state", "cone-courier");
+        Directory.CreateDirectory(logDir);
+        string log = Path.Combine(logDir, "log.txt");
+        string victim = Path.Combine(dir, "victim.txt");
+        File.WriteAllText(victim, "not the game's");
+        if (what == "link") File.CreateSymbolicLink(log, victim);
+        else Process.Start("mkfifo", log)!.WaitForExit();
+
+        var psi = Game("--frames", "5");
+        using var game = Process.Start(psi)!;
+        string err = game.StandardError.ReadToEndAsync().Result;
+        Assert.True(game.WaitForExit(60_000));
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("not a log the game will write; moved it to log.txt.moved-", err);
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.Contains("closing after", File.ReadAllText(log));
+    }
+
+    private ProcessStartInfo Game(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "cone-courier.dll"));
+        foreach (var a in new[] { "--data-dir", Path.Combine(dir, "data"), "--scene", "MainMenu", "--mute", "--windowed", "--size", "640x360" }) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+        return psi;
+    }
+
+    [DisplayTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
     public void A_signal_closes_the_game_as_its_window_does_and_exits_0(string signal)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "cone-courier.dll"));
-        foreach (var a in new[] { "--data-dir", Path.Combine(dir, "data"), "--scene", "MainMenu", "--mute", "--windowed", "--size", "640x360" }) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
-        using var game = Process.Start(psi)!;
+        using var game = Process.Start(Game())!;
         var drawn = new ManualResetEventSlim();
         var lines = new List<string>();
         game.ErrorDataReceived += (_, e) =>
