@@ -44,6 +44,9 @@ internal sealed unsafe partial class Renderer : IDisposable
 
     public Engine Engine => engine;
     public int DrawCalls { get; private set; }
+    /// <summary>Meshes and pictures uploaded and kept (see <see cref="ForgetUnused"/>).</summary>
+    internal int MeshesKept => meshes.Count;
+    internal int TexturesKept => textures.Count;
     public int StaticBatchCount => statics.BatchCount;
     public int Culled { get; private set; }
     /// <summary>Draws blob shadows under renderers that cast them.</summary>
