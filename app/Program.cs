@@ -166,6 +166,7 @@ internal static class Program
                 collect = false;
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                NativeHeap.Trim();
             };
             bool stopping = false;
             host.FrameDrawn += _ =>
