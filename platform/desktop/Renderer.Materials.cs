@@ -104,8 +104,13 @@ internal sealed unsafe partial class Renderer
 
     internal GpuMesh Gpu(Mesh mesh)
     {
-        if (meshes.TryGetValue(mesh, out var g) && g.Version == mesh.Version) return g;
+        if (meshes.TryGetValue(mesh, out var g) && g.Version == mesh.Version)
+        {
+            g.Scene = scenesLoaded;
+            return g;
+        }
         if (g == null) meshes[mesh] = g = new GpuMesh();
+        g.Scene = scenesLoaded;
         g.Unload();
         bool outward = MeshUpload.WindsOutward(mesh.Vertices, mesh.Normals, mesh.Indices);
         g.Parts = MeshUpload.Upload(mesh.Vertices, mesh.Normals, mesh.UVs, mesh.Colors, mesh.Indices, flip: !outward);
@@ -117,7 +122,13 @@ internal sealed unsafe partial class Renderer
 
     internal Texture2D TextureOf(Texture t)
     {
-        if (textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
+        ref var kept = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(textures, t);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref kept) && kept.version == t.Version)
+        {
+            kept.scene = scenesLoaded;
+            return kept.tex;
+        }
+        textures.TryGetValue(t, out var e);
         if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
         Texture2D tex;
         if (t.Smooth && IsPowerOfTwo(t.Width) && IsPowerOfTwo(t.Height))
@@ -135,7 +146,7 @@ internal sealed unsafe partial class Renderer
             Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         }
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        textures[t] = (tex, t.Version);
+        textures[t] = (tex, t.Version, scenesLoaded);
         return tex;
     }
 
