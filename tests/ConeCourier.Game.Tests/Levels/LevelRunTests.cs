@@ -189,5 +189,8 @@ public class LevelRunTests
         rider.GetComponent<Rigidbody>()!.Velocity = System.Numerics.Vector3.Zero;
         host.StepUntil(() => gm.gameStatus != GameStatus.GamePlaying, 5f);
         Assert.Equal(GameStatus.GameOver, gm.gameStatus);
+        host.Advance(1.5f);
+        Assert.True(gm.Dialogs[3]!.ActiveSelf);
+        Assert.Equal(gameManager.FailMessage(FailCause.Water), gm.FailText!.Value);
     }
 }
