@@ -59,6 +59,14 @@ public sealed class ChaseCamera : Component
     /// <summary>Height over the rider's feet the aim line passes above, clear of the umbrella's canopy.</summary>
     public float AimClearance = 3.15f;
 
+    /// <summary>
+    /// Least height over the last ground the target stood on. A courier falling into the sea or the river
+    /// drops through the water, which holds nothing up; the camera stays above it and looks down.
+    /// </summary>
+    public float LowestOverGround = 1.5f;
+    /// <summary>Fastest the floor under the view sinks, units per second, when the target lands lower.</summary>
+    public float FloorSinkSpeed = 8f;
+
     /// <summary>Extra height and distance of the view over the street while the rider is not out yet.</summary>
     public float PreviewRise = 1.4f, PreviewBack = 2.4f, PreviewLookAhead = 16f;
 
@@ -67,6 +75,8 @@ public sealed class ChaseCamera : Component
     private float previewYaw;
     private Vector3 focus, focusVelocity, lastTarget;
     private float yaw, yawVelocity, reach, rise, heightVelocity, distanceVelocity;
+    private float floor = float.NegativeInfinity;
+    private bool floorFresh = true;
     private Transform? partsOf;
     // Sized for the biggest machine, so meeting a new cycle mid-level does not grow them.
     private readonly List<MeshRenderer> parts = new(128);
@@ -97,6 +107,7 @@ public sealed class ChaseCamera : Component
         yawVelocity = 0f;
         reach = FullReach();
         rise = 0f;
+        floorFresh = true;
         placed = true;
         Apply(GameTime.DeltaTime, snap: true);
     }
@@ -144,10 +155,11 @@ public sealed class ChaseCamera : Component
     {
         var target = Target!;
         lastTarget = target.Position;
+        var body = target.SceneObject.GetComponent<Rigidbody>();
+        FollowFloor(target.Position, dt);
         var dir = new Vector3(MathF.Sin(yaw * Mathf.Deg2Rad), 0f, MathF.Cos(yaw * Mathf.Deg2Rad));
         var head = focus + new Vector3(0f, HeadHeight, 0f) - dir * PivotBack;
         var pivot = head + new Vector3(0f, PivotHeight - HeadHeight, 0f);
-        var body = target.SceneObject.GetComponent<Rigidbody>();
         if (Engine.IsRunning && SceneObject.Engine.Physics is PhysicsWorld ceiling
             && ceiling.CastSphere(head, CollisionRadius, Vector3.UnitY, out var over, PivotHeight - HeadHeight, ~0, false, body))
             pivot = head + new Vector3(0f, MathF.Max(0f, over.Distance - 0.05f), 0f);
@@ -187,9 +199,30 @@ public sealed class ChaseCamera : Component
         if (snap || allowed <= reach) reach = allowed;
         else reach = MathF.Min(allowed, reach + ReturnSpeed * dt);
 
-        Transform.Position = pivot + along * reach;
-        Transform.LookAt(target.Position + dir * LookAhead + new Vector3(0f, AimHeight(), 0f));
+        var eye = pivot + along * reach;
+        var aim = target.Position + dir * LookAhead + new Vector3(0f, AimHeight(), 0f);
+        // Fallen where nothing holds it up: stay over the surface it went in from and turn to look down at the spot.
+        if (eye.Y < floor + LowestOverGround) eye.Y = floor + LowestOverGround;
+        float sunk = Math.Clamp((floor - target.Position.Y) / 2f, 0f, 1f);
+        if (sunk > 0f) aim = Vector3.Lerp(aim, new Vector3(target.Position.X, floor, target.Position.Z), sunk);
+        Transform.Position = eye;
+        Transform.LookAt(aim);
         HideInside(target);
+    }
+
+    /// <summary>
+    /// The ground under the target, once it stands on some: kept while nothing is under it (a fall into the
+    /// water, a jump), eased down when it lands lower so the view never drops with a jolt.
+    /// </summary>
+    private void FollowFloor(Vector3 at, float dt)
+    {
+        if (!Engine.IsRunning || SceneObject.Engine.Physics is not PhysicsWorld world) return;
+        // From just under the chassis, so the ray meets the road and not the cycle.
+        if (!world.CastRay(at + new Vector3(0f, 0.25f, 0f), -Vector3.UnitY, out var ground, 2.5f)) return;
+        float y = ground.Point.Y;
+        // Placed somewhere new, the view starts from the ground there.
+        floor = y >= floor || floorFresh ? y : MathF.Max(y, floor - FloorSinkSpeed * dt);
+        floorFresh = false;
     }
 
     private float FramedHeight() => MathF.Max(Framing!.LocalPosition.Y, LowestHeight);

@@ -115,4 +115,32 @@ public class CameraRideTests
         Assert.True(cam.Blocked);
         Assert.True(cam.Transform.Position.Y - cycle.Position.Y > 4.5f, "rose over the rider");
     }
+
+    [Fact]
+    public void Riding_off_the_pier_the_camera_stays_over_the_water_and_looks_down_at_the_fall()
+    {
+        using var host = Autopilot.StartLevel(4);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var cam = Camera.Main!.SceneObject.GetComponent<ChaseCamera>()!;
+        var rider = gm.PlayerSelected!.Transform;
+        var pier = host.Object("Pier");
+        float deck = pier.Transform.Position.Y + pier.Transform.LocalScale.Y / 2f;
+        // Across the deck and straight off its side.
+        rider.Position = new Vector3(-80f, deck + 0.3f, 218f);
+        rider.Rotation = Mathf.Euler(0f, 0f, 0f);
+        host.Step(30);
+        host.HoldKey("W", true);
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            host.Step();
+            lowest = MathF.Min(lowest, cam.Transform.Position.Y);
+        }
+        host.HoldKey("W", false);
+        Assert.True(rider.Position.Y < deck - 3f, $"the courier never fell: {rider.Position}");
+        Assert.Equal(GameStatus.GameOver, gm.gameStatus);
+        Assert.True(lowest > deck + 1f, $"the camera went down to {lowest:0.00} (deck at {deck:0.00})");
+        Assert.True(cam.Transform.Forward.Y < -0.2f, "looks down at where the courier went in");
+    }
 }
