@@ -67,6 +67,9 @@ public sealed class ChaseCamera : Component
     /// <summary>Fastest the floor under the view sinks, units per second, when the target lands lower.</summary>
     public float FloorSinkSpeed = 8f;
 
+    /// <summary>How far round the line of sight to the rider tree canopies thin out, so none fills the view.</summary>
+    public float FoliageClearance = 2.4f;
+
     /// <summary>Extra height and distance of the view over the street while the rider is not out yet.</summary>
     public float PreviewRise = 1.4f, PreviewBack = 2.4f, PreviewLookAhead = 16f;
 
@@ -76,6 +79,7 @@ public sealed class ChaseCamera : Component
     private Vector3 focus, focusVelocity, lastTarget;
     private float yaw, yawVelocity, reach, rise, heightVelocity, distanceVelocity;
     private float floor = float.NegativeInfinity;
+    private Camera? view;
     private bool floorFresh = true;
     private Transform? partsOf;
     // Sized for the biggest machine, so meeting a new cycle mid-level does not grow them.
@@ -207,6 +211,11 @@ public sealed class ChaseCamera : Component
         if (sunk > 0f) aim = Vector3.Lerp(aim, new Vector3(target.Position.X, floor, target.Position.Z), sunk);
         Transform.Position = eye;
         Transform.LookAt(aim);
+        if (view != null || (view = GetComponent<Camera>()) != null)
+        {
+            view.KeepInSight = target.Position + new Vector3(0f, HeadHeight, 0f);
+            view.SeeThroughRadius = FoliageClearance;
+        }
         HideInside(target);
     }
 
