@@ -160,6 +160,8 @@ public sealed class ChaseCamera : Component
         var target = Target!;
         lastTarget = target.Position;
         var body = target.SceneObject.GetComponent<Rigidbody>();
+        // The vehicle's own parts, which the line of sight passes through: not the scene group it is placed in.
+        var own = body != null ? body.Transform : target;
         FollowFloor(target.Position, dt);
         var dir = new Vector3(MathF.Sin(yaw * Mathf.Deg2Rad), 0f, MathF.Cos(yaw * Mathf.Deg2Rad));
         var head = focus + new Vector3(0f, HeadHeight, 0f) - dir * PivotBack;
@@ -184,7 +186,7 @@ public sealed class ChaseCamera : Component
             for (int k = 0; k <= RiseSteps; k++)
             {
                 float extra = (maxRise - baseRise) * k / RiseSteps;
-                float room = Room(world, pivot, Along(dir, baseRise + extra), full, body, target.Root);
+                float room = Room(world, pivot, Along(dir, baseRise + extra), full, body, own);
                 if (room < full) Blocked = true;
                 if (room >= MathF.Min(MinDistance, full)) { best = room; bestRise = extra; break; }
                 if (room > best) { best = room; bestRise = extra; }
@@ -197,7 +199,7 @@ public sealed class ChaseCamera : Component
         else rise = MathF.Max(wantRise, rise - 1.2f * dt);
         var along = Along(dir, baseRise + rise);
         if (rise > wantRise + 1e-3f && SceneObject.Engine.Physics is PhysicsWorld w2)
-            allowed = MathF.Min(allowed, Room(w2, pivot, along, full, body, target.Root));
+            allowed = MathF.Min(allowed, Room(w2, pivot, along, full, body, own));
 
         // In at once (never show the inside of a wall), out gently.
         if (snap || allowed <= reach) reach = allowed;

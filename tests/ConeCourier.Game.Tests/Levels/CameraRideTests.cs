@@ -83,15 +83,19 @@ public class CameraRideTests
         Assert.True(low > 60 * 10, $"only {low} frames behind the change pad");
     }
 
-    [Fact]
-    public void Reversing_up_to_a_wall_lifts_the_camera_over_the_rider_instead_of_into_its_head()
+    // The game places the cycle in the same scene group as the city; the wall is no part of the rider for that.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reversing_up_to_a_wall_lifts_the_camera_over_the_rider_instead_of_into_its_head(bool inOneGroup)
     {
         using var host = TestHost.Start(engine =>
         {
+            var group = inOneGroup ? new SceneObject(engine, "ActualGame").Transform : null;
             Player.CycleFactoryTests.Street(engine);
-            var rider = CycleFactory.Build(engine, null);
+            var rider = CycleFactory.Build(engine, group);
             rider.Transform.Position = new Vector3(0f, 0.05f, 6f);
-            var block = new SceneObject(engine, "Building") { IsStatic = true };
+            var block = new SceneObject(engine, "Building", group) { IsStatic = true };
             block.Transform.Position = new Vector3(0f, 5f, 0f);
             block.AddComponent<BoxCollider>().Size = new Vector3(30f, 10f, 2f);
             var c = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
