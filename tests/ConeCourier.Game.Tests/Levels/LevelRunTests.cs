@@ -1,7 +1,9 @@
 using ConeCourier.Game.Play;
+using ConeCourier.Game.Player;
 using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
+using ConeCourier.Platform.Render;
 using ConeCourier.Testing;
 using Xunit.Abstractions;
 
@@ -91,6 +93,45 @@ public class LevelRunTests
         Assert.True(spent <= allowed, $"level {level + 1}: {spent:0.0} s against {allowed} s");
         if (info.HasTimeLimit) Assert.True(info.Seconds >= 1.3f * spent, $"level {level + 1}: {spent:0.0} s seen-only against a {info.Seconds} s limit");
         if (hearts.CheckHealth) Assert.True(hearts.HealthCounter >= 1);
+    }
+
+    /// <summary>
+    /// Seconds a person on the keyboard may take: a timed level's limit leaves them 1.3 times their time,
+    /// and an untimed level is ridden within one and a half pars (two stars).
+    /// </summary>
+    public static float KeyboardAllowance(LevelInfo info) => info.HasTimeLimit ? info.Seconds / 1.3f : 1.5f * info.ParSeconds;
+
+    [Theory]
+    [MemberData(nameof(AllLevelsAndModels))]
+    public void A_player_on_the_keyboard_who_sees_only_the_screen_wins_with_time_to_spare(int level, int model)
+    {
+        using var host = Autopilot.StartLevel(level, model);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var info = LevelCatalog.Infos[level];
+        float allowed = KeyboardAllowance(info);
+        Assert.True(allowed > 30f, $"level {level + 1} has no par or limit to ride against");
+
+        var rider = new ScreenRider(host, ScreenRider.Controls.Keys);
+        var cam = Camera.Main!.SceneObject.GetComponent<ChaseCamera>()!;
+        string? inWall = null;
+        float spent = rider.RideUntilDone(allowed + 1f, () => inWall ??= CameraInside(cam));
+        var hearts = gm.PlayerSelected!.GetComponent<CollisionScript>()!;
+        output.WriteLine($"model {model}, level {level + 1}: keyboard rider {spent:0.0} s of {allowed:0.0}, hearts {hearts.HealthCounter}, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none, par " + info.ParSeconds)}");
+        Assert.True(gm.gameStatus == GameStatus.LevelComplete,
+            $"level {level + 1}: {gm.gameStatus} ({gm.failCause}) after {spent:0.0} s at {gm.PlayerSelected!.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
+        Assert.True(spent <= allowed, $"level {level + 1}: {spent:0.0} s on the keys against {allowed:0.0} s");
+        Assert.True(inWall == null, $"level {level + 1}: {inWall}");
+    }
+
+    private static readonly List<Collider> Overlaps = new();
+
+    /// <summary>What solid the chase camera sits in, if any.</summary>
+    private static string? CameraInside(ChaseCamera cam)
+    {
+        var eye = cam.Transform.Position;
+        PhysicsWorld.OverlapSphere(eye, 0.1f, Overlaps);
+        return Overlaps.Count == 0 ? null : $"the camera at {eye} is inside {Overlaps[0].SceneObject.Name}";
     }
 
     /// <summary>What the arrow's line from the rider to the turn it shows passes through, if anything solid or no ground at all.</summary>

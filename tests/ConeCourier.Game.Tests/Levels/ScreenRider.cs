@@ -11,13 +11,22 @@ namespace ConeCourier.Game.Tests.Levels;
 /// <summary>
 /// Rides a level knowing only what the HUD shows: the guide arrow as drawn (which turned picture and where
 /// it sits on screen), the distance under it, and the route on the mini-map (in the map's own pixels).
-/// It acts on what it saw <see cref="Delay"/> seconds ago, as a person reacts, and feels its speed only from
-/// how fast the distance falls. It knows nothing of the level's routes, zones or positions.
+/// It acts on what it saw a moment ago, as a person reacts, and feels its speed only from how fast the
+/// distance falls. It knows nothing of the level's routes, zones or positions.
 /// When a prompt on screen says "Hold K ...", it lets the cycle be and holds that key until the prompt changes.
+/// With a pad (<see cref="Controls.Analogue"/>) it steers in proportion and reacts in <see cref="PadDelay"/>; on the
+/// keyboard (<see cref="Controls.Keys"/>) W, S, A and D are held fully or not at all, as late as <see cref="KeyDelay"/>:
+/// it holds a turn key round a bend and taps it to straighten up, waiting to see what a tap did.
 /// </summary>
 internal sealed class ScreenRider
 {
-    public const float Delay = 0.3f;
+    public enum Controls { Analogue, Keys }
+
+    public const float PadDelay = 0.3f, KeyDelay = 0.5f;
+    // On keys: the error it holds a turn key through, the one it lets pass, and how long a tap lasts per degree.
+    private const float HoldAbove = 28f, DeadBand = 5f, TapPerDegree = 0.011f, ShortestTap = 0.06f;
+    // On keys: a bend it brakes for (degrees), and how long a dab of the brake lasts.
+    private const float SharpTurn = 60f, BrakeDab = 0.3f;
     private const float Focal = 600f;          // reference pixels from the screen centre to 31° off
     private const float Fast = 9.5f, Cruise = 6.5f, Corner = 3.2f; // metres per second it aims for
     private static readonly Vector2 Centre = new(640f, 290f); // the middle of the band the arrow lives in
@@ -36,6 +45,8 @@ internal sealed class ScreenRider
     }
 
     private readonly TestHost host;
+    private readonly Controls controls;
+    private readonly float delay;
     private readonly Image arrow;
     private readonly Text label;
     private readonly MiniMap map;
@@ -50,17 +61,21 @@ internal sealed class ScreenRider
     private double stuckSince = double.NaN, reverseUntil = double.NegativeInfinity;
     private float reverseSteer;
     private double brakeSince;
+    private int tapKey;
+    private double tapUntil, lookAgainAt;
 
-    public ScreenRider(TestHost host)
+    public ScreenRider(TestHost host, Controls controls = Controls.Analogue)
     {
         this.host = host;
+        this.controls = controls;
+        delay = controls == Controls.Keys ? KeyDelay : PadDelay;
         var pointer = host.Get<TaskPointer>();
         arrow = pointer.Arrow!;
         label = pointer.Label!;
         pictures = pointer.ArrowPictures;
         map = host.Get<MiniMap>();
         texts = host.Engine.FindAll<Text>(true);
-        line = new Seen[(int)MathF.Round(Delay / TestHost.FrameTime) + 1];
+        line = new Seen[(int)MathF.Round(delay / TestHost.FrameTime) + 1];
     }
 
     /// <summary>One frame: look at the HUD, then act on the oldest look in the delay line.</summary>
@@ -192,6 +207,8 @@ internal sealed class ScreenRider
             return;
         }
 
+        if (controls == Controls.Keys) { RideOnKeys(s, err, now); return; }
+
         float want = MathF.Abs(err) < 12f && s.MapTurn < 20f ? Fast : Cruise;
         if (MathF.Abs(err) > 35f || s.MapTurn > 60f) want = Corner;
         // Near the goal it slows as a person does, to stop in it and see where the next task is.
@@ -203,6 +220,36 @@ internal sealed class ScreenRider
         if (!(want < Fast && speed > want + 2.5f)) brakeSince = now;
         bool pedal = want >= Fast || (!brake && speed < want);
         Hold(Math.Clamp(err / 25f, -1f, 1f), pedal, brake);
+    }
+
+    /// <summary>
+    /// On keys a rider keeps pedalling, as a held turn scrubs the speed by itself; they dab the brake
+    /// before a sharp corner taken fast and let go of the pedal to swing round to a goal behind them.
+    /// </summary>
+    private void RideOnKeys(Seen s, float err, double now)
+    {
+        bool sharp = MathF.Max(MathF.Abs(err), s.MapTurn) > SharpTurn && speed > Cruise;
+        bool brake = sharp && now - brakeSince < BrakeDab;
+        if (!sharp) brakeSince = now;
+        bool pedal = !brake && !(MathF.Abs(err) > 110f && speed > Corner);
+        Hold(KeySteer(err, now), pedal, brake);
+    }
+
+    /// <summary>
+    /// A turn key, fully or not at all: held while the bend it saw is wide, tapped for a small error, then
+    /// left alone until the tap's effect could have been seen.
+    /// </summary>
+    private float KeySteer(float err, double now)
+    {
+        if (now < tapUntil) return tapKey;
+        int toward = err > 0f ? 1 : -1;
+        if (MathF.Abs(err) >= HoldAbove) { tapKey = 0; lookAgainAt = now + delay * 0.5; return toward; }
+        if (now < lookAgainAt || MathF.Abs(err) <= DeadBand) return 0f;
+        tapKey = toward;
+        float tap = ShortestTap + TapPerDegree * MathF.Abs(err);
+        tapUntil = now + tap;
+        lookAgainAt = tapUntil + delay;
+        return tapKey;
     }
 
     /// <summary>Degrees right of straight ahead the arrow says to go.</summary>
@@ -227,7 +274,12 @@ internal sealed class ScreenRider
 
     private void Hold(float steer, bool pedal, bool brake)
     {
-        host.SetAxis("Horizontal", steer);
+        if (controls == Controls.Keys)
+        {
+            host.HoldKey("D", steer > 0.5f);
+            host.HoldKey("A", steer < -0.5f);
+        }
+        else host.SetAxis("Horizontal", steer);
         host.HoldKey("W", pedal);
         host.HoldKey("S", brake);
     }
