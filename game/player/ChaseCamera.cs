@@ -79,6 +79,8 @@ public sealed class ChaseCamera : Component
     private Vector3 focus, focusVelocity, lastTarget;
     private float yaw, yawVelocity, reach, rise, heightVelocity, distanceVelocity;
     private float floor = float.NegativeInfinity;
+    // Along the line of sight, the stretch a post it looks past takes up (from, to; empty when equal).
+    private float postFrom, postTo;
     private Camera? view;
     private bool floorFresh = true;
     private Transform? partsOf;
@@ -180,6 +182,7 @@ public sealed class ChaseCamera : Component
         // The flattest view that leaves room behind the rider's back; if none does, the roomiest.
         float allowed = full, wantRise = 0f;
         Blocked = false;
+        postFrom = postTo = 0f;
         if (Engine.IsRunning && SceneObject.Engine.Physics is PhysicsWorld world)
         {
             float best = -1f, bestRise = 0f;
@@ -199,11 +202,16 @@ public sealed class ChaseCamera : Component
         else rise = MathF.Max(wantRise, rise - 1.2f * dt);
         var along = Along(dir, baseRise + rise);
         if (rise > wantRise + 1e-3f && SceneObject.Engine.Physics is PhysicsWorld w2)
+        {
+            postFrom = postTo = 0f;
             allowed = MathF.Min(allowed, Room(w2, pivot, along, full, body, own));
+        }
 
         // In at once (never show the inside of a wall), out gently.
         if (snap || allowed <= reach) reach = allowed;
         else reach = MathF.Min(allowed, reach + ReturnSpeed * dt);
+        // Never stopped inside a post the view looks past: out beyond it.
+        if (reach > postFrom && reach < postTo) reach = MathF.Min(allowed, postTo);
 
         var eye = pivot + along * reach;
         var aim = target.Position + dir * LookAhead + new Vector3(0f, AimHeight(), 0f);
@@ -261,7 +269,11 @@ public sealed class ChaseCamera : Component
         // before it would put the camera in the rider's head.
         if (hit.Collider is CapsuleCollider { Radius: < ThinPost } post && full - hit.Distance > 2f * (post.Radius + CollisionRadius) + 0.3f
             && (!world.CastSphere(pivot, CollisionRadius, along, out var past, full, ~0, false, self, post) || past.Transform.IsChildOf(root)))
+        {
+            postFrom = hit.Distance;
+            postTo = hit.Distance + 2f * (post.Radius + CollisionRadius);
             return full;
+        }
         return MathF.Max(0f, hit.Distance - 0.05f);
     }
 

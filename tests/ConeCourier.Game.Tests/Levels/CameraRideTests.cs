@@ -147,4 +147,33 @@ public class CameraRideTests
         Assert.True(lowest > deck + 1f, $"the camera went down to {lowest:0.00} (deck at {deck:0.00})");
         Assert.True(cam.Transform.Forward.Y < -0.2f, "looks down at where the courier went in");
     }
+
+    [Fact]
+    public void Backing_out_after_a_wall_the_camera_jumps_past_a_lamp_post_instead_of_stopping_inside_it()
+    {
+        SceneObject? wall = null;
+        using var host = TestHost.Start(engine =>
+        {
+            Player.CycleFactoryTests.Street(engine);
+            var rider = CycleFactory.Build(engine, null);
+            rider.Transform.Position = new Vector3(0f, 0.05f, 10f);
+            ConeCourier.Game.Content.CityKit.LampPost(new SceneObject(engine, "Street Furniture").Transform, new Vector3(0f, 0f, 6.2f));
+            wall = new SceneObject(engine, "Building") { IsStatic = true };
+            wall.Transform.Position = new Vector3(0f, 5f, 7f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 10f, 0.5f);
+            var c = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
+            c.AddComponent<Camera>();
+            c.AddComponent<ChaseCamera>().Target = rider.Transform;
+        });
+        host.Step(60);
+        var cam = host.Get<ChaseCamera>();
+        Assert.True(cam.Blocked);
+        wall!.SetActive(false);
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            host.Step();
+            AssertClear(cam, $"frame {i}");
+        }
+        Assert.False(cam.Blocked);
+    }
 }
