@@ -24,9 +24,11 @@ internal sealed class ScreenRider
 
     public const float PadDelay = 0.3f, KeyDelay = 0.5f;
     // On keys: the error it holds a turn key through, the one it lets pass, and how long a tap lasts per degree.
-    private const float HoldAbove = 28f, DeadBand = 5f, TapPerDegree = 0.011f, ShortestTap = 0.06f;
+    private const float HoldAbove = 28f, DeadBand = 3f, TapPerDegree = 0.011f, ShortestTap = 0.06f, TapSettle = 0.25f;
     // On keys: a bend it brakes for (degrees), and how long a dab of the brake lasts.
-    private const float SharpTurn = 60f, BrakeDab = 0.3f;
+    private const float SharpTurn = 60f, BrakeDab = 0.3f, BendAhead = 20f;
+    // On keys: how long the distance stands still under the pedal before it backs off.
+    private const double KeyStuckSeconds = 1.2;
     private const float Focal = 600f;          // reference pixels from the screen centre to 31° off
     private const float Fast = 9.5f, Cruise = 6.5f, Corner = 3.2f; // metres per second it aims for
     private static readonly Vector2 Centre = new(640f, 290f); // the middle of the band the arrow lives in
@@ -62,7 +64,8 @@ internal sealed class ScreenRider
     private float reverseSteer;
     private double brakeSince;
     private int tapKey;
-    private double tapUntil, lookAgainAt;
+    private double tapUntil, lookAgainAt, lastErrAt = double.NegativeInfinity;
+    private float lastErr, errRate;
 
     public ScreenRider(TestHost host, Controls controls = Controls.Analogue)
     {
@@ -196,7 +199,9 @@ internal sealed class ScreenRider
         // Stuck (the distance stands still while pedalling): back off, steering the other way.
         if (now < reverseUntil) { Hold(reverseSteer, false, true); return; }
         // Turning round at a hairpin leaves the distance standing too; only a blocked way ahead counts.
-        if (s.Time - lastMetresTime > 3.0 && MathF.Abs(err) < 45f && double.IsNaN(stuckSince)) stuckSince = now;
+        // On keys a bump is felt at once: the cycle stops dead under the held pedal.
+        double standing = controls == Controls.Keys ? KeyStuckSeconds : 3.0;
+        if (s.Time - lastMetresTime > standing && MathF.Abs(err) < 45f && double.IsNaN(stuckSince)) stuckSince = now;
         if (!double.IsNaN(stuckSince) && now - stuckSince > 0.5)
         {
             stuckSince = double.NaN;
@@ -223,32 +228,43 @@ internal sealed class ScreenRider
     }
 
     /// <summary>
-    /// On keys a rider keeps pedalling, as a held turn scrubs the speed by itself; they dab the brake
-    /// before a sharp corner taken fast and let go of the pedal to swing round to a goal behind them.
+    /// On keys a rider keeps pedalling, as a held turn scrubs the speed by itself; they let go of the pedal
+    /// before a bend, dab the brake before a sharp corner taken fast and let the cycle roll to swing round
+    /// to a goal behind them.
     /// </summary>
     private void RideOnKeys(Seen s, float err, double now)
     {
         bool sharp = MathF.Max(MathF.Abs(err), s.MapTurn) > SharpTurn && speed > Cruise;
         bool brake = sharp && now - brakeSince < BrakeDab;
         if (!sharp) brakeSince = now;
-        bool pedal = !brake && !(MathF.Abs(err) > 110f && speed > Corner);
-        Hold(KeySteer(err, now), pedal, brake);
+        // Where the route ahead on the map bends, it lets the cycle roll rather than pedal into the bend.
+        bool bendAhead = s.MapTurn > BendAhead && speed > Cruise;
+        bool pedal = !brake && !bendAhead && !(MathF.Abs(err) > 110f && speed > Corner);
+        Hold(KeySteer(err, s.Time, now), pedal, brake);
     }
 
     /// <summary>
-    /// A turn key, fully or not at all: held while the bend it saw is wide, tapped for a small error, then
-    /// left alone until the tap's effect could have been seen.
+    /// A turn key, fully or not at all. It reads where the error it saw is heading (how fast the arrow drifts
+    /// across the screen) to judge where it is by now; holds the key while that is a wide bend, taps it for a
+    /// small error, then lets the tap show its effect before the next.
     /// </summary>
-    private float KeySteer(float err, double now)
+    private float KeySteer(float err, double seenAt, double now)
     {
+        if (seenAt > lastErrAt)
+        {
+            float rate = (err - lastErr) / (float)(seenAt - lastErrAt);
+            if (lastErrAt > double.NegativeInfinity && MathF.Abs(rate) < 400f) errRate = Mathf.Lerp(errRate, rate, 0.3f);
+            lastErr = err;
+            lastErrAt = seenAt;
+        }
+        float judged = err + errRate * delay;
         if (now < tapUntil) return tapKey;
-        int toward = err > 0f ? 1 : -1;
-        if (MathF.Abs(err) >= HoldAbove) { tapKey = 0; lookAgainAt = now + delay * 0.5; return toward; }
-        if (now < lookAgainAt || MathF.Abs(err) <= DeadBand) return 0f;
+        int toward = judged > 0f ? 1 : -1;
+        if (MathF.Abs(judged) >= HoldAbove) { tapKey = 0; lookAgainAt = now; return toward; }
+        if (now < lookAgainAt || MathF.Abs(judged) <= DeadBand) return 0f;
         tapKey = toward;
-        float tap = ShortestTap + TapPerDegree * MathF.Abs(err);
-        tapUntil = now + tap;
-        lookAgainAt = tapUntil + delay;
+        tapUntil = now + ShortestTap + TapPerDegree * MathF.Abs(judged);
+        lookAgainAt = tapUntil + TapSettle;
         return tapKey;
     }
 
