@@ -242,4 +242,16 @@ public class CycleHandlingTests
         Assert.True(ConeCourier.Game.Play.GameManager.Instance.reverse);
         Assert.True(rider.IsPlaying());
     }
+
+    [Fact]
+    public void Riding_up_to_a_kiosk_stops_the_cart_at_its_counter_not_inside_it()
+    {
+        // The kiosk's front faces the cycle: its counter reaches 0.75 m out from the wall at z = 28.2.
+        using var host = Ride(engine => CityKit.Kiosk(new SceneObject(engine, "Park").Transform, new Vector3(0f, 0f, 30f), 180f, "KIOSK"));
+        var cycle = Cycle(host);
+        host.HoldKey("W", true);
+        host.Advance(6f);
+        float nose = cycle.Position.Z + 1.12f;
+        Assert.InRange(nose, 24f, 27.5f);
+    }
 }
