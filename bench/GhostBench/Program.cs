@@ -7,7 +7,7 @@ using ConeCourier.Game.Scenes.Levels;
 // The ghost of the longest ride a level allows: recorded step by step as the physics step does it,
 // then encoded and read back, with the bytes allocated per step and the file's size.
 float longest = 0f;
-foreach (var info in LevelCatalog.Infos) longest = MathF.Max(longest, MathF.Max(info.Seconds, info.ParSeconds * 2f));
+foreach (var info in LevelList.Infos) longest = MathF.Max(longest, MathF.Max(info.Seconds, info.ParSeconds * 2f));
 const float Step = 1f / 50f;
 int steps = (int)(longest / Step);
 

@@ -69,7 +69,7 @@ public static class LevelBench
             TimeSpan cpuStart = default;
             double cpuMs = 0;
             int skip = 1; // the first frame after the warm-up starts the frame clock
-            var route = LevelCatalog.Route(level - 1);
+            var route = LevelList.Route(level - 1);
             int next = 1;
             host.FrameDrawn += n =>
             {

@@ -2,6 +2,7 @@ using System.Numerics;
 using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
+using static ConeCourier.Game.Content.ModelParts;
 
 namespace ConeCourier.Game.Frontend;
 
@@ -88,32 +89,21 @@ internal static class Backdrops
     private static void DisplayCycle(Transform parent)
     {
         var mat = CycleModel.Material;
-        Part(parent, "Body", CycleModel.Body, Vector3.Zero, Vector3.Zero, mat);
-        Part(parent, "WheelFL", CycleModel.FrontWheel, new Vector3(-CycleModel.FrontTrack / 2, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ), Vector3.Zero, mat);
-        Part(parent, "WheelFR", CycleModel.FrontWheel, new Vector3(CycleModel.FrontTrack / 2, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ), Vector3.Zero, mat);
-        Part(parent, "WheelR", CycleModel.RearWheel, new Vector3(0, CycleModel.RearWheelRadius, CycleModel.RearAxleZ), Vector3.Zero, mat);
-        Part(parent, "Cranks", CycleModel.Cranks, CycleModel.BottomBracket, Vector3.Zero, mat);
+        Part(parent, "Body", CycleModel.Body, mat, Vector3.Zero);
+        Part(parent, "WheelFL", CycleModel.FrontWheel, mat, new Vector3(-CycleModel.FrontTrack / 2, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ));
+        Part(parent, "WheelFR", CycleModel.FrontWheel, mat, new Vector3(CycleModel.FrontTrack / 2, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ));
+        Part(parent, "WheelR", CycleModel.RearWheel, mat, new Vector3(0, CycleModel.RearWheelRadius, CycleModel.RearAxleZ));
+        Part(parent, "Cranks", CycleModel.Cranks, mat, CycleModel.BottomBracket);
         var hip = CycleModel.HipCentre;
-        Part(parent, "Pelvis", CycleModel.Pelvis, hip, Vector3.Zero, mat);
-        var torso = Part(parent, "Torso", CycleModel.Torso, hip + new Vector3(0, 0.06f, 0), new Vector3(CycleModel.TorsoPitch, 0, 0), mat);
-        Part(torso, "Head", CycleModel.Head, new Vector3(0, CycleModel.TorsoLength, 0), new Vector3(-CycleModel.TorsoPitch, 0, 0), mat);
+        Part(parent, "Pelvis", CycleModel.Pelvis, mat, hip);
+        var torso = Part(parent, "Torso", CycleModel.Torso, mat, hip + new Vector3(0, 0.06f, 0), rotation: Mathf.Euler(CycleModel.TorsoPitch, 0, 0));
+        Part(torso.Transform, "Head", CycleModel.Head, mat, new Vector3(0, CycleModel.TorsoLength, 0), rotation: Mathf.Euler(-CycleModel.TorsoPitch, 0, 0));
         foreach (float side in new[] { -1f, 1f })
         {
             // Legs reach down and forward towards the pedals.
-            var thigh = Part(parent, side < 0 ? "ThighL" : "ThighR", CycleModel.Thigh, hip + new Vector3(side * CycleModel.HipHalfWidth, 0, 0), new Vector3(-62f + side * 18f, 0, 0), mat);
-            Part(thigh, "Shin", CycleModel.Shin, new Vector3(0, -CycleModel.ThighLength, 0), new Vector3(70f - side * 22f, 0, 0), mat);
+            var thigh = Part(parent, side < 0 ? "ThighL" : "ThighR", CycleModel.Thigh, mat, hip + new Vector3(side * CycleModel.HipHalfWidth, 0, 0), rotation: Mathf.Euler(-62f + side * 18f, 0, 0));
+            Part(thigh.Transform, "Shin", CycleModel.Shin, mat, new Vector3(0, -CycleModel.ThighLength, 0), rotation: Mathf.Euler(70f - side * 22f, 0, 0));
         }
-    }
-
-    private static Transform Part(Transform parent, string name, Mesh mesh, Vector3 localPos, Vector3 localEuler, Material mat)
-    {
-        var o = new SceneObject(parent.SceneObject.Engine, name, parent);
-        o.Transform.LocalPosition = localPos;
-        o.Transform.LocalEulerAngles = localEuler;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = mat;
-        return o.Transform;
     }
 
     private static Camera MainCamera(Engine engine, Transform? parent, float fov)

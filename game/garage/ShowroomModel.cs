@@ -2,6 +2,7 @@ using System.Numerics;
 using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
+using static ConeCourier.Game.Content.ModelParts;
 
 namespace ConeCourier.Game.Garage;
 
@@ -13,19 +14,19 @@ public static class ShowroomModel
         var root = new SceneObject(parent.SceneObject.Engine, name, parent);
         var t = root.Transform;
         var mat = CycleModel.Material;
-        Part(t, "Body", CycleModel.BodyFor(look), Vector3.Zero, Vector3.Zero, mat);
-        Part(t, "WheelFL", CycleModel.FrontWheel, new Vector3(-CycleModel.FrontTrack, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ), Vector3.Zero, mat);
-        Part(t, "WheelFR", CycleModel.FrontWheel, new Vector3(CycleModel.FrontTrack, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ), Vector3.Zero, mat);
-        Part(t, "WheelR", CycleModel.RearWheel, new Vector3(0, CycleModel.RearWheelRadius, CycleModel.RearAxleZ), Vector3.Zero, mat);
-        Part(t, "Cranks", CycleModel.Cranks, CycleModel.BottomBracket, Vector3.Zero, mat);
+        Part(t, "Body", CycleModel.BodyFor(look), mat, Vector3.Zero);
+        Part(t, "WheelFL", CycleModel.FrontWheel, mat, new Vector3(-CycleModel.FrontTrack, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ));
+        Part(t, "WheelFR", CycleModel.FrontWheel, mat, new Vector3(CycleModel.FrontTrack, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ));
+        Part(t, "WheelR", CycleModel.RearWheel, mat, new Vector3(0, CycleModel.RearWheelRadius, CycleModel.RearAxleZ));
+        Part(t, "Cranks", CycleModel.Cranks, mat, CycleModel.BottomBracket);
         var hip = CycleModel.HipCentre;
-        Part(t, "Pelvis", CycleModel.Pelvis, hip, Vector3.Zero, mat);
-        var torso = Part(t, "Torso", CycleModel.TorsoFor(outfit), hip + new Vector3(0, 0.06f, 0), new Vector3(CycleModel.TorsoPitch, 0, 0), mat);
-        Part(torso, "Head", CycleModel.HeadFor(outfit), new Vector3(0, CycleModel.TorsoLength, 0), new Vector3(-CycleModel.TorsoPitch, 0, 0), mat);
+        Part(t, "Pelvis", CycleModel.Pelvis, mat, hip);
+        var torso = Part(t, "Torso", CycleModel.TorsoFor(outfit), mat, hip + new Vector3(0, 0.06f, 0), rotation: Mathf.Euler(CycleModel.TorsoPitch, 0, 0));
+        Part(torso.Transform, "Head", CycleModel.HeadFor(outfit), mat, new Vector3(0, CycleModel.TorsoLength, 0), rotation: Mathf.Euler(-CycleModel.TorsoPitch, 0, 0));
         foreach (float side in new[] { -1f, 1f })
         {
-            var thigh = Part(t, side < 0 ? "ThighL" : "ThighR", CycleModel.Thigh, hip + new Vector3(side * CycleModel.HipHalfWidth, 0, 0), new Vector3(-62f + side * 18f, 0, 0), mat);
-            Part(thigh, "Shin", CycleModel.Shin, new Vector3(0, -CycleModel.ThighLength, 0), new Vector3(70f - side * 22f, 0, 0), mat);
+            var thigh = Part(t, side < 0 ? "ThighL" : "ThighR", CycleModel.Thigh, mat, hip + new Vector3(side * CycleModel.HipHalfWidth, 0, 0), rotation: Mathf.Euler(-62f + side * 18f, 0, 0));
+            Part(thigh.Transform, "Shin", CycleModel.Shin, mat, new Vector3(0, -CycleModel.ThighLength, 0), rotation: Mathf.Euler(70f - side * 22f, 0, 0));
         }
         return root;
     }
@@ -47,16 +48,5 @@ public static class ShowroomModel
         r.DegreesPerSecond = new Vector3(0, spin, 0);
         Build(turn.Transform, "Model", look, outfit);
         return turn;
-    }
-
-    private static Transform Part(Transform parent, string name, Mesh mesh, Vector3 localPos, Vector3 localEuler, Material mat)
-    {
-        var o = new SceneObject(parent.SceneObject.Engine, name, parent);
-        o.Transform.LocalPosition = localPos;
-        o.Transform.LocalEulerAngles = localEuler;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = mat;
-        return o.Transform;
     }
 }

@@ -7,90 +7,122 @@ using ConeCourier.Platform.UI;
 namespace ConeCourier.Game.Play;
 
 /// <summary>
-/// Guides the player to the current task: a marker over its zone while the zone is in view, an
-/// arrow at the screen edge pointing towards it otherwise, and the distance beside it.
+/// Guides the player to the current task as a satellite navigator does. Far from a turn the arrow floats over
+/// the road a little ahead, pointing the way it runs; once the next turn is a few seconds off at the rider's
+/// speed, the arrow sits over the turn pointing into the new street, with "turn in N m" beside the distance;
+/// on the last leg, once near, a marker over the zone. Whatever it shows out of view gets an arrow at the
+/// screen edge pointing towards it. The mini-map draws the whole route.
 /// </summary>
 public sealed class TaskPointer : Component
 {
     public const string ZoneTag = "Enter";
     private const int Directions = 16;
     private const float EdgeMargin = 70f;
+    // Half the widest label (the turn pill) and a margin.
+    private const float LabelInset = 96f;
+    /// <summary>Under this many metres a turn reads "turn now".</summary>
+    public const float TurnNowMetres = 3f;
 
     /// <summary>The arrow; its picture is swapped for one of <see cref="ArrowPictures"/> by direction.</summary>
     public Image? Arrow;
     public Text? Label;
+    /// <summary>"turn in N m", beside the distance while a turn is told, in <see cref="TurnBox"/> (shown and placed with it).</summary>
+    public Text? TurnLabel;
+    public Widget? TurnBox;
     /// <summary>Where distances are measured from (the player's vehicle).</summary>
     public Transform? Player;
     /// <summary>The arrow turned to point right, then on in steps of 360/16 degrees counter-clockwise on screen.</summary>
     public Texture[] ArrowPictures = Array.Empty<Texture>();
+    /// <summary>A goal of its own (the practice street): guided to whenever the pointer is shown, with no task chain.</summary>
+    public Transform? Goal;
+    /// <summary>The map the route is drawn on; the scene's first map when not set.</summary>
+    public MiniMap? Map;
+    /// <summary>Each level's riding line by level index, which routes keep to (<see cref="RouteGuide.Line"/>).</summary>
+    public Vector3[][] Lines = Array.Empty<Vector3[]>();
 
     private SceneObject? task;
     private Transform? target;
     private RingCourseTask? rings;
-    private int shownMetres = -1;
-    private MiniMap? map;
-    private bool mapLooked;
+    private int shownMetres = -1, shownTurn = -1;
+    private bool mapLooked, goalShown, lineSet;
+    private Vector3 lastPlayer;
+    private bool haveLast;
 
     /// <summary>The zone being pointed at, if any.</summary>
     public Transform? Target => target;
     /// <summary>The route the arrow follows.</summary>
     public RouteGuide Guide { get; } = new();
-    /// <summary>Where the arrow leads now: the next turn of the route, or the goal on its last leg.</summary>
+    /// <summary>Where the arrow leads now: the road ahead, the next turn, or the goal on its last leg.</summary>
     public Vector3 Aim { get; private set; }
+    /// <summary>The rider's speed as the pointer measures it (metres per second, smoothed).</summary>
+    public float Speed { get; private set; }
+    /// <summary>Whether the arrow shows the goal itself (the marker over the zone).</summary>
+    public bool ShowsGoal => goalShown;
 
     // The labels are made while the level builds, not on the first frame of the ride.
-    protected override void Awake() => MetreLabel(0);
+    protected override void Awake()
+    {
+        MetreLabel(0);
+        TurnText(0f);
+    }
 
     protected override void LateUpdate()
     {
         var tc = TaskController.instance;
-        var current = tc?.CurrentTask;
-        if (current != task)
+        var current = Goal != null ? null : tc?.CurrentTask;
+        if (current != task || (Goal != null && target != Goal))
         {
             task = current;
-            target = current == null ? null : FindZone(current.Transform);
+            target = Goal ?? (current == null ? null : FindZone(current.Transform));
             rings = current?.GetComponent<RingCourseTask>();
+            // The finish wins the level a moment after the last delivery: nothing is left to ride to.
+            if (current?.GetComponent<AutoLevelComplete>() != null && target?.SceneObject.Tag != ZoneTag) target = null;
             shownMetres = -1;
             Guide.Reset();
         }
         if (!mapLooked)
         {
             mapLooked = true;
-            map = SceneObject.Engine.FindFirst<MiniMap>();
+            Map ??= SceneObject.Engine.FindFirst<MiniMap>();
         }
+        var map = Map;
         var goalT = rings != null ? NextRing(rings) ?? target : target;
         var cam = Camera.Main;
-        if (goalT == null || goalT.SceneObject.IsDestroyed || !goalT.SceneObject.ActiveInHierarchy || cam == null || Player == null
-            || gameManager.instance?.gameStatus != GameStatus.GamePlaying)
+        bool playing = Goal != null || gameManager.instance?.gameStatus == GameStatus.GamePlaying;
+        if (goalT == null || goalT.SceneObject.IsDestroyed || !goalT.SceneObject.ActiveInHierarchy || cam == null || Player == null || !playing)
         {
             Show(false);
             map?.ClearRoute();
+            haveLast = false;
             return;
         }
         Show(true);
+        if (!lineSet)
+        {
+            lineSet = true;
+            int level = gameManager.instance?.LevelNumber ?? -1;
+            if (Goal == null && (uint)level < (uint)Lines.Length) Guide.Line = Lines[level];
+        }
         var engine = SceneObject.Engine;
         var player = Player.Position;
-        Guide.Update(engine, player, goalT.Position, engine.Time.Time);
-        bool last = Guide.LastLeg;
-        // A turn is marked at riding height; the goal as before, a little over its zone.
-        Vector3 aim = last ? goalT.Position + new Vector3(0, 3f, 0) : new Vector3(Guide.Aim.X, player.Y + 1.5f, Guide.Aim.Z);
+        MeasureSpeed(player);
+        Guide.Update(engine, player, goalT.Position, engine.Time.Time, Speed);
+
+        // The goal once its last leg is near; else the turn once it is near; else the road ahead.
+        float lead = RouteGuide.Lead(Speed);
+        goalShown = Guide.LastLeg && (Guide.Remaining <= lead || (goalShown && Guide.Remaining <= lead * 1.5f + 5f));
+        bool turn = !goalShown && Guide.TurnShown;
+        Vector3 aim, way;
+        if (goalShown) { aim = goalT.Position + new Vector3(0, 3f, 0); way = Vector3.Zero; }
+        else if (turn) { aim = new Vector3(Guide.Turn.X, player.Y + 1.5f, Guide.Turn.Z); way = Guide.TurnExit; }
+        else { aim = Guide.Ahead + new Vector3(0, 1.5f, 0); way = Guide.AheadHeading; }
         Aim = aim;
         var window = WindowSize.For(engine);
         var p = Project(cam, aim, window.Width, window.Height, out bool inFront);
         var at = Place(p, inFront, out bool onScreen, out float angle);
-        if (onScreen && !last)
-        {
-            // Over a turn the arrow shows which way the route goes on from it.
-            var after = Guide.Corners[Guide.Next + 1];
-            var beyond = new Vector3(after.X, aim.Y, after.Z);
-            var leg = beyond - aim; leg.Y = 0;
-            if (leg.LengthSquared() > 1e-4f)
-            {
-                var q = Project(cam, aim + Vector3.Normalize(leg) * 4f, window.Width, window.Height, out bool qFront);
-                var d = q - p;
-                if (qFront && d.LengthSquared() > 1e-2f) angle = MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI);
-            }
-        }
+        // In view, a turn or the road points the way on as seen from above, turned as the camera looks:
+        // a street running straight on points straight up wherever it sits on screen.
+        if (onScreen && !goalShown) angle = 90f - RouteGuide.SignedAngle(CameraHeading(cam), way);
         if (Arrow != null)
         {
             Arrow.AnchorMin = Arrow.AnchorMax = Vector2.Zero;
@@ -98,16 +130,37 @@ public sealed class TaskPointer : Component
             Arrow.Position = at;
             if (ArrowPictures.Length > 0) Arrow.Picture = ArrowPictures[DirectionIndex(angle, ArrowPictures.Length)];
         }
+        bool above = LabelAbove(at, onScreen);
+        // Beside an arrow at the screen's edge the labels stay whole on screen.
+        var labelAt = new Vector2(Math.Clamp(at.X, LabelInset, Widget.ReferenceWidth - LabelInset), at.Y + (above ? -52f : 52f));
         if (Label != null)
         {
             Label.AnchorMin = Label.AnchorMax = Vector2.Zero;
             Label.Pivot = new Vector2(0.5f, 0.5f);
-            Label.Position = at + new Vector2(0, LabelAbove(at, onScreen) ? -52f : 52f);
+            Label.Position = labelAt;
             int m = (int)MathF.Round(Guide.Remaining);
             if (m != shownMetres)
             {
                 shownMetres = m;
                 Label.Value = MetreLabel(m);
+            }
+        }
+        if (TurnLabel != null)
+        {
+            var box = TurnBox ?? TurnLabel;
+            if (box.SceneObject.ActiveSelf != turn) box.SceneObject.SetActive(turn);
+            if (turn)
+            {
+                box.AnchorMin = box.AnchorMax = Vector2.Zero;
+                box.Pivot = new Vector2(0.5f, 0.5f);
+                // Stacked on the far side of the distance from the arrow.
+                box.Position = labelAt + new Vector2(0, above ? -36f : 36f);
+                int key = TurnKey(Guide.TurnDistance);
+                if (key != shownTurn)
+                {
+                    shownTurn = key;
+                    TurnLabel.Value = TurnText(Guide.TurnDistance);
+                }
             }
         }
         if (map != null)
@@ -117,6 +170,50 @@ public sealed class TaskPointer : Component
             for (int i = Guide.Next; i < corners.Count; i++) map.AddRoutePoint(corners[i]);
             map.SetGoal(goalT.Position);
         }
+    }
+
+    // Smoothed over a few tenths of a second; a jump (a reset, a retry) is not a speed.
+    private void MeasureSpeed(Vector3 player)
+    {
+        float dt = GameTime.DeltaTime;
+        if (haveLast && dt > 0f)
+        {
+            var d = player - lastPlayer;
+            float v = MathF.Sqrt(d.X * d.X + d.Z * d.Z) / dt;
+            if (v < 40f) Speed += (v - Speed) * MathF.Min(1f, dt / 0.4f);
+        }
+        lastPlayer = player;
+        haveLast = true;
+    }
+
+    private static Vector3 CameraHeading(Camera cam)
+    {
+        var f = cam.Transform.Forward;
+        f.Y = 0f;
+        return f.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(f);
+    }
+
+    // "turn in 5 m" to "turn in 400 m" in steps of 5 m, and "turn now", made once for the process.
+    private const int TurnStep = 5, TurnSteps = 80;
+    private static string[]? turnTexts;
+
+    private static int TurnKey(float metres)
+        => metres < TurnNowMetres ? 0 : Math.Max(1, (int)MathF.Round(metres / TurnStep));
+
+    /// <summary>What the turn label says at this many metres before the turn: "turn in 35 m", or "turn now" right at it.</summary>
+    public static string TurnText(float metres)
+    {
+        int key = TurnKey(metres);
+        if (key > TurnSteps) return "turn in " + (key * TurnStep).ToString(CultureInfo.InvariantCulture) + " m";
+        var texts = turnTexts;
+        if (texts == null)
+        {
+            texts = new string[TurnSteps + 1];
+            texts[0] = "turn now";
+            for (int i = 1; i < texts.Length; i++) texts[i] = "turn in " + (i * TurnStep).ToString(CultureInfo.InvariantCulture) + " m";
+            turnTexts = texts;
+        }
+        return texts[key];
     }
 
     // "0 m" to "4095 m" made once for the process: the label changes most frames of a ride.
@@ -152,6 +249,8 @@ public sealed class TaskPointer : Component
     {
         if (Arrow != null && Arrow.SceneObject.ActiveSelf != on) Arrow.SceneObject.SetActive(on);
         if (Label != null && Label.SceneObject.ActiveSelf != on) Label.SceneObject.SetActive(on);
+        var box = TurnBox ?? TurnLabel;
+        if (!on && box != null && box.SceneObject.ActiveSelf) box.SceneObject.SetActive(false);
     }
 
     /// <summary>The task's zone: the first object tagged "Enter" in it, else the task itself.</summary>

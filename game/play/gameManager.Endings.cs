@@ -13,7 +13,7 @@ namespace ConeCourier.Game.Play;
 public sealed partial class gameManager
 {
     /// <summary>The last level's index; winning it shows the final panel and stores nothing.</summary>
-    public const int LastLevelIndex = LevelCatalog.Count - 1;
+    public const int LastLevelIndex = LevelList.Count - 1;
 
     public void OnLevelComplete()
     {

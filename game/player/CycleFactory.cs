@@ -5,6 +5,7 @@ using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 using ConeCourier.Platform.Render;
 using ConeCourier.Platform.Vehicles;
+using static ConeCourier.Game.Content.ModelParts;
 
 namespace ConeCourier.Game.Player;
 
@@ -32,14 +33,14 @@ public static class CycleFactory
     {
         var root = new SceneObject(engine, RootName, parent);
 
-        Part(engine, "Body", root.Transform, CycleModel.BodyFor(look ?? CycleLook.Classic), Vector3.Zero);
+        Part(root.Transform, "Body", CycleModel.BodyFor(look ?? CycleLook.Classic), CycleModel.Material, Vector3.Zero);
 
         var wheels = new SceneObject[3];
-        wheels[0] = Part(engine, "WheelFrontLeft", root.Transform, CycleModel.FrontWheel,
+        wheels[0] = Part(root.Transform, "WheelFrontLeft", CycleModel.FrontWheel, CycleModel.Material,
             new Vector3(-CycleModel.FrontTrack, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ));
-        wheels[1] = Part(engine, "WheelFrontRight", root.Transform, CycleModel.FrontWheel,
+        wheels[1] = Part(root.Transform, "WheelFrontRight", CycleModel.FrontWheel, CycleModel.Material,
             new Vector3(CycleModel.FrontTrack, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ));
-        wheels[2] = Part(engine, "WheelRear", root.Transform, CycleModel.RearWheel,
+        wheels[2] = Part(root.Transform, "WheelRear", CycleModel.RearWheel, CycleModel.Material,
             new Vector3(0f, CycleModel.RearWheelRadius, CycleModel.RearAxleZ));
 
         var rider = BuildRider(engine, root.Transform, outfit ?? RiderOutfit.Classic);
@@ -99,34 +100,24 @@ public static class CycleFactory
         v.Grip = 10f;
     }
 
-    private static SceneObject Part(Engine engine, string name, Transform parent, Mesh mesh, Vector3 localPosition)
-    {
-        var o = new SceneObject(engine, name, parent);
-        o.Transform.LocalPosition = localPosition;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = CycleModel.Material;
-        return o;
-    }
-
     private static SceneObject BuildRider(Engine engine, Transform cycle, RiderOutfit outfit)
     {
         var rider = new SceneObject(engine, "Rider", cycle);
         var rt = rider.Transform;
 
-        var hips = Part(engine, "Hips", rt, CycleModel.Pelvis, CycleModel.HipCentre);
-        Part(engine, "Cranks", rt, CycleModel.Cranks, CycleModel.BottomBracket);
+        var hips = Part(rt, "Hips", CycleModel.Pelvis, CycleModel.Material, CycleModel.HipCentre);
+        Part(rt, "Cranks", CycleModel.Cranks, CycleModel.Material, CycleModel.BottomBracket);
 
-        var torso = Part(engine, "Torso", hips.Transform, CycleModel.TorsoFor(outfit), Vector3.Zero);
+        var torso = Part(hips.Transform, "Torso", CycleModel.TorsoFor(outfit), CycleModel.Material, Vector3.Zero);
         torso.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CycleModel.TorsoPitch * Mathf.Deg2Rad);
-        var head = Part(engine, "Head", torso.Transform, CycleModel.HeadFor(outfit), new Vector3(0, CycleModel.TorsoLength, 0));
+        var head = Part(torso.Transform, "Head", CycleModel.HeadFor(outfit), CycleModel.Material, new Vector3(0, CycleModel.TorsoLength, 0));
         // Look up the road, not at the freezer.
         head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -CycleModel.TorsoPitch * 0.8f * Mathf.Deg2Rad);
 
-        var lt = Part(engine, "LeftThigh", hips.Transform, CycleModel.Thigh, new Vector3(-CycleModel.HipHalfWidth, 0, 0));
-        Part(engine, "LeftShin", lt.Transform, CycleModel.Shin, new Vector3(0, -CycleModel.ThighLength, 0));
-        var rtg = Part(engine, "RightThigh", hips.Transform, CycleModel.Thigh, new Vector3(CycleModel.HipHalfWidth, 0, 0));
-        Part(engine, "RightShin", rtg.Transform, CycleModel.Shin, new Vector3(0, -CycleModel.ThighLength, 0));
+        var lt = Part(hips.Transform, "LeftThigh", CycleModel.Thigh, CycleModel.Material, new Vector3(-CycleModel.HipHalfWidth, 0, 0));
+        Part(lt.Transform, "LeftShin", CycleModel.Shin, CycleModel.Material, new Vector3(0, -CycleModel.ThighLength, 0));
+        var rtg = Part(hips.Transform, "RightThigh", CycleModel.Thigh, CycleModel.Material, new Vector3(CycleModel.HipHalfWidth, 0, 0));
+        Part(rtg.Transform, "RightShin", CycleModel.Shin, CycleModel.Material, new Vector3(0, -CycleModel.ThighLength, 0));
 
         Arm(engine, rt, torso.Transform, "Left", -1f, CycleModel.GripLeft);
         Arm(engine, rt, torso.Transform, "Right", 1f, CycleModel.GripRight);
@@ -150,13 +141,13 @@ public static class CycleFactory
 
         Bone(engine, rider, torso, side + "UpperArm", CycleModel.UpperArm, shoulder, elbow);
         Bone(engine, rider, torso, side + "Forearm", CycleModel.Forearm, elbow, grip);
-        var hand = Part(engine, side + "Hand", torso, CycleModel.Hand, Vector3.Zero);
+        var hand = Part(torso, side + "Hand", CycleModel.Hand, CycleModel.Material, Vector3.Zero);
         hand.Transform.Position = rider.TransformPoint(grip);
     }
 
     private static void Bone(Engine engine, Transform rider, Transform parent, string name, Mesh mesh, Vector3 from, Vector3 to)
     {
-        var bone = Part(engine, name, parent, mesh, Vector3.Zero);
+        var bone = Part(parent, name, mesh, CycleModel.Material, Vector3.Zero);
         bone.Transform.Position = rider.TransformPoint(from);
         bone.Transform.Rotation = rider.Rotation * Mathf.LookRotation(to - from, Vector3.UnitY);
         bone.Transform.LocalScale = new Vector3(1f, 1f, Vector3.Distance(from, to));

@@ -9,20 +9,21 @@ namespace ConeCourier.Game.Scenes;
 /// On a loading screen that leads into the gameplay scene: while the screen shows, gets ready what that
 /// scene's build and first frame would otherwise make on the spot, a few milliseconds a frame so the
 /// loading screen keeps moving: the level files, every icon and picture (and their upload by the host),
-/// and a practice build of the played level in a hidden group, which makes its shared meshes and runs
-/// its code once, then is thrown away.
+/// and the played level itself, built in a hidden group and handed over to the gameplay scene's build
+/// (<see cref="LevelHandOver"/>), which then need not build it again.
 /// </summary>
 public sealed class GamePlayPreparation : Component
 {
     /// <summary>Milliseconds of work a frame before handing the frame back; at least one step is taken.</summary>
     public double BudgetMs { get; set; } = 3;
 
-    private enum Stage { Files, Pictures, Practice, Done }
+    private enum Stage { Files, Pictures, Level, Done }
 
     private Stage stage;
     private int picture;
-    private SceneObject? practice;
-    private IEnumerator<int>? practiceSteps;
+    private LevelGroups? level;
+    private IEnumerator<int>? levelSteps;
+    private LevelGroups? offered;
 
     /// <summary>True once everything is ready.</summary>
     public bool Done => stage == Stage.Done;
@@ -41,7 +42,13 @@ public sealed class GamePlayPreparation : Component
         while (stage != Stage.Done && Stopwatch.GetElapsedTime(start).TotalMilliseconds < BudgetMs);
     }
 
-    protected override void OnDisable() => DropPractice();
+    protected override void OnDisable()
+    {
+        DropUnfinished();
+        // Closed without a scene load (a load destroys the screen): nothing will take the level over.
+        if (offered != null && !SceneObject.IsDestroyed) LevelHandOver.Withdraw(offered);
+        offered = null;
+    }
 
     private void Step()
     {
@@ -58,44 +65,49 @@ public sealed class GamePlayPreparation : Component
                     int icons = Icons.Names.Length;
                     var tex = picture < icons ? Icons.Get(Icons.Names[picture]) : Icons.LoadingPictures[picture - icons];
                     SceneObject.Engine.PrepareTexture(tex);
-                    if (++picture >= icons + Icons.LoadingPictures.Length) stage = Stage.Practice;
+                    if (++picture >= icons + Icons.LoadingPictures.Length) stage = Stage.Level;
                     break;
-                case Stage.Practice:
-                    PracticeStep();
+                case Stage.Level:
+                    LevelStep();
                     break;
             }
         }
         catch (Exception e)
         {
-            // Getting ready is a head start only: the gameplay build does all of it again if need be.
+            // Getting ready is a head start only: the gameplay build does all of it if need be.
             Log.Warn($"getting the gameplay scene ready stopped early: {e.GetType().Name}: {e.Message}");
-            DropPractice();
+            DropUnfinished();
             stage = Stage.Done;
         }
     }
 
-    private void PracticeStep()
+    private void LevelStep()
     {
-        if (practiceSteps == null)
+        if (levelSteps == null)
         {
             var engine = SceneObject.Engine;
-            var level = LevelSet.For(engine)[LevelCatalog.PlayedIndex(engine)];
-            // Never shown: nothing in it wakes, registers or draws.
-            practice = new SceneObject(engine, "Practice Build");
-            practice.SetActive(false);
-            practiceSteps = LevelBuilder.Stepwise(level, practice.Transform).GetEnumerator();
+            int index = LevelList.PlayedIndex(engine);
+            // Never shown until the gameplay scene takes it: nothing in it wakes, registers or draws.
+            var holder = new SceneObject(engine, "Prepared Level");
+            holder.SetActive(false);
+            level = new LevelGroups(LevelSet.For(engine)[index], index, holder.Transform, holder.Transform);
+            levelSteps = level.Steps().GetEnumerator();
             return;
         }
-        if (practiceSteps.MoveNext()) return;
-        DropPractice();
+        if (levelSteps.MoveNext()) return;
+        levelSteps.Dispose();
+        levelSteps = null;
+        LevelHandOver.Offer(level!);
+        offered = level;
+        level = null;
         stage = Stage.Done;
     }
 
-    private void DropPractice()
+    private void DropUnfinished()
     {
-        practiceSteps?.Dispose();
-        practiceSteps = null;
-        if (practice != null && !practice.IsDestroyed) SceneObject.Destroy(practice);
-        practice = null;
+        levelSteps?.Dispose();
+        levelSteps = null;
+        if (level != null && !level.Content.IsDestroyed) SceneObject.Destroy(level.Content.Transform.Root.SceneObject);
+        level = null;
     }
 }

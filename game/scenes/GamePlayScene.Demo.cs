@@ -75,7 +75,11 @@ public static partial class GamePlayScene
             CityKit.Tree(street, o + new Vector3(-8, 0, 4 + i * 12f));
         }
         CityKit.Building(street, o + new Vector3(20, 0, 42), new Vector3(30, 10, 10), Palette.Vanilla);
-        CityKit.GoalZone(street, "Practice Goal", DemoGoal, 3f, Palette.Gold);
+        // The side street ends in houses across it and along its far side, not in the open field.
+        CityKit.Building(street, o + new Vector3(47, 0, 26), new Vector3(26, 12, 10), Palette.Strawberry, -90f);
+        CityKit.Building(street, o + new Vector3(31, 0, 12), new Vector3(16, 9, 10), Palette.Mint);
+        CityKit.Building(street, o + new Vector3(40, 0, 42), new Vector3(10, 11, 10), Palette.Cream, 180f);
+        var goal = CityKit.GoalZone(street, "Practice Goal", DemoGoal, 3f, Palette.Gold);
         // A rider who misses the turn meets a house across the street's end, not an open field, and the
         // practice square is fenced all round; a floating arrow over the crossing shows the way.
         CityKit.Building(street, o + new Vector3(-2, 0, 42), new Vector3(14, 11, 10), Palette.Mint, 180f);
@@ -103,6 +107,11 @@ public static partial class GamePlayScene
         var ui = canvasObj.Transform;
 
         var hud = Group(ui, "Demo Hud");
+        // The guide as in the levels: the arrow and the mini-map lead to the practice goal.
+        var map = MiniMap(hud.Transform, cycle.Transform);
+        var pointer = Pointer(hud.Transform, cycle.Transform, map);
+        pointer.Goal = goal.Transform;
+        pointer.Guide.Line = new[] { cycle.Transform.Position, o + new Vector3(0, 0, 26), DemoGoal };
         var badge = UiKit.Panel(hud.Transform, "Badge", 0f, 0f, 20, 20, 300, 64, Palette.PanelBg, 24f);
         UiKit.Icon(badge.Transform, "Cone", Icons.Cone, 0f, 0f, 14, 10, 44, 44);
         UiKit.Label(badge.Transform, "Title", "Practice ride", 0f, 0f, 64, 10, 230, 44, 30f, TextAlign.Left, Palette.TextDark, "Title");

@@ -59,9 +59,7 @@ public static partial class GamePlayScene
         UiKit.Button(hud.Transform, "Pause", "", 1f, 0f, -20, 20, 76, 76, gm.Pause, ButtonStyle.Round, Icons.Pause);
         UiKit.Button(hud.Transform, "Settings", "", 1f, 0f, -108, 20, 76, 76, gm.Setting, ButtonStyle.Round, Icons.Gear);
 
-        var map = Group(hud.Transform, "Mini Map").AddComponent<MiniMap>();
-        map.Place(1f, 0f, -20, 112, 180, 180);
-        map.Follow(cycle);
+        var map = MiniMap(hud.Transform, cycle.Transform);
 
         // Driving controls: a stick that only steers, and two pedals that hold the throttle.
         var steer = Group(hud.Transform, "Steering");
@@ -95,9 +93,20 @@ public static partial class GamePlayScene
         hintFade.Interactable = false;
         gm.GetComponent<PlaySession>()!.KeyHint = hintFade;
 
-        // Task pointer: marker over the zone in view, or an arrow at the edge towards it. It places
-        // the arrow in reference pixels, so its frame is the centred 1280×720 area whatever the window.
-        var pointerFrame = Group(hud.Transform, "Task Pointer");
+        var pointer = Pointer(hud.Transform, cycle.Transform, map);
+        var levels = Levels.LevelSet.For(engine);
+        pointer.Lines = new Vector3[Levels.LevelSet.Count][];
+        for (int i = 0; i < pointer.Lines.Length; i++) pointer.Lines[i] = levels[i].Line;
+    }
+
+    /// <summary>
+    /// The guide: the arrow with its distance and turn line, leading <paramref name="rider"/> along the route
+    /// it also draws on <paramref name="map"/>. It places the arrow in reference pixels, so its frame is the
+    /// centred 1280×720 area whatever the window.
+    /// </summary>
+    private static TaskPointer Pointer(Transform hud, Transform rider, MiniMap map)
+    {
+        var pointerFrame = Group(hud, "Task Pointer");
         var frame = pointerFrame.AddComponent<Image>();
         frame.Place(0.5f, 0.5f, 0, 0, Widget.ReferenceWidth, Widget.ReferenceHeight);
         frame.Color = Color.Clear;
@@ -110,8 +119,32 @@ public static partial class GamePlayScene
         distance.Shadow = true;
         pointer.Arrow = arrow;
         pointer.Label = distance;
-        pointer.Player = cycle.Transform;
+        (pointer.TurnBox, pointer.TurnLabel) = TurnLabel(pointer.Transform);
+        pointer.Player = rider;
         pointer.ArrowPictures = TaskPointer.TurnedCopies(Icons.Arrow, pictureAngle: 90f);
+        pointer.Map = map;
+        return pointer;
+    }
+
+    /// <summary>The "turn in N m" pill the pointer shows beside its distance while a turn is near.</summary>
+    private static (Image box, Text text) TurnLabel(Transform pointer)
+    {
+        var box = UiKit.Panel(pointer, "Turn", 0f, 0f, 0, 0, 170, 34, Palette.Ink.WithAlpha(0.72f), 17f);
+        box.BlocksPointer = false;
+        box.Outline = Palette.Gold;
+        var text = UiKit.Label(box.Transform, "Text", "", 0.5f, 0.5f, 0, 0, 160, 30, 22f, TextAlign.Center, Palette.TextLight, "Title");
+        text.Wrap = false;
+        box.SceneObject.SetActive(false);
+        return (box, text);
+    }
+
+    /// <summary>The mini-map, top right under the pause and settings buttons, following the rider.</summary>
+    private static MiniMap MiniMap(Transform hud, Transform rider)
+    {
+        var map = Group(hud, "Mini Map").AddComponent<MiniMap>();
+        map.Place(1f, 0f, -20, 112, 180, 180);
+        map.Follow(rider);
+        return map;
     }
 
     /// <summary>The sound captions' pill, under the clock's warning badge; the sounds it plays with them.</summary>

@@ -114,6 +114,19 @@ public static partial class GamePlayScene
         badge.AheadColor = Palette.Shade(Palette.Grass, -0.35f);
         badge.BehindColor = Palette.ButtonDanger;
         box.SceneObject.SetActive(false);
+
+        // Where the clock stands on a timed level: the time ridden against the par, smaller.
+        var pace = UiKit.Panel(gm.hud.Transform, "Pace", 0.5f, 0f, 0, 20, 250, 46, Palette.Ink.WithAlpha(0.72f), 23f);
+        pace.BlocksPointer = false;
+        pace.Outline = Palette.TextLight.WithAlpha(0.8f);
+        UiKit.Icon(pace.Transform, "Clock", Icons.Clock, 0f, 0.5f, 10, 0, 32, 32, Palette.TextLight);
+        var paceText = UiKit.Label(pace.Transform, "Text", "", 0f, 0.5f, 48, 0, 194, 40, 24f, TextAlign.Left, Palette.TextLight, "Title");
+        paceText.Wrap = false;
+        pace.SceneObject.SetActive(false);
+        badge.PaceBox = pace;
+        badge.Pace = paceText;
+        badge.PaceColor = pace.Color;
+        badge.PastParColor = Palette.Shade(Palette.ButtonDanger, -0.15f).WithAlpha(0.85f);
     }
 
     /// <summary>The objective card grows a records row: stars and best time, then the star rule.</summary>

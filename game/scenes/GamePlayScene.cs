@@ -37,14 +37,14 @@ public static partial class GamePlayScene
         var positions = new SceneObject(engine, "LevelPositionsParent");
         // The played level's streets stand from the first frame, behind the objective panel.
         var scenery = new SceneObject(engine, "LevelSceneryParent");
-        LevelCatalog.Build(engine, levelParent.Transform, positions.Transform, scenery.Transform);
+        PlayedLevelBuilder.Build(engine, levelParent.Transform, positions.Transform, scenery.Transform);
         gm.LevelParent = levelParent;
         gm.LevelPositionsParent = positions;
         var levels = LevelSet.For(engine);
-        var infos = LevelCatalog.InfosOf(levels);
-        gm.AllLevelsData = new LevelsData[LevelCatalog.Count];
-        gm.StoryTxt = new string[LevelCatalog.Count];
-        for (int i = 0; i < LevelCatalog.Count; i++)
+        var infos = LevelList.InfosOf(levels);
+        gm.AllLevelsData = new LevelsData[LevelList.Count];
+        gm.StoryTxt = new string[LevelList.Count];
+        for (int i = 0; i < LevelList.Count; i++)
         {
             var info = infos[i];
             gm.AllLevelsData[i] = new LevelsData
@@ -63,7 +63,7 @@ public static partial class GamePlayScene
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 62f;
         cam.Far = 700f;
-        camObj.Transform.Position = LevelCatalog.StartPosition(levels[0]) + new Vector3(0, 3, -7);
+        camObj.Transform.Position = LevelList.StartPosition(levels[0]) + new Vector3(0, 3, -7);
         camObj.AddComponent<ChaseCamera>().Target = cycle.Transform;
 
         controllerObj.AddComponent<Store.WinPurse>();

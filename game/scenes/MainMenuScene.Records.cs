@@ -19,7 +19,7 @@ public static partial class MainMenuScene
         view.StarEmpty = Icons.StarEmpty;
         view.StarRows = new SceneObject?[buttons.Length];
         view.Stars = new Image?[buttons.Length * 3];
-        view.PlaceOf = i => i < LevelCatalog.Count ? LevelCatalog.Infos[i].Place : "";
+        view.PlaceOf = i => i < LevelList.Count ? LevelList.Infos[i].Place : "";
         // The level files are read off the game thread while the menu shows: the level page's places and
         // the gameplay scene need them, the menu's first frame does not.
         LevelSet.ReadInBackground();

@@ -82,8 +82,8 @@ public static partial class MainMenuScene
 
         var next = UiKit.Button(panel.Transform, "NextButton", "Play", 0.5f, 1f, 0, -24, 300, 80, menu.levelsToGamePlay, ButtonStyle.Primary, Icons.Play);
         next.Interactable = false;
-        var buttons = new Button[LevelCatalog.Count];
-        for (int i = 0; i < LevelCatalog.Count; i++)
+        var buttons = new Button[LevelList.Count];
+        for (int i = 0; i < LevelList.Count; i++)
         {
             int number = i + 1;
             float x = -340 + (i % 5) * 170, y = 130 + (i / 5) * 170;

@@ -26,6 +26,8 @@ public sealed class NavGrid
     private readonly float[] clearance;   // distance to the nearest blocked cell, in world units
     private readonly float[] g;
     private readonly int[] parent, openStamp, closedStamp, heap, heapIndex;
+    private bool[]? preferred;           // cells along the preferred line (null: every cell costs the same)
+    private float elsewhereCost = 1f;
     private int stamp, heapCount;
 
     private NavGrid(Vector3 min, int width, int depth, float cellSize)
@@ -115,6 +117,45 @@ public sealed class NavGrid
     {
         if (autoGrids.TryGet(engine, out var slot)) slot.Clear();
     }
+
+    /// <summary>Whether <see cref="Prefer"/> set a preferred line.</summary>
+    public bool HasPreferredLine => preferred != null;
+
+    /// <summary>
+    /// Makes paths keep to a corridor of <paramref name="halfWidth"/> either side of a line (the way a level
+    /// is meant to be ridden: its streets and paths, not the open grass or sand beside them). Leaving the
+    /// corridor costs <paramref name="elsewhereCost"/> times the distance, so a route leaves it only where
+    /// the corridor's way is that much longer; straightening never cuts a corner across the open.
+    /// Allocates once; meant for when the grid is made.
+    /// </summary>
+    public void Prefer(ReadOnlySpan<Vector3> line, float halfWidth, float elsewhereCost)
+    {
+        if (line.Length == 0) { preferred = null; return; }
+        if (!(elsewhereCost >= 1f)) throw new ArgumentOutOfRangeException(nameof(elsewhereCost));
+        var marks = preferred ??= new bool[blocked.Length];
+        Array.Clear(marks);
+        this.elsewhereCost = elsewhereCost;
+        for (int k = 0; k < line.Length; k++)
+        {
+            var a = line[k]; var b = k + 1 < line.Length ? line[k + 1] : a;
+            CellOf(new Vector3(MathF.Min(a.X, b.X) - halfWidth, 0f, MathF.Min(a.Z, b.Z) - halfWidth), out int x0, out int z0);
+            CellOf(new Vector3(MathF.Max(a.X, b.X) + halfWidth, 0f, MathF.Max(a.Z, b.Z) + halfWidth), out int x1, out int z1);
+            x0 = Math.Max(x0, 0); z0 = Math.Max(z0, 0); x1 = Math.Min(x1, Width - 1); z1 = Math.Min(z1, Depth - 1);
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                    if (FlatDistanceToSegment(CellCenter(z * Width + x, 0f), a, b) <= halfWidth) marks[z * Width + x] = true;
+        }
+    }
+
+    private static float FlatDistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z); var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float len2 = ab.LengthSquared();
+        float t = len2 < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(ap, ab) / len2, 0f, 1f);
+        return (ap - ab * t).Length();
+    }
+
+    private float CellCost(int i) => preferred == null || preferred[i] ? 1f : elsewhereCost;
 
     public bool IsBlocked(int x, int z) => !InGrid(x, z) || blocked[z * Width + x];
 
@@ -287,8 +328,8 @@ public sealed class NavGrid
     public bool FindPath(Vector3 from, Vector3 to, float radius, List<Vector3> path)
     {
         path.Clear();
-        int start = NearestWalkable(CellIndex(Clamp(from)), radius);
-        int goal = NearestWalkable(CellIndex(Clamp(to)), radius);
+        int start = NearestWalkable(CellIndex(Clamp(from)), radius, from.Y);
+        int goal = NearestWalkable(CellIndex(Clamp(to)), radius, to.Y);
         if (start < 0 || goal < 0) return false;
         bool exactGoal = CellIndex(to) == goal;
         if (!Search(start, goal, radius)) return false;
@@ -303,7 +344,7 @@ public sealed class NavGrid
         while (anchor > 0)
         {
             int next = anchor - 1;
-            while (next > 0 && LineWalkable(heap[anchor], heap[next - 1], radius)) next--;
+            while (next > 0 && Straightens(heap[anchor], heap[next - 1], radius)) next--;
             path.Add(CellCenter(heap[next], floorHeight != null ? SurfaceY(heap[next]) : y));
             anchor = next;
         }
@@ -320,10 +361,32 @@ public sealed class NavGrid
         Math.Clamp(p.X, Origin.X, Origin.X + Width * CellSize - 1e-3f), p.Y,
         Math.Clamp(p.Z, Origin.Z, Origin.Z + Depth * CellSize - 1e-3f));
 
-    private int NearestWalkable(int cell, float radius)
+    // A surface counts as the one a point is on from this far below it to this far above (a raised road over
+    // the ground, a deck over a street: the cell of the other level is not where the rider is).
+    private const float SurfaceBelow = 3f, SurfaceAbove = 1f;
+
+    /// <summary>The nearest walkable cell on the surface at height <paramref name="y"/>; any surface when none is near.</summary>
+    private int NearestWalkable(int cell, float radius, float y)
     {
         if (cell < 0) return -1;
-        if (Walkable(cell, radius)) return cell;
+        if (floorHeight != null)
+        {
+            int onSurface = NearestWalkable(cell, radius, y - SurfaceBelow, y + SurfaceAbove);
+            if (onSurface >= 0) return onSurface;
+        }
+        return NearestWalkable(cell, radius, float.NegativeInfinity, float.PositiveInfinity);
+    }
+
+    private bool OnSurface(int i, float low, float high)
+    {
+        if (floorHeight == null || float.IsNegativeInfinity(low)) return true;
+        float h = floorHeight[i];
+        return h >= low && h <= high;
+    }
+
+    private int NearestWalkable(int cell, float radius, float low, float high)
+    {
+        if (Walkable(cell, radius) && OnSurface(cell, low, high)) return cell;
         int cx = cell % Width, cz = cell / Width;
         for (int r = 1; r < 24; r++)
         {
@@ -333,7 +396,7 @@ public sealed class NavGrid
                 {
                     if (Math.Abs(dx) != r && Math.Abs(dz) != r) continue;
                     int x = cx + dx, z = cz + dz;
-                    if (!InGrid(x, z) || !Walkable(z * Width + x, radius)) continue;
+                    if (!InGrid(x, z) || !Walkable(z * Width + x, radius) || !OnSurface(z * Width + x, low, high)) continue;
                     float dd = dx * dx + dz * dz;
                     if (dd < bestD) { bestD = dd; best = z * Width + x; }
                 }
@@ -364,7 +427,7 @@ public sealed class NavGrid
                     int n = nz * Width + nx;
                     if (closedStamp[n] == stamp || !Walkable(n, radius) || !Linked(cur, n)) continue;
                     if (dx != 0 && dz != 0 && (!Walkable(z * Width + nx, radius) || !Walkable(nz * Width + x, radius))) continue;
-                    float cost = g[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
+                    float cost = g[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f) * CellCost(n);
                     if (openStamp[n] == stamp)
                     {
                         if (cost >= g[n]) continue;
@@ -440,29 +503,49 @@ public sealed class NavGrid
     }
 
     /// <summary>Whether an agent of <paramref name="radius"/> can go straight from one point to the other (XZ only).</summary>
-    public bool IsClearLine(Vector3 from, Vector3 to, float radius)
+    public bool IsClearLine(Vector3 from, Vector3 to, float radius) => !float.IsPositiveInfinity(LineCost(from, to, radius));
+
+    /// <summary>
+    /// What going straight from one point to the other costs in metres, off the preferred line counted as
+    /// longer (see <see cref="Prefer"/>); infinity when the way is not clear for an agent of <paramref name="radius"/>.
+    /// </summary>
+    public float LineCost(Vector3 from, Vector3 to, float radius)
     {
         int a = CellIndex(from), b = CellIndex(to);
-        if (a < 0 || b < 0 || !Walkable(a, radius) || !Walkable(b, radius)) return false;
-        return LineWalkable(a, b, radius);
+        if (a < 0 || b < 0 || !Walkable(a, radius) || !Walkable(b, radius)) return float.PositiveInfinity;
+        return LineCost(a, b, radius) * CellSize;
     }
 
-    /// <summary>True when every cell a straight segment between two cell centres crosses is walkable.</summary>
-    private bool LineWalkable(int a, int b, float radius)
+    private bool LineWalkable(int a, int b, float radius) => !float.IsPositiveInfinity(LineCost(a, b, radius));
+
+    // A corner of a found path may be skipped when the straight line costs no more than the path it replaces
+    // (with a grain of slack): on even ground that is every clear line, across a preferred line's edge it is not.
+    private bool Straightens(int a, int b, float radius)
+    {
+        float line = LineCost(a, b, radius);
+        return preferred == null ? !float.IsPositiveInfinity(line) : line <= g[b] - g[a] + 0.75f;
+    }
+
+    /// <summary>What the straight segment between two cell centres costs (cells), or infinity where a cell on it is not walkable.</summary>
+    private float LineCost(int a, int b, float radius)
     {
         float x0 = a % Width + 0.5f, z0 = a / Width + 0.5f, x1 = b % Width + 0.5f, z1 = b / Width + 0.5f;
         float len = MathF.Max(MathF.Abs(x1 - x0), MathF.Abs(z1 - z0));
-        int steps = (int)MathF.Ceiling(len * 3f);
+        int steps = Math.Max(1, (int)MathF.Ceiling(len * 3f));
+        float stepLength = MathF.Sqrt((x1 - x0) * (x1 - x0) + (z1 - z0) * (z1 - z0)) / steps;
         int prev = a;
+        float cost = 0f;
         for (int s = 1; s < steps; s++)
         {
             float t = s / (float)steps;
             int x = (int)(x0 + (x1 - x0) * t), z = (int)(z0 + (z1 - z0) * t);
             int i = z * Width + x;
-            if (!Walkable(i, radius) || !Linked(prev, i)) return false;
+            if (!Walkable(i, radius) || !Linked(prev, i)) return float.PositiveInfinity;
+            cost += stepLength * CellCost(i);
             prev = i;
         }
-        return Linked(prev, b);
+        if (!Linked(prev, b)) return float.PositiveInfinity;
+        return cost + stepLength * CellCost(b);
     }
 
     /// <summary>The engine's automatic grid for its current scene.</summary>

@@ -35,5 +35,9 @@ internal sealed class ColorConverter : JsonConverter<Color>
     }
 
     public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
-        => writer.WriteStringValue($"#{(int)MathF.Round(value.r * 255):X2}{(int)MathF.Round(value.g * 255):X2}{(int)MathF.Round(value.b * 255):X2}");
+    {
+        static int B(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255);
+        int a = B(value.a);
+        writer.WriteStringValue(a == 255 ? $"#{B(value.r):X2}{B(value.g):X2}{B(value.b):X2}" : $"#{B(value.r):X2}{B(value.g):X2}{B(value.b):X2}{a:X2}");
+    }
 }

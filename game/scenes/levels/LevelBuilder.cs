@@ -1,31 +1,43 @@
+using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Game.Scenes.Levels;
 
-/// <summary>Builds a level's content group from its file: the sections in order, then the task chain, then the rider kit.</summary>
+/// <summary>
+/// Builds a level from its file into its two groups: the scenery section into the scenery group, then the
+/// other sections in order, the task chain and the rider kit into the content group.
+/// </summary>
 public static class LevelBuilder
 {
-    public static void Build(LevelFile file, Transform group)
+    public static void Build(LevelFile file, Transform group, Transform scenery)
     {
-        foreach (var _ in Stepwise(file, group)) { }
+        foreach (var _ in Stepwise(file, group, scenery)) { }
     }
+
+    /// <summary>The same build with both groups in one (a level's objects compared wherever they stand).</summary>
+    public static void Build(LevelFile file, Transform group) => Build(file, group, group);
 
     /// <summary>
     /// The same build, one piece or task a step, for a build spread over frames (a loading screen's warm-up).
     /// The build is complete once the sequence ends.
     /// </summary>
-    public static IEnumerable<int> Stepwise(LevelFile file, Transform group)
+    public static IEnumerable<int> Stepwise(LevelFile file, Transform group, Transform scenery)
     {
-        var build = new LevelBuild(file, group);
+        var build = new LevelBuild(file, group, scenery);
         int step = 0;
-        foreach (var pieces in new[] { file.Scenery, file.Characters, file.Pickups, file.Triggers, file.SetPieces })
+        foreach (var p in file.Scenery)
+        {
+            p.Build(build, scenery);
+            yield return step++;
+        }
+        foreach (var pieces in new[] { file.Characters, file.Pickups, file.Triggers, file.SetPieces })
             foreach (var p in pieces)
             {
-                p.Build(build, build.Group);
+                p.Build(build, group);
                 yield return step++;
             }
 
-        var chain = LevelKit.Chain(group);
+        var chain = Chain(group);
         foreach (var task in file.Tasks)
         {
             task.Build(build, chain, group);
@@ -47,5 +59,13 @@ public static class LevelBuilder
             if (r.TunnelCamera != null) kit.TunnelCamera = r.TunnelCamera;
         }
         yield return step;
+    }
+
+    /// <summary>The level's task chain: a <see cref="TaskController"/> whose children are the tasks, the last one winning.</summary>
+    private static Transform Chain(Transform group)
+    {
+        var chain = new SceneObject(group.SceneObject.Engine, "Tasks", group);
+        chain.AddComponent<TaskController>();
+        return chain.Transform;
     }
 }

@@ -32,10 +32,12 @@ public sealed class LevelDevelopment
     /// <summary>
     /// Reads the file of level <paramref name="index"/> again (the designer's file if it is the one being
     /// played) and puts it in the engine's level set. Returns the error message instead on a broken file,
-    /// leaving the set as it was.
+    /// leaving the set as it was; <paramref name="summary"/> is then its first error and how many more, short
+    /// enough for a message panel.
     /// </summary>
-    public static string? Reload(Engine engine, int index)
+    public static string? Reload(Engine engine, int index, out string? summary)
     {
+        summary = null;
         var set = LevelSet.For(engine);
         string path = set[index].Source.Length > 0 ? set[index].Source : LevelSet.FileOf(index);
         try
@@ -46,6 +48,7 @@ public sealed class LevelDevelopment
         }
         catch (LevelFileException e)
         {
+            summary = e.Summary;
             return e.Message;
         }
     }

@@ -10,6 +10,10 @@ namespace ConeCourier.Game.Scenes.Levels;
 /// </summary>
 public sealed class LevelFile
 {
+    /// <summary>The schema an editor checks the file against ("level.schema.json", beside the level files); the game ignores it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? Schema { get; init; }
+
     public required LevelRecord Record { get; init; }
 
     public required LevelStart Start { get; init; }
@@ -35,6 +39,10 @@ public sealed class LevelFile
     [JsonIgnore]
     public string Source { get; internal set; } = "";
 
+    /// <summary>What the reader warned of (the same piece twice at one place), one line each.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<string> Warnings { get; internal set; } = [];
+
     /// <summary>The whole riding line, start first.</summary>
     [JsonIgnore]
     public Vector3[] Line
@@ -48,40 +56,75 @@ public sealed class LevelFile
         }
     }
 
+    /// <summary>
+    /// Checks every value, collecting the errors in <paramref name="check"/>; an entry the reader could not
+    /// read stands empty, its error already recorded.
+    /// </summary>
     public void Validate(LevelCheck check)
     {
-        using (check.In("record")) Record.Validate(check);
-        using (check.In("start")) Start.Validate(check);
-        check.Points(Route, 1, "route");
-        if (Rider != null) using (check.In("rider")) Rider.Validate(check);
+        Part(check, "record", Record, static (r, c) => r.Validate(c));
+        Part(check, "start", Start, static (s, c) => s.Validate(c));
+        if (Route != null) check.Points(Route, 1, "route");
+        Part(check, "rider", Rider, static (r, c) => r.Validate(c));
         Each(check, "scenery", Scenery);
         Each(check, "characters", Characters);
         Each(check, "pickups", Pickups);
         Each(check, "triggers", Triggers);
         Each(check, "setPieces", SetPieces);
 
+        if (Tasks == null) return;
         check.Require(Tasks.Length > 0, "tasks", "the level needs at least one task and a finish");
         for (int i = 0; i < Tasks.Length; i++)
         {
+            if (Tasks[i] is not { } t) continue;
             using var _ = check.In("tasks", i);
-            var t = Tasks[i] ?? throw check.Fail("", "is empty");
-            t.Validate(check);
-            bool last = i == Tasks.Length - 1;
-            if (t is Pieces.FinishTask) check.Require(last, "kind", "only the last task may be the finish");
-            else
+            try
             {
-                check.Require(!last, "kind", "the last task must be the finish");
-                check.Require(t.HasTrigger, "", "this task has no trigger: nothing can complete it");
+                t.Validate(check);
+                bool last = i == Tasks.Length - 1;
+                if (t is Pieces.FinishTask) check.Require(last, "kind", "only the last task may be the finish");
+                else
+                {
+                    check.Require(!last, "kind", "the last task must be the finish");
+                    check.Require(t.HasTrigger, "", "this task has no trigger: nothing can complete it");
+                }
             }
+            catch (LevelFileException e)
+            {
+                check.Record(e);
+            }
+        }
+    }
+
+    private static void Part<T>(LevelCheck check, string field, T? part, Action<T, LevelCheck> validate) where T : class
+    {
+        if (part == null) return;
+        using var _ = check.In(field);
+        try
+        {
+            validate(part, check);
+        }
+        catch (LevelFileException e)
+        {
+            check.Record(e);
         }
     }
 
     private static void Each(LevelCheck check, string section, LevelPiece[] pieces)
     {
+        if (pieces == null) return;
         for (int i = 0; i < pieces.Length; i++)
         {
+            if (pieces[i] is not { } piece) continue;
             using var _ = check.In(section, i);
-            (pieces[i] ?? throw check.Fail("", "is empty")).Validate(check);
+            try
+            {
+                piece.Validate(check);
+            }
+            catch (LevelFileException e)
+            {
+                check.Record(e);
+            }
         }
     }
 }

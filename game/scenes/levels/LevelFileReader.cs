@@ -1,12 +1,16 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using ConeCourier.Platform.Core;
 
 namespace ConeCourier.Game.Scenes.Levels;
 
 /// <summary>
-/// Reads and checks level files. A file with an error is refused with one
-/// <see cref="LevelFileException"/> naming the file, the field and the reason.
+/// Reads and checks level files. A file with errors is refused with one <see cref="LevelFileException"/>
+/// listing every error found (the file, the field and the reason of each); a file that reads but holds the
+/// same piece twice at one place is played, with a warning in the log.
 /// </summary>
 public static class LevelFileReader
 {
@@ -24,7 +28,13 @@ public static class LevelFileReader
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { LevelKinds.AddKinds } },
     };
 
-    /// <summary>Reads the level file at <paramref name="path"/>.</summary>
+    internal static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Reads the level file at <paramref name="path"/>; its data prefabs are looked for beside it, then beside the game.</summary>
     public static LevelFile Read(string path)
     {
         string name = Path.GetFileName(path);
@@ -37,37 +47,181 @@ public static class LevelFileReader
         {
             throw new LevelFileException(name, "", "cannot be read: " + e.Message, e);
         }
-        var level = Parse(text, name);
+        var level = Parse(text, name, DataPrefabs.Beside(path));
         level.Source = Path.GetFullPath(path);
         return level;
     }
 
     /// <summary>Reads a level from <paramref name="json"/>; <paramref name="file"/> names it in messages.</summary>
-    public static LevelFile Parse(string json, string file)
+    public static LevelFile Parse(string json, string file) => Parse(json, file, DataPrefabs.Shipped());
+
+    public static LevelFile Parse(string json, string file, DataPrefabs prefabs)
     {
-        LevelFile? level;
+        if (string.IsNullOrWhiteSpace(json)) throw new LevelFileException(file, "", "is empty");
+        var check = new LevelCheck(file, prefabs);
+        LevelFile level;
+        var fields = new List<string>();
+        using (var document = Document(json, file))
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new LevelFileException(file, "", "is not a level: expected { \"record\": ..., \"start\": ..., ... }");
+            foreach (var field in document.RootElement.EnumerateObject()) fields.Add(field.Name);
+            level = ReadLevel(document.RootElement, check);
+        }
+        level.Validate(check);
+        if (check.Errors.Count > 0) throw check.Refusal(fields);
+        LevelDoubles.Find(level, check);
+        level.Warnings = check.Warnings;
+        foreach (var w in check.Warnings) Log.Warn(w);
+        return level;
+    }
+
+    /// <summary>Reads each field of the file on its own and each entry of a list on its own, so one bad entry does not hide the next.</summary>
+    private static LevelFile ReadLevel(JsonElement root, LevelCheck check)
+    {
+        var info = Options.GetTypeInfo(typeof(LevelFile));
+        var level = (LevelFile)info.CreateObject!();
+        var given = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var field in root.EnumerateObject())
+        {
+            JsonPropertyInfo? property = null;
+            foreach (var p in info.Properties)
+                if (p.Name == field.Name) property = p;
+            if (property == null)
+            {
+                check.Error(field.Name, $"unknown field '{field.Name}'");
+                continue;
+            }
+            given.Add(field.Name);
+            object? value = property.PropertyType == typeof(LevelPiece[]) ? Entries<LevelPiece>(field, check)
+                : property.PropertyType == typeof(LevelTask[]) ? Entries<LevelTask>(field, check)
+                : Value(field.Value, property.PropertyType, field.Name, check, out bool ok) is var v && ok ? v : Unread;
+            if (ReferenceEquals(value, Unread)) continue;
+            if (value == null && !property.IsSetNullable)
+            {
+                check.Error(field.Name, "is empty");
+                continue;
+            }
+            property.Set!(level, value);
+        }
+        foreach (var p in info.Properties)
+            if (p.IsRequired && !given.Contains(p.Name)) check.Error(p.Name, "is missing");
+        return level;
+    }
+
+    private static readonly object Unread = new();
+
+    /// <summary>A list of pieces or tasks, entry by entry; an entry that cannot be read is left empty (and its error recorded).</summary>
+    private static T?[] Entries<T>(JsonProperty field, LevelCheck check) where T : class
+    {
+        if (field.Value.ValueKind != JsonValueKind.Array)
+        {
+            check.Error(field.Name, "expected a list");
+            return [];
+        }
+        var entries = new T?[field.Value.GetArrayLength()];
+        int i = 0;
+        foreach (var element in field.Value.EnumerateArray())
+        {
+            string at = field.Name + "[" + i + "]";
+            if (element.ValueKind == JsonValueKind.Null) check.Error(at, "is empty");
+            else entries[i] = Value(element, typeof(T), at, check, out _) as T;
+            i++;
+        }
+        return entries;
+    }
+
+    /// <summary>
+    /// Places a piece as written (a data prefab's piece or a repeat's copy), reads and checks it, and adds
+    /// it to <paramref name="placed"/>; one that cannot stand is left out, its errors recorded.
+    /// </summary>
+    internal static void Place(JsonObject node, Placement placement, LevelCheck check, List<LevelPiece> placed)
+    {
         try
         {
-            level = JsonSerializer.Deserialize<LevelFile>(json, Options);
+            PiecePlacement.Place(node, placement, check);
+            if (ReadPiece(node, check) is not { } piece) return;
+            piece.Validate(check);
+            placed.Add(piece);
+        }
+        catch (LevelFileException e)
+        {
+            check.Record(e);
+        }
+    }
+
+    /// <summary>Reads one piece as written (a data prefab's piece or a repeat's copy); records its error and returns null if it cannot be read.</summary>
+    private static LevelPiece? ReadPiece(JsonNode node, LevelCheck check)
+    {
+        try
+        {
+            return node.Deserialize<LevelPiece>(Options) ?? throw new JsonException("is empty");
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
+        {
+            var (field, reason) = ErrorOf(e);
+            check.Error(field, reason);
+            return null;
+        }
+    }
+
+    private static object? Value(JsonElement element, Type type, string at, LevelCheck check, out bool ok)
+    {
+        try
+        {
+            ok = true;
+            return element.Deserialize(type, Options);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
+        {
+            var (field, reason) = ErrorOf(e);
+            check.Error(field.Length == 0 ? at : at + (field.StartsWith('[') ? "" : ".") + field, reason);
+            ok = false;
+            return null;
+        }
+    }
+
+    /// <summary>The field (relative to what was read) and the reason of a serializer's complaint.</summary>
+    private static (string field, string reason) ErrorOf(Exception e) => e switch
+    {
+        JsonException j => (FieldOf(j), ReasonOf(j)),
+        // an entry without its "kind" cannot be read as the abstract piece it stands for
+        NotSupportedException n => (FieldOf(n.InnerException as JsonException, n.Message), "needs a \"kind\""),
+        // a value the record's own type refuses (an unknown palette name inside a list, say)
+        _ => ("", e.Message),
+    };
+
+    /// <summary>Parses the text as JSON; a syntax error names the line and column.</summary>
+    private static JsonDocument Document(string json, string file)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, DocumentOptions);
         }
         catch (JsonException e)
         {
-            throw new LevelFileException(file, FieldOf(e), ReasonOf(e), e);
+            throw SyntaxError(e, json, file);
         }
-        catch (ArgumentException e)
+    }
+
+    /// <summary>A JSON syntax error as a level-file error at its line and column (both from 1, the column in characters).</summary>
+    internal static LevelFileException SyntaxError(JsonException e, string text, string file)
+    {
+        int line = (int)(e.LineNumber ?? 0);
+        int bytes = (int)(e.BytePositionInLine ?? 0);
+        int start = 0;
+        for (int l = 0; l < line && start < text.Length; l++)
         {
-            // a value the record's own type refuses (an unknown palette name inside a list, say)
-            throw new LevelFileException(file, "", e.Message, e);
+            int next = text.IndexOf('\n', start);
+            start = next < 0 ? text.Length : next + 1;
         }
-        catch (NotSupportedException e)
+        int column = 0, counted = 0;
+        while (start + column < text.Length && counted < bytes && text[start + column] != '\n')
         {
-            // an entry without its "kind" cannot be read as the abstract piece it stands for
-            throw new LevelFileException(file, FieldOf(e.InnerException as JsonException, e.Message), "needs a \"kind\"", e);
+            counted += Encoding.UTF8.GetByteCount(text.AsSpan(start + column, char.IsHighSurrogate(text[start + column]) ? 2 : 1));
+            column += char.IsHighSurrogate(text[start + column]) ? 2 : 1;
         }
-        if (level == null) throw new LevelFileException(file, "", "is empty");
-        var check = new LevelCheck(file);
-        level.Validate(check);
-        return level;
+        return new LevelFileException(file, line + 1, column + 1, ReasonOf(e), e);
     }
 
     /// <summary>"$.tasks[2].at" as "tasks[2].at"; a missing field is named after its parent's path.</summary>
@@ -106,6 +260,8 @@ public static class LevelFileReader
     {
         var m = e.Message;
         int cut = m.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut >= 0) m = m[..cut];
+        cut = m.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         if (cut >= 0) m = m[..cut];
         if (m.StartsWith("The JSON property '", StringComparison.Ordinal) && m.Contains("could not be mapped", StringComparison.Ordinal))
             return "unknown field '" + m.Split('\'')[1] + "'";

@@ -35,6 +35,20 @@ public static class LevelKinds
 
     public static LevelPrefab? Prefab(string name) => PrefabsByName.TryGetValue(name, out var p) ? p : null;
 
+    /// <summary>The record type a piece of kind <paramref name="kind"/> is read into, or null for no such kind.</summary>
+    public static Type? PieceType(string kind)
+    {
+        foreach (var (k, t) in Pieces)
+            if (k == kind) return t;
+        return null;
+    }
+
+    /// <summary>Every piece kind and its record type, by kind.</summary>
+    public static IReadOnlyList<(string kind, Type type)> PieceKinds => Pieces;
+
+    /// <summary>Every task kind and its record type, by kind.</summary>
+    public static IReadOnlyList<(string kind, Type type)> TaskKinds => Tasks;
+
     /// <summary>Teaches the serializer the "kind" of every piece and task.</summary>
     internal static void AddKinds(JsonTypeInfo info)
     {

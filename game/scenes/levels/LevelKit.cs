@@ -1,25 +1,19 @@
 using System.Numerics;
 using ConeCourier.Game.Characters;
 using ConeCourier.Game.Content;
-using ConeCourier.Game.Play;
 using ConeCourier.Game.Player;
-using ConeCourier.Platform.Audio;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 using ConeCourier.Platform.Render;
 
 namespace ConeCourier.Game.Scenes.Levels;
 
-/// <summary>Shared building blocks of the level layouts: streets with their blocks, task chains, customers, pickups.</summary>
+/// <summary>Building blocks several level pieces share: slabs and props, roads and the houses along them, tasks, walkers, ring courses with their arrows, pads and signs.</summary>
 public static class LevelKit
 {
     public const float StreetWidth = 12f;
     public const float ZoneRadius = 3.4f;
-    public const float FinishDelay = 1.5f;
     public const string ZoneTag = "Enter";
-
-    public static Vector3 Flat(float x, float z) => new(x, 0f, z);
-    public static Vector3 OnRoad(float x, float z) => new(x, CityKit.RoadTop, z);
 
     /// <summary>A box of scenery centred on <paramref name="center"/>, with a collider unless <paramref name="solid"/> is false.</summary>
     public static SceneObject Slab(Transform parent, string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, bool solid = true)
@@ -49,16 +43,6 @@ public static class LevelKit
     }
 
 
-    /// <summary>The unit mesh of a prop's shape.</summary>
-    public static Mesh MeshOf(Pieces.LevelMesh shape) => shape switch
-    {
-        Pieces.LevelMesh.Cylinder => Meshes.Cylinder16,
-        Pieces.LevelMesh.Cone => Meshes.Cone12,
-        Pieces.LevelMesh.Sphere => Meshes.Sphere8x12,
-        Pieces.LevelMesh.Torus => Meshes.Torus,
-        _ => Meshes.Box,
-    };
-
     /// <summary>
     /// A street piece drawn on the ground without colliders of its own: the level's ground is the one
     /// surface the courier rides on, so the joins between road pieces never catch the cycle.
@@ -74,26 +58,6 @@ public static class LevelKit
     {
         foreach (var c in piece.GetComponentsInChildren<Collider>(true)) c.Enabled = false;
         return piece;
-    }
-
-    /// <summary>
-    /// Streets along a polyline of straight legs: crossings at the corners, a stub behind the start,
-    /// and (unless <paramref name="blocks"/> is false) houses and trees along both sides.
-    /// </summary>
-    public static void Streets(Transform parent, IReadOnlyList<Vector3> pts, Random rnd, bool blocks = true, float width = StreetWidth, Color[]? facades = null, bool trees = true)
-    {
-        float half = width / 2f;
-        for (int i = 0; i + 1 < pts.Count; i++)
-        {
-            var a = pts[i];
-            var b = pts[i + 1];
-            var d = Vector3.Normalize(b - a);
-            var from = i == 0 ? a - d * 20f : a + d * half;
-            var to = i + 2 == pts.Count ? b + d * 16f : b - d * half;
-            Road(parent, from, to, width);
-            if (i > 0) Crossing(parent, a, width);
-            if (blocks) Blocks(parent, from, to, rnd, width, facades ?? Palette.Facades, trees, clearStart: i > 0);
-        }
     }
 
     // Houses stand every 19 m; at 18 m wide the slit between two is too narrow to ride into the lawns behind.
@@ -134,16 +98,6 @@ public static class LevelKit
         }
     }
 
-    /// <summary>The level's task chain: a <see cref="TaskController"/> whose children are the tasks, the last one winning.</summary>
-    public static Transform Chain(Transform group) => AddChain(group).Transform;
-
-    private static SceneObject AddChain(Transform group)
-    {
-        var chain = new SceneObject(group.SceneObject.Engine, "Tasks", group);
-        chain.AddComponent<TaskController>();
-        return chain;
-    }
-
     /// <summary>A task shown in turn: the next child of the chain; only the first starts shown.</summary>
     public static SceneObject Task(Transform chain, string name)
     {
@@ -161,29 +115,6 @@ public static class LevelKit
         return task;
     }
 
-    /// <summary>A customer waiting at <paramref name="customerAt"/>, served when the courier reaches the zone at <paramref name="zoneAt"/> beside them.</summary>
-    public static SceneObject CustomerTask(Transform chain, Transform group, string name, Vector3 zoneAt, Vector3 customerAt, FigureLook look, Vector3[]? walk = null)
-    {
-        var task = ZoneTask(chain, name, zoneAt, Palette.Strawberry);
-        var customer = CharacterFactory.Customer(group, name + " Customer", customerAt, 0f, look);
-        customer.Transform.LookAt(new Vector3(zoneAt.X, customerAt.Y, zoneAt.Z));
-        var walker = customer.SceneObject.AddComponent<CustomerWalk>();
-        walker.Points = walk ?? new[] { customerAt + new Vector3(-2.5f, 0, 0), customerAt + new Vector3(2.5f, 0, 0) };
-        // the waiting customer's head follows the courier from wherever it comes
-        var head = customer.Transform.Find("Body/Head");
-        if (head != null) head.SceneObject.AddComponent<AILook>().TargetTag = new[] { "Player" };
-        task.GetComponentInChildren<Platform.Physics.BoxCollider>(true)!.SceneObject.AddComponent<ServeCustomer>().Customer = customer;
-        return task;
-    }
-
-    /// <summary>The end of the chain: wins the level a moment after it is shown.</summary>
-    public static SceneObject Finish(Transform chain)
-    {
-        var finish = Task(chain, "Finish");
-        finish.AddComponent<AutoLevelComplete>().Delay = FinishDelay;
-        return finish;
-    }
-
     /// <summary>A people walking a beat along the pavement (idle clip delayed a little so crowds are not in step).</summary>
     public static SceneObject Walker(Transform group, string name, Vector3[] beat, float speed = 1.4f, bool child = false)
     {
@@ -196,90 +127,21 @@ public static class LevelKit
         return fig;
     }
 
-    /// <summary>A chain of waypoints under one object, each linked to the next and the last back to the first.</summary>
-    public static SceneObject[] PointChain(Transform group, string name, Vector3[] at)
+    /// <summary>
+    /// A ring course under <paramref name="group"/>: rings tagged "point" with guide arrows, arrow k hovering
+    /// before ring k + 1. The arrows stand with the scenery, so the first one already shows the way behind the objective.
+    /// </summary>
+    public static List<SceneObject> Rings(LevelBuild build, Transform group, IReadOnlyList<(Vector3 at, float yaw)> rings, Vector3 afterLast)
     {
         var engine = group.SceneObject.Engine;
-        var chain = new SceneObject(engine, name, group);
-        var points = new SceneObject[at.Length];
-        for (int i = 0; i < at.Length; i++)
-        {
-            points[i] = new SceneObject(engine, name + " " + (i + 1), chain.Transform);
-            points[i].Transform.Position = at[i];
-        }
-        for (int i = 0; i < at.Length; i++)
-        {
-            var p = points[i].AddComponent<Point>();
-            p.Parent = chain;
-            p.MyIndex = i;
-            p.NextPoint = points[(i + 1) % at.Length];
-        }
-        return points;
-    }
-
-    /// <summary>Someone strolling round a <see cref="PointChain"/> from point <paramref name="start"/>, stopping at each point to look.</summary>
-    public static PointWalker ChainWalker(Transform group, string name, SceneObject[] chain, int start, float speed, float pause)
-    {
-        var fig = CharacterFactory.Figure(group, name, chain[start].Transform.Position, 0f, CharacterFactory.RandomLook(), randomOutfit: true);
-        var anim = fig.GetComponent<Animation>()!;
-        anim.AddClip(CharacterFactory.BrowseClip);
-        anim.Clip = CharacterFactory.WalkClip;
-        var w = fig.AddComponent<PointWalker>();
-        w.Target = chain[(start + 1) % chain.Length];
-        w.Speed = speed;
-        w.Pause = pause;
-        return w;
-    }
-
-    /// <summary>A speaker object for pickup sounds.</summary>
-    public static SceneObject Speaker(Transform group, string name, AudioClip clip)
-    {
-        var o = new SceneObject(group.SceneObject.Engine, name, group);
-        var s = o.AddComponent<AudioSource>();
-        s.Clip = clip;
-        s.PlayOnAwake = false;
-        return o;
-    }
-
-    /// <summary>A bonus-scoop pickup (tagged "timer1"): a spinning, bobbing cone with a trigger.</summary>
-    public static SceneObject Scoop(Transform group, string name, Vector3 at)
-    {
-        var o = new SceneObject(group.SceneObject.Engine, name, group) { Tag = "timer1" };
-        o.Transform.Position = at + new Vector3(0, 1.2f, 0);
-        var trigger = o.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = 1.4f;
-        var cone = new SceneObject(o.Engine, "Cone", o.Transform);
-        cone.Transform.LocalRotation = Mathf.Euler(180, 0, 0);
-        cone.Transform.LocalScale = new Vector3(0.5f, 0.9f, 0.5f);
-        var cr = cone.AddComponent<MeshRenderer>();
-        cr.Mesh = Meshes.Cone12;
-        cr.Material = Materials.Lit(Color.Hex("#E9B872"));
-        var ball = new SceneObject(o.Engine, "Scoop", o.Transform);
-        ball.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
-        ball.Transform.LocalScale = new Vector3(0.62f);
-        var br = ball.AddComponent<MeshRenderer>();
-        br.Mesh = Meshes.Sphere8x12;
-        br.Material = Materials.Glow(Palette.Strawberry);
-        var spin = o.AddComponent<AnimationScript>();
-        spin.isAnimated = spin.isRotating = spin.isFloating = true;
-        spin.rotationAngle = new Vector3(0, 90, 0);
-        spin.rotationSpeed = 1f;
-        spin.floatSpeed = 0.006f;
-        spin.floatRate = 0.5f;
-        return o;
-    }
-
-    /// <summary>A ring course: rings tagged "point" with guide arrows, arrow k hovering before ring k + 1.</summary>
-    public static List<SceneObject> Rings(Transform group, IReadOnlyList<(Vector3 at, float yaw)> rings, Vector3 afterLast, SceneObject sound)
-    {
-        var engine = group.SceneObject.Engine;
+        var sound = build.PickupSound;
+        var arrowParent = build.Standing(group);
         var arrows = new SceneObject[rings.Count + 1];
         for (int k = 0; k <= rings.Count; k++)
         {
             var target = k < rings.Count ? rings[k].at : afterLast;
             var from = k == 0 ? target - Vector3.UnitZ * 12f : rings[k - 1].at;
-            arrows[k] = Arrow(group, "Arrow " + k, from, target);
+            arrows[k] = Arrow(arrowParent, "Arrow " + k, from, target);
             arrows[k].SetActive(k == 0);
         }
         var list = new List<SceneObject>();
@@ -364,18 +226,6 @@ public static class LevelKit
             cr.Material = Materials.Glow(Palette.Cream);
             cr.CastShadow = false;
         }
-        return o;
-    }
-
-    /// <summary>A hidden volume that fails the run when the courier falls into it (sea, river, off the map).</summary>
-    public static SceneObject Drop(Transform group, string name, Vector3 center, Vector3 size)
-    {
-        var o = new SceneObject(group.SceneObject.Engine, name, group) { IsStatic = true };
-        o.Transform.Position = center;
-        var trigger = o.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = size;
-        o.AddComponent<terrainGameOver>();
         return o;
     }
 

@@ -41,7 +41,7 @@ public sealed class LevelPageTests
         using var host = OpenLevelPage();
         var levels = host.Get<levelManager>();
 
-        Assert.Equal(LevelCatalog.Count, levels.levelButton.Length);
+        Assert.Equal(LevelList.Count, levels.levelButton.Length);
         Assert.Equal(new[] { true, false, false, false, false, false, false, false, false, false }, Unlocked(levels));
         Assert.Equal(1, host.Prefs.GetInt("levels_0_0"));
         Assert.False(host.Get<MainMenuController>().OnMainPage);
@@ -58,8 +58,8 @@ public sealed class LevelPageTests
         Assert.Equal("", info.Value);
         Assert.True(host.Click(levels.levelButton[1]));
         host.Step();
-        Assert.Equal(LevelCatalog.Infos[1].Place + "\nNo runs yet", info.Value);
-        Assert.False(string.IsNullOrEmpty(LevelCatalog.Infos[1].Place));
+        Assert.Equal(LevelList.Infos[1].Place + "\nNo runs yet", info.Value);
+        Assert.False(string.IsNullOrEmpty(LevelList.Infos[1].Place));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class LevelPageTests
         host.Step(20);
 
         Assert.Equal(3, host.Prefs.GetInt("Level_Number"));
-        for (int i = 0; i < LevelCatalog.Count; i++)
+        for (int i = 0; i < LevelList.Count; i++)
             Assert.Equal(i == 2, levels.levelButton[i].Transform.GetChild(1).SceneObject.ActiveSelf);
         Assert.Equal(clicks + 1, menu.btnSound.PlayCount);
         Assert.True(levels.NextBtn!.Interactable);
@@ -111,14 +111,14 @@ public sealed class LevelPageTests
         menu.LevelsToMainBack();
         menu.MainToLevelsNext();
         Assert.Equal(1, host.Prefs.GetInt("Level_Number"));
-        for (int i = 0; i < LevelCatalog.Count; i++)
+        for (int i = 0; i < LevelList.Count; i++)
             Assert.Equal(i == 0, levels.levelButton[i].Transform.GetChild(1).SceneObject.ActiveSelf);
         Assert.True(levels.NextBtn.Interactable);
     }
 
     [Theory]
     [InlineData(0)]
-    [InlineData(LevelCatalog.Count + 1)]
+    [InlineData(LevelList.Count + 1)]
     [InlineData(-3)]
     public void A_level_number_without_a_button_is_not_stored(int number)
     {

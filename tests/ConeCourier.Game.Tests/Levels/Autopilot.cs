@@ -28,7 +28,7 @@ internal sealed class Autopilot
     public Autopilot(TestHost host, int level)
     {
         this.host = host;
-        route = LevelCatalog.Route(level);
+        route = LevelList.Route(level);
     }
 
     public int NextPoint => next;

@@ -78,16 +78,84 @@ public class LevelFileTests
         Assert.Equal("broken.json", e.File);
         Assert.Equal(field, e.Field);
         Assert.Contains(reason, e.Reason);
-        Assert.Equal($"broken.json: {field}: {e.Reason}", e.Message);
+        if (e.Errors.Count == 1) Assert.Equal($"broken.json: {field}: {e.Reason}", e.Message);
     }
 
     [Fact]
-    public void A_file_that_is_not_json_names_itself_and_where_it_broke()
+    public void Every_error_of_a_file_is_listed_at_once_in_file_order()
     {
-        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(Fixed(Small).Replace("\"yaw\": 0 }", "\"yaw\": 0 "), "broken.json"));
-        Assert.StartsWith("broken.json: start", e.Message);
-        Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("", "empty.json"));
+        string json = Fixed(Small)
+            .Replace("\"timeLimit\": 90", "\"timeLimit\": 4")
+            .Replace("\"scale\": 1.2", "\"scale\": 40")
+            .Replace("\"color\": \"Strawberry\"", "\"color\": \"Raspberry\"")
+            .Replace("{ \"kind\": \"zone\", \"name\": \"Gate\", \"at\": [0, 60], \"color\": \"#FFC23D\" }", "{ \"kind\": \"zone\", \"name\": \"Gate\" }");
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(json, "broken.json"));
+        Assert.Equal(new[] { "record.timeLimit", "scenery[1].scale", "scenery[2].color", "tasks[0].at" }, e.Errors.Select(x => x.Field));
+        var lines = e.Message.Split('\n');
+        Assert.Equal("broken.json: 4 errors:", lines[0]);
+        Assert.Equal("  record.timeLimit: 4 is out of range (10 to 3600)", lines[1]);
+        Assert.Equal(5, lines.Length);
+        Assert.StartsWith("broken.json: record.timeLimit: 4 is out of range (10 to 3600) (and 3 more errors)", e.Summary);
+    }
+
+    [Fact]
+    public void A_hopeless_file_lists_its_first_twenty_errors()
+    {
+        var trees = string.Join(",\n", Enumerable.Range(0, 30).Select(i => $"{{ \"kind\": \"tree\", \"at\": [{i}, 0, 20], \"scale\": 40 }}"));
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(Fixed(Small).Replace("{ \"kind\": \"tree\", \"at\": [8, 0, 20], \"scale\": 1.2 }", trees), "broken.json"));
+        Assert.Equal(LevelCheck.MaxErrors, e.Errors.Count);
+        Assert.True(e.More);
+        Assert.Equal("scenery[20].scale", e.Errors[^1].Field);
+        Assert.StartsWith("broken.json: more than 20 errors; the first 20:", e.Message);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_json_names_the_line_and_column_where_it_broke()
+    {
+        // the comma after the route is missing: the reader stumbles on the next field, line 6, column 3
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(Fixed(Small).Replace("\"route\": [[0, 60]],", "\"route\": [[0, 60]]"), "broken.json"));
+        Assert.Equal((6, 3), (e.Line, e.Column));
+        Assert.StartsWith("broken.json: line 6, column 3: ", e.Message);
+        Assert.DoesNotContain("LineNumber", e.Message);
+        // a column counts characters, not bytes
+        e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(Fixed(Small).Replace("\"place\": \"Test Lane\",", "\"place\": \"Crème Brûlée Lane\" \"x\""), "broken.json"));
+        Assert.Equal((3, 57), (e.Line, e.Column));
+        Assert.Equal("broken.json: (file): is empty", Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(" ", "broken.json")).Message);
         Assert.Throws<LevelFileException>(() => LevelFileReader.Read("/nonexistent/level99.json"));
+    }
+
+    [Fact]
+    public void The_schema_a_file_names_is_left_to_the_editor()
+    {
+        var level = LevelFileReader.Parse(Fixed(Small).Replace("{\n", "{\n  \"$schema\": \"level.schema.json\",\n"), "small.json");
+        Assert.Equal("level.schema.json", level.Schema);
+    }
+
+    [Fact]
+    public void A_piece_standing_twice_at_one_place_is_read_with_a_warning_naming_both()
+    {
+        var logged = new List<string>();
+        Action<LogLevel, string> sink = (_, m) => { lock (logged) logged.Add(m); };
+        Log.AddSink(sink);
+        try
+        {
+            string json = Fixed(Small).Replace("{ \"kind\": \"tree\", \"at\": [8, 0, 20], \"scale\": 1.2 },",
+                "{ \"kind\": \"tree\", \"at\": [8, 0, 20], \"scale\": 1.2 },\n{ \"kind\": \"repeat\", \"count\": 3, \"step\": [0, 0, -10], \"piece\": { \"kind\": \"tree\", \"at\": [8, 0, 40], \"scale\": 1.2 } },\n{ \"kind\": \"tree\", \"at\": [8, 0, 21], \"scale\": 1.2 },");
+            var level = LevelFileReader.Parse(json, "doubled.json");
+            var warning = Assert.Single(level.Warnings);
+            Assert.Equal("doubled.json: scenery[2] copy 3: the same tree as scenery[1] stands at the same place: one of them is a slip", warning);
+            lock (logged) Assert.Contains(warning, logged);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
+    public void No_two_identical_pieces_stand_at_one_place_in_any_shipped_level()
+    {
+        for (int i = 0; i < LevelSet.Count; i++) Assert.Empty(LevelFileReader.Read(LevelSet.FileOf(i)).Warnings);
     }
 
     [Fact]
@@ -127,6 +195,12 @@ public class LevelFileTests
             host.Step(3);
             Assert.Contains("unknown kind 'tre'", host.Find<LevelReloadKey>()!.LastError);
             Assert.NotNull(Posts(host));
+            // and says so on screen too, where the designer is looking
+            var panel = ConeCourier.Game.Frontend.MessagePanel.instance!;
+            Assert.True(panel.IsOpen);
+            Assert.Equal("Level not reloaded", panel.Title);
+            Assert.Equal("mine.json: scenery[1]: unknown kind 'tre' (and 1 more error)", panel.Body);
+            panel.Close();
 
             // Mended and moved: F5 rebuilds the level from the file.
             File.WriteAllText(path, Fixed(Small).Replace("[6, 1, 40]", "[-6, 1, 44]").Replace("Marker Post", "Moved Post"));

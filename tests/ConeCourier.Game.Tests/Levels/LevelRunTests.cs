@@ -21,7 +21,7 @@ public class LevelRunTests
     public static TheoryData<int> AllLevels()
     {
         var d = new TheoryData<int>();
-        for (int i = 0; i < LevelCatalog.Count; i++) d.Add(i);
+        for (int i = 0; i < LevelList.Count; i++) d.Add(i);
         return d;
     }
 
@@ -30,7 +30,7 @@ public class LevelRunTests
     {
         var d = new TheoryData<int, int>();
         foreach (int model in new[] { 0, ConeCourier.Game.Garage.GarageCatalog.SlowestIndex })
-            for (int i = 0; i < LevelCatalog.Count; i++) d.Add(i, model);
+            for (int i = 0; i < LevelList.Count; i++) d.Add(i, model);
         return d;
     }
 
@@ -44,7 +44,7 @@ public class LevelRunTests
         Autopilot.AcceptObjective(host);
 
         var pilot = new Autopilot(host, level);
-        var info = LevelCatalog.Infos[level];
+        var info = LevelList.Infos[level];
         float spent = pilot.RideUntilDone(info.HasTimeLimit ? info.Seconds + 5f : 200f);
         var rider = gm.PlayerSelected!;
         output.WriteLine($"model {model}, level {level + 1}: autopilot {spent:0.0} s, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none")}");
@@ -55,7 +55,7 @@ public class LevelRunTests
         if (info.HasTimeLimit) Assert.True(info.Seconds >= 1.6f * spent, $"level {level + 1}: {spent:0.0} s ridden against a {info.Seconds} s limit");
 
         host.Advance(4f);
-        if (level < LevelCatalog.Count - 1)
+        if (level < LevelList.Count - 1)
         {
             Assert.Equal(1, host.Prefs.GetInt($"levels_0_{level + 1}"));
             Assert.Equal(level + 2, host.Prefs.GetInt("Level_Number"));
@@ -74,7 +74,7 @@ public class LevelRunTests
         using var host = Autopilot.StartLevel(level, model);
         var gm = gameManager.instance!;
         Autopilot.AcceptObjective(host);
-        var info = LevelCatalog.Infos[level];
+        var info = LevelList.Infos[level];
         float allowed = ScreenRiderAllowance(info);
 
         var rider = new ScreenRider(host);
@@ -187,7 +187,7 @@ public class LevelRunTests
         using var host = Autopilot.StartLevel(level);
         var gm = gameManager.instance!;
         Autopilot.AcceptObjective(host);
-        host.Advance(LevelCatalog.Infos[level].Seconds + 1f);
+        host.Advance(LevelList.Infos[level].Seconds + 1f);
         Assert.Equal(GameStatus.GameOver, gm.gameStatus);
         Assert.Equal(level + 1, host.Prefs.GetInt("Level_Number"));
         Assert.Equal(0, host.Prefs.GetInt($"levels_0_{level + 1}"));

@@ -23,8 +23,8 @@ public class SceneryAndBoundsTests
         var gm = gameManager.instance!;
         Assert.Equal(GameStatus.Start, gm.gameStatus);
         var scenery = host.Object("LevelSceneryParent").Transform;
-        Assert.Equal(LevelCatalog.Count, scenery.ChildCount);
-        for (int i = 0; i < LevelCatalog.Count; i++)
+        Assert.Equal(LevelList.Count, scenery.ChildCount);
+        for (int i = 0; i < LevelList.Count; i++)
         {
             Assert.Equal(i == level, scenery.GetChild(i).SceneObject.ActiveSelf);
             Assert.False(gm.LevelParent!.Transform.GetChild(i).SceneObject.ActiveSelf);
@@ -36,8 +36,8 @@ public class SceneryAndBoundsTests
 
         // The view already looks down the first street from behind the start marker.
         var cam = Camera.Main!.Transform;
-        var start = LevelCatalog.StartPosition(level);
-        var ahead = Vector3.Normalize(LevelCatalog.Route(level)[1] - LevelCatalog.Route(level)[0]);
+        var start = LevelList.StartPosition(level);
+        var ahead = Vector3.Normalize(LevelList.Route(level)[1] - LevelList.Route(level)[0]);
         Assert.True(Vector3.Distance(cam.Position, start) < 12f, $"camera at {cam.Position}, start {start}");
         Assert.True(Vector3.Dot(cam.Forward, ahead) > 0.7f);
         // From behind where the cycle will stand and above the ride view, not down at the pavement.
@@ -55,7 +55,7 @@ public class SceneryAndBoundsTests
     [Fact]
     public void Every_level_is_ringed_by_a_skyline_that_stays_out_of_the_riding_area()
     {
-        for (int i = 0; i < LevelCatalog.Count; i++)
+        for (int i = 0; i < LevelList.Count; i++)
         {
             using var host = Autopilot.StartLevel(i);
             var levels = host.Object("LevelParent").Transform;
@@ -204,7 +204,7 @@ public class SceneryAndBoundsTests
         var gm = gameManager.instance!;
         Autopilot.AcceptObjective(host);
         var rider = gm.PlayerSelected!;
-        var route = LevelCatalog.Route(level);
+        var route = LevelList.Route(level);
         var catcher = gm.LevelParent!.Transform.GetChild(level).SceneObject.GetComponent<FallCatcher>()!;
 
         // Past the bakery, then somehow through the ground.
@@ -238,7 +238,7 @@ public class SceneryAndBoundsTests
         rider.Transform.Position = new Vector3(0, -30, -900);
         host.Step(2);
         var p = rider.Transform.Position;
-        Assert.True(Vector3.Distance(p, LevelCatalog.StartPosition(level)) < 1f, $"at {p}");
+        Assert.True(Vector3.Distance(p, LevelList.StartPosition(level)) < 1f, $"at {p}");
     }
 
     [Fact]

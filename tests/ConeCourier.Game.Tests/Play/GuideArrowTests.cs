@@ -9,7 +9,7 @@ using ConeCourier.Testing;
 
 namespace ConeCourier.Game.Tests.Play;
 
-/// <summary>Where the guide arrow points, for goals all round the rider.</summary>
+/// <summary>Where the guide arrow points, for goals all round the rider, and how it tells a turn on the levels.</summary>
 public sealed class GuideArrowTests
 {
     [Theory]
@@ -61,5 +61,90 @@ public sealed class GuideArrowTests
         Assert.NotEqual(course.Rings[2].Transform.Position, map.Goal);
         Assert.Equal(course.Rings[3].Transform.Position, map.Goal);
         Assert.True(rider.Transform.Position.Z < 10f);
+    }
+
+    [Theory]
+    [InlineData(0)] // Maple Street: 190 m straight on before a right turn
+    [InlineData(3)] // Station Road: the weave between the cones, then right at the far end
+    [InlineData(4)] // the beach front: the promenade, then left on to the pier
+    public void Far_from_a_turn_the_arrow_points_along_the_road_and_a_near_turn_is_told_with_its_distance(int level)
+    {
+        using var host = Autopilot.StartLevel(level);
+        Autopilot.AcceptObjective(host);
+        var pointer = host.Get<TaskPointer>();
+        var gm = gameManager.instance!;
+        var pilot = new Autopilot(host, level);
+        host.Step(2);
+        // Right after OK, before moving: the road ahead, straight up, and no turn told.
+        Assert.False(pointer.Guide.TurnShown);
+        Assert.Equal(4, Picture(pointer));
+        Assert.False(pointer.TurnBox!.SceneObject.ActiveInHierarchy);
+
+        int told = 0, toldOnItsSide = 0;
+        string? wrong = null;
+        for (int f = 0; f < 60 * 150 && gm.gameStatus == GameStatus.GamePlaying && wrong == null; f++)
+        {
+            pilot.Drive();
+            host.Step();
+            if (!pointer.Arrow!.SceneObject.ActiveInHierarchy || pointer.ShowsGoal) continue;
+            var guide = pointer.Guide;
+            int picture = Picture(pointer);
+            // Seen looking along the road: the arrow says how the route leaves it.
+            bool alongTheRoad = MathF.Abs(RouteGuide.SignedAngle(CameraHeading(), guide.AheadHeading)) < 10f;
+            if (!guide.TurnShown)
+            {
+                if (pointer.TurnBox!.SceneObject.ActiveInHierarchy) wrong = "the turn line shows with no turn near";
+                else if (alongTheRoad && picture is < 3 or > 5)
+                    wrong = $"picture {picture} with the next turn {guide.TurnDistance:0} m off at {pointer.Speed:0.0} m/s";
+                continue;
+            }
+            told++;
+            if (!pointer.TurnBox!.SceneObject.ActiveInHierarchy || pointer.TurnLabel!.Value != TaskPointer.TurnText(guide.TurnDistance))
+                wrong = $"a turn {guide.TurnDistance:0} m off reads \"{pointer.TurnLabel!.Value}\"";
+            else if (guide.TurnDistance > RouteGuide.Lead(pointer.Speed) * 1.5f + 5f)
+                wrong = $"a turn {guide.TurnDistance:0} m off is told at {pointer.Speed:0.0} m/s";
+            else if (alongTheRoad && MathF.Abs(guide.TurnAngle) >= 60f)
+            {
+                // A right turn points right (0 degrees, picture 0), a left one left (picture 8), give or take 45 degrees.
+                int side = guide.TurnAngle > 0 ? 0 : 8;
+                int steps = ((picture - side) % 16 + 16) % 16;
+                if (Math.Min(steps, 16 - steps) > 2) wrong = $"picture {picture} for a turn of {guide.TurnAngle:0} degrees";
+                else toldOnItsSide++;
+            }
+        }
+        Assert.True(wrong == null, $"level {level + 1}: {wrong}");
+        Assert.True(told > 0 && toldOnItsSide > 0, $"level {level + 1}: a turn told on {told} frames, on its side on {toldOnItsSide}");
+    }
+
+    [Fact]
+    public void After_the_last_delivery_the_arrow_goes_rather_than_point_back_across_the_level()
+    {
+        using var host = Autopilot.StartLevel(0);
+        Autopilot.AcceptObjective(host);
+        var pointer = host.Get<TaskPointer>();
+        var map = host.Get<MiniMap>();
+        var gm = gameManager.instance!;
+        var pilot = new Autopilot(host, 0);
+        bool Finishing() => TaskController.instance!.CurrentTask is { } t && t.ActiveInHierarchy && t.GetComponent<AutoLevelComplete>() != null;
+        for (int f = 0; f < 60 * 120 && !Finishing(); f++)
+        {
+            pilot.Drive();
+            host.Step();
+        }
+        Assert.True(Finishing());
+        host.Step(3);
+        Assert.Equal(GameStatus.GamePlaying, gm.gameStatus); // the win comes a moment later
+        Assert.False(pointer.Arrow!.SceneObject.ActiveInHierarchy);
+        Assert.False(pointer.Label!.SceneObject.ActiveInHierarchy);
+        Assert.False(map.HasGoal);
+    }
+
+    private static int Picture(TaskPointer pointer) => Array.IndexOf(pointer.ArrowPictures, pointer.Arrow!.Picture);
+
+    private static System.Numerics.Vector3 CameraHeading()
+    {
+        var f = Camera.Main!.Transform.Forward;
+        f.Y = 0f;
+        return System.Numerics.Vector3.Normalize(f);
     }
 }

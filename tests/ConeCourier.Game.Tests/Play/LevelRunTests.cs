@@ -12,7 +12,7 @@ public class LevelRunTests
     private static bool RideRoute(TestHost host, int level, float maxSeconds)
     {
         var gm = host.Gm();
-        var route = LevelCatalog.Route(level);
+        var route = LevelList.Route(level);
         var cycle = gm.PlayerSelected!.Transform;
         host.HoldKey("W", true);
         int frames = (int)(maxSeconds / TestHost.FrameTime);
@@ -61,8 +61,8 @@ public class LevelRunTests
     {
         using var host = PlayHost.Start(8);
         var gm = host.Gm();
-        var limit = LevelCatalog.Infos[7].Seconds;
-        Assert.True(LevelCatalog.Infos[7].HasTimeLimit);
+        var limit = LevelList.Infos[7].Seconds;
+        Assert.True(LevelList.Infos[7].HasTimeLimit);
         host.Click(host.ButtonIn("Story", "Card/OK"));
         // Ride off the wrong way and never reach a zone.
         host.HoldKey("S", true);

@@ -45,14 +45,14 @@ public class ProgressTests
     [Fact]
     public void Winning_the_last_level_shows_the_final_panel_and_stores_nothing()
     {
-        using var host = PlayHost.Start(LevelCatalog.Count);
+        using var host = PlayHost.Start(LevelList.Count);
         var gm = host.Play();
         gm.OnLevelComplete();
         host.Advance(2.4f);
         Assert.True(gm.Dialogs[2]!.ActiveSelf);
         Assert.False(gm.Dialogs[1]!.ActiveSelf);
         Assert.True(gm.IsLastLevel);
-        Assert.Equal(LevelCatalog.Count, host.Prefs.GetInt("Level_Number"));
+        Assert.Equal(LevelList.Count, host.Prefs.GetInt("Level_Number"));
     }
 
     [Fact]

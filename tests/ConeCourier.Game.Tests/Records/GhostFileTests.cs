@@ -58,7 +58,7 @@ public class GhostFileTests
     {
         // Longer than any level's countdown (three minutes at most) and any par.
         float longest = 0f;
-        foreach (var info in Game.Scenes.Levels.LevelCatalog.Infos) longest = MathF.Max(longest, MathF.Max(info.Seconds, info.ParSeconds * 2f));
+        foreach (var info in Game.Scenes.Levels.LevelList.Infos) longest = MathF.Max(longest, MathF.Max(info.Seconds, info.ParSeconds * 2f));
         var run = Record(longest + 30f);
         Assert.True(GhostFile.Encode(run).Length < 64 * 1024, $"{GhostFile.Encode(run).Length} bytes for {longest + 30f} s");
     }

@@ -154,4 +154,39 @@ public class RecordsPlayTests
         Assert.Equal(3, host.Gm().LevelNumber);
         Assert.Equal(GameStatus.GamePlaying, host.Gm().gameStatus);
     }
+
+    [Theory]
+    [InlineData(1, true)]  // Maple Street: no countdown, a par of 55 s
+    [InlineData(2, false)] // the park: its countdown is the clock
+    public void A_level_without_a_countdown_shows_the_time_ridden_against_the_par_where_the_clock_would_be(int levelNumber, bool paced)
+    {
+        using var host = TestHost.Start("GamePlay", NewSave(levelNumber));
+        host.Step();
+        var gm = gameManager.instance!;
+        gm.OK_Objective();
+        var badge = host.Get<SplitBadge>();
+        host.Advance(42.3f);
+        Assert.Equal(paced, badge.PaceBox!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!paced, gm.TimeUi!.ActiveSelf); // the countdown shows only where there is one
+        if (!paced) return;
+        Assert.Equal("0:42 · par 0:55", badge.Pace!.Value);
+        Assert.Equal(badge.PaceColor, badge.PaceBox.Color);
+        // The splits sit just under it, where the clock's badge would be.
+        Assert.Equal(badge.UntimedSplitTop, badge.Back!.Position.Y);
+        host.Advance(14f);
+        Assert.Equal("0:56 · par 0:55", badge.Pace.Value);
+        Assert.Equal(badge.PastParColor, badge.PaceBox.Color);
+    }
+
+    [Theory]
+    [InlineData(0, 55f, "0:00 · par 0:55")]
+    [InlineData(605, 55f, "10:05 · par 0:55")]
+    [InlineData(59, 90f, "0:59 · par 1:30")]
+    [InlineData(6001, 90f, "100:01 · par 1:30")]
+    public void The_pace_line_reads_minutes_and_seconds_against_the_par(int seconds, float par, string text)
+    {
+        var pace = new PaceText();
+        pace.Format(1, par); // a line written before is overwritten, not appended to
+        Assert.Equal(text, pace.Format(seconds, par));
+    }
 }

@@ -89,6 +89,30 @@ public sealed class DemoTests
         Assert.Equal(0f, host.TimeScale);
     }
 
+    [Fact]
+    public void The_practice_street_has_the_guide_arrow_and_the_mini_map_that_tell_its_right_turn()
+    {
+        using var host = Fresh();
+        host.Advance(1.1f);
+        var demo = host.Object("DemoGame");
+        var pointer = Assert.Single(demo.GetComponentsInChildren<TaskPointer>());
+        var map = Assert.Single(demo.GetComponentsInChildren<MiniMap>());
+        Assert.Same(map, pointer.Map);
+        Assert.Same(host.Object("Practice Cycle").Transform, map.Target);
+        Assert.True(pointer.Arrow!.SceneObject.ActiveInHierarchy);
+        Assert.True(map.HasGoal);
+        Assert.Equal(GamePlayScene.DemoGoal.X, map.Goal.X, 0.01f);
+        Assert.True(map.Route.Length >= 2, "the route goes up the street and round the corner");
+        // The corner comes after a few seconds of pedalling: told from the start, as a right turn.
+        Assert.True(pointer.Guide.TurnShown);
+        Assert.True(pointer.Guide.TurnAngle > 45f);
+        Assert.StartsWith("turn in", pointer.TurnLabel!.Value);
+        // Past the corner the side street ends in a house, not an open field.
+        var end = GamePlayScene.DemoOrigin + new Vector3(44f, 1.5f, 26f);
+        Assert.True(Platform.Physics.PhysicsWorld.For(host.Engine).CastRay(end - new Vector3(8f, 0f, 0f), Vector3.UnitX, out var hit, 10f));
+        Assert.Equal("Building", hit.Collider.SceneObject.Name);
+    }
+
     [Theory]
     [InlineData(true, 1, "ActualGame")]
     [InlineData(false, 0, "DemoGame")]

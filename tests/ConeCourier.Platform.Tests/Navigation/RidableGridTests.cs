@@ -1,5 +1,7 @@
 using System.Numerics;
+using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Navigation;
+using ConeCourier.Platform.Physics;
 using ConeCourier.Platform.Tests.Physics;
 using ConeCourier.Testing;
 
@@ -60,5 +62,67 @@ public sealed class RidableGridTests
         grid.Extend(host.Engine, new Vector3(30f, 0.3f, 0f));
         Assert.True(grid.Reaches(new Vector3(30f, 0f, 0f)));
         Assert.True(grid.IsWalkable(new Vector3(30f, 0f, 30f)));
+    }
+
+    /// <summary>A road raised 6 m (x -6..6, z 0..60) reached by a ramp from the ground at z -40; open ground all round.</summary>
+    private static TestHost RaisedRoad() => TestHost.Start(e =>
+    {
+        Build.Ground(e, size: 200f);
+        var ramp = Build.Box(e, "Ramp", new Vector3(0f, 2.75f, -20f), new Vector3(12f, 0.5f, 40.5f), false);
+        ramp.Transform.Rotation = Mathf.Euler(-MathF.Atan(6f / 40f) * Mathf.Rad2Deg, 0f, 0f);
+        Build.Box(e, "Deck", new Vector3(0f, 5.75f, 30f), new Vector3(12f, 0.5f, 60f), false);
+    });
+
+    [Theory]
+    // Hanging over the deck's edge 6 m up, the route starts on the deck: straight along it.
+    [InlineData(6.3f, 6f, 0f, 40f)]
+    // On the ground under the same edge, it starts on the ground: round by the ramp.
+    [InlineData(0.3f, 0f, 100f, 200f)]
+    public void A_route_starts_on_the_surface_the_rider_is_on_not_the_one_under_it(float riderY, float firstCornerY, float minLength, float maxLength)
+    {
+        using var host = RaisedRoad();
+        var grid = NavGrid.BuildRidable(host.Engine, new Vector3(0f, 0.3f, -70f));
+        Assert.Equal(6f, grid.SurfaceY(grid.CellIndex(new Vector3(0f, 6f, 30f))), 0.1f);
+        Assert.True(grid.IsWalkable(new Vector3(12f, 0f, 30f))); // the ground beside the deck is reached too
+
+        var from = new Vector3(6.5f, riderY, 30f);
+        var path = new List<Vector3>();
+        Assert.True(grid.FindPath(from, new Vector3(0f, 6f, 55f), 2.2f, path));
+        Assert.Equal(firstCornerY, path[0].Y, 0.5f);
+        float length = 0f;
+        var at = from;
+        foreach (var c in path) { length += Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(c.X, c.Z)); at = c; }
+        Assert.InRange(length, minLength, maxLength);
+    }
+
+    [Fact]
+    public void Routes_keep_to_a_preferred_line_across_open_ground_instead_of_cutting_its_corner()
+    {
+        using var host = TestHost.Start(e => Build.Ground(e, size: 200f));
+        var grid = NavGrid.BuildRidable(host.Engine, new Vector3(0f, 0.3f, 0f));
+        var from = new Vector3(0f, 0f, 0f); var to = new Vector3(60f, 0f, 60f);
+        var path = new List<Vector3>();
+        Assert.True(grid.FindPath(from, to, 1f, path));
+        Assert.Single(path); // open ground: straight across
+
+        Vector3[] line = { from, new(0f, 0f, 60f), to };
+        grid.Prefer(line, 5f, 2f);
+        Assert.True(grid.HasPreferredLine);
+        Assert.True(grid.FindPath(from, to, 1f, path));
+        Assert.Equal(to, path[^1]);
+        var at = from;
+        foreach (var c in path)
+        {
+            for (int s = 0; s <= 40; s++)
+            {
+                var p = Vector3.Lerp(at, c, s / 40f);
+                // within the corridor: the first leg's half-width of x = 0, or of z = 60 beyond it
+                Assert.True(MathF.Abs(p.X) <= 6f || MathF.Abs(p.Z - 60f) <= 6f, $"leg {at} -> {c} leaves the line at {p}");
+            }
+            at = c;
+        }
+        // Straight across now costs twice the metres off the line; round by the line costs what it measures.
+        Assert.Equal(120f, grid.LineCost(from, new Vector3(0f, 0f, 60f), 1f) + grid.LineCost(new Vector3(0f, 0f, 60f), to, 1f), 2f);
+        Assert.True(grid.LineCost(from, to, 1f) > 140f);
     }
 }

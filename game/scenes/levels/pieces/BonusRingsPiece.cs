@@ -26,6 +26,6 @@ public sealed class BonusRingsPiece : LevelPiece
     {
         var list = new (Vector3, float)[Rings.Length];
         for (int i = 0; i < Rings.Length; i++) list[i] = (Rings[i].At, Rings[i].Yaw);
-        LevelKit.Rings(parent, list, After, build.PickupSound);
+        LevelKit.Rings(build, parent, list, After);
     }
 }

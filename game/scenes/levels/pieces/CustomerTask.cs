@@ -1,4 +1,5 @@
 using System.Numerics;
+using ConeCourier.Game.Characters;
 using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
 
@@ -25,5 +26,17 @@ public sealed class CustomerTask : LevelTask
     }
 
     public override SceneObject Build(LevelBuild build, Transform chain, Transform group)
-        => LevelKit.CustomerTask(chain, group, Name, At, Customer, Characters.CharacterFactory.RandomLook(child: Child), Walk);
+    {
+        var look = CharacterFactory.RandomLook(child: Child);
+        var task = LevelKit.ZoneTask(chain, Name, At, Palette.Strawberry);
+        var customer = CharacterFactory.Customer(group, Name + " Customer", Customer, 0f, look);
+        customer.Transform.LookAt(new Vector3(At.X, Customer.Y, At.Z));
+        var walker = customer.SceneObject.AddComponent<CustomerWalk>();
+        walker.Points = Walk ?? new[] { Customer + new Vector3(-2.5f, 0, 0), Customer + new Vector3(2.5f, 0, 0) };
+        // the waiting customer's head follows the courier from wherever it comes
+        var head = customer.Transform.Find("Body/Head");
+        if (head != null) head.SceneObject.AddComponent<AILook>().TargetTag = new[] { "Player" };
+        task.GetComponentInChildren<Platform.Physics.BoxCollider>(true)!.SceneObject.AddComponent<ServeCustomer>().Customer = customer;
+        return task;
+    }
 }

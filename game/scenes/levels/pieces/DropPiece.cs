@@ -1,6 +1,8 @@
 using System.Numerics;
 using ConeCourier.Game.Content;
+using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Physics;
 
 namespace ConeCourier.Game.Scenes.Levels.Pieces;
 
@@ -19,5 +21,13 @@ public sealed class DropPiece : LevelPiece
         check.Positive(Size, "size");
     }
 
-    public override void Build(LevelBuild build, Transform parent) => LevelKit.Drop(parent, Name, Center, Size);
+    public override void Build(LevelBuild build, Transform parent)
+    {
+        var o = new SceneObject(build.Engine, Name, parent) { IsStatic = true };
+        o.Transform.Position = Center;
+        var trigger = o.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = Size;
+        o.AddComponent<terrainGameOver>();
+    }
 }

@@ -8,6 +8,9 @@ namespace ConeCourier.Game.Scenes.Levels.Pieces;
 [LevelKind("finish")]
 public sealed class FinishTask : LevelTask
 {
+    /// <summary>Seconds from the finish being reached to the win.</summary>
+    public const float Delay = 1.5f;
+
     public FinishTask() => Name = "Finish";
 
     public override bool HasTrigger => false;
@@ -23,7 +26,8 @@ public sealed class FinishTask : LevelTask
 
     public override SceneObject Build(LevelBuild build, Transform chain, Transform group)
     {
-        var finish = LevelKit.Finish(chain);
+        var finish = LevelKit.Task(chain, "Finish");
+        finish.AddComponent<Play.AutoLevelComplete>().Delay = Delay;
         if (TimeScale is { } t) finish.AddComponent<Effects.AutoTimeScale>().TimeScale = t;
         return finish;
     }

@@ -54,7 +54,8 @@ public sealed class MachineTask : LevelTask
         var keys = dozer.SceneObject.AddComponent<ArmKeys>();
         keys.Machine = dozer;
 
-        var heap = new SceneObject(e, "Road Spoil", group);
+        // The heap blocks the road from the start, in sight down the street.
+        var heap = new SceneObject(e, "Road Spoil", build.Standing(group));
         heap.Transform.Position = Heap + new Vector3(0, HeapSize.Y / 2, 0);
         heap.Transform.Rotation = Mathf.Euler(0, Yaw, 0);
         heap.Transform.LocalScale = HeapSize;

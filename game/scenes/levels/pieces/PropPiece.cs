@@ -1,6 +1,7 @@
 using System.Numerics;
 using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
 
 namespace ConeCourier.Game.Scenes.Levels.Pieces;
 
@@ -30,8 +31,18 @@ public sealed class PropPiece : LevelPiece
 
     public override void Build(LevelBuild build, Transform parent)
     {
-        var o = LevelKit.Prop(parent, Name, LevelKit.MeshOf(Mesh), At, Scale, Color, Mathf.Euler(Euler.X, Euler.Y, Euler.Z), Glow);
+        var o = LevelKit.Prop(parent, Name, MeshOf(Mesh), At, Scale, Color, Mathf.Euler(Euler.X, Euler.Y, Euler.Z), Glow);
         if (!Shadow) o.GetComponent<Platform.Render.MeshRenderer>()!.CastShadow = false;
         Motion?.Apply(o);
     }
+
+    /// <summary>The unit mesh of a prop's shape.</summary>
+    private static Mesh MeshOf(LevelMesh shape) => shape switch
+    {
+        LevelMesh.Cylinder => Meshes.Cylinder16,
+        LevelMesh.Cone => Meshes.Cone12,
+        LevelMesh.Sphere => Meshes.Sphere8x12,
+        LevelMesh.Torus => Meshes.Torus,
+        _ => Meshes.Box,
+    };
 }

@@ -26,7 +26,7 @@ public sealed class RingsTask : LevelTask
     {
         var list = new (Vector3, float)[Rings.Length];
         for (int i = 0; i < Rings.Length; i++) list[i] = (Rings[i].At, Rings[i].Yaw);
-        var rings = LevelKit.Rings(group, list, After, build.PickupSound);
+        var rings = LevelKit.Rings(build, group, list, After);
         var task = LevelKit.Task(chain, Name);
         task.AddComponent<Play.RingCourseTask>().Rings = rings;
         return task;

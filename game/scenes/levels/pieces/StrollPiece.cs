@@ -1,4 +1,5 @@
 using System.Numerics;
+using ConeCourier.Game.Characters;
 using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
 
@@ -33,9 +34,44 @@ public sealed class StrollPiece : LevelPiece
 
     public override void Build(LevelBuild build, Transform parent)
     {
-        var chain = LevelKit.PointChain(parent, Name, Points);
+        var chain = PointChain(parent, Name, Points);
         build.Name(Name, chain);
-        foreach (var w in Walkers) LevelKit.ChainWalker(parent, w.Name, chain, w.Start, w.Speed, w.Pause);
+        foreach (var w in Walkers) ChainWalker(parent, w.Name, chain, w.Start, w.Speed, w.Pause);
+    }
+
+    /// <summary>A chain of waypoints under one object, each linked to the next and the last back to the first.</summary>
+    private static SceneObject[] PointChain(Transform group, string name, Vector3[] at)
+    {
+        var engine = group.SceneObject.Engine;
+        var chain = new SceneObject(engine, name, group);
+        var points = new SceneObject[at.Length];
+        for (int i = 0; i < at.Length; i++)
+        {
+            points[i] = new SceneObject(engine, name + " " + (i + 1), chain.Transform);
+            points[i].Transform.Position = at[i];
+        }
+        for (int i = 0; i < at.Length; i++)
+        {
+            var p = points[i].AddComponent<Point>();
+            p.Parent = chain;
+            p.MyIndex = i;
+            p.NextPoint = points[(i + 1) % at.Length];
+        }
+        return points;
+    }
+
+    /// <summary>Someone strolling round a <see cref="PointChain"/> from point <paramref name="start"/>, stopping at each point to look.</summary>
+    private static PointWalker ChainWalker(Transform group, string name, SceneObject[] chain, int start, float speed, float pause)
+    {
+        var fig = CharacterFactory.Figure(group, name, chain[start].Transform.Position, 0f, CharacterFactory.RandomLook(), randomOutfit: true);
+        var anim = fig.GetComponent<Animation>()!;
+        anim.AddClip(CharacterFactory.BrowseClip);
+        anim.Clip = CharacterFactory.WalkClip;
+        var w = fig.AddComponent<PointWalker>();
+        w.Target = chain[(start + 1) % chain.Length];
+        w.Speed = speed;
+        w.Pause = pause;
+        return w;
     }
 
     /// <summary>One person of a stroll: the point they start at, their pace and how long they stop at each point.</summary>

@@ -3,7 +3,7 @@ using ConeCourier.Game.Content;
 using ConeCourier.Game.Effects;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Render;
+using static ConeCourier.Game.Content.ModelParts;
 
 namespace ConeCourier.Game.Scenes.Levels.Prefabs;
 
@@ -42,18 +42,18 @@ public sealed class BulldozerPrefab : LevelPrefab<BulldozerPrefab.Params>
         o.Transform.Rotation = Mathf.Euler(0, yaw, 0);
         var dark = Color.Hex("#3A3A40");
         var steel = Color.Hex("#8E8E8E");
-        Part(o.Transform, "Body", Meshes.Box, new Vector3(0, 1.5f, -0.3f), new Vector3(3.4f, 1.8f, 4.4f), Palette.Sun);
-        Part(o.Transform, "Engine Hood", Meshes.Box, new Vector3(0, 2.6f, -1.7f), new Vector3(2.8f, 0.6f, 1.6f), Palette.Shade(Palette.Sun, -0.12f));
-        Part(o.Transform, "Exhaust", Meshes.Cylinder16, new Vector3(1f, 3.5f, -1.9f), new Vector3(0.25f, 1.4f, 0.25f), dark);
-        Part(o.Transform, "Cab", Meshes.Box, new Vector3(0, 3.3f, 0.4f), new Vector3(2.4f, 1.7f, 2.1f), Palette.Sun);
-        Part(o.Transform, "Cab Glass", Meshes.Box, new Vector3(0, 3.45f, 1.47f), new Vector3(2.1f, 1.1f, 0.06f), Color.Hex("#9FD8F0"));
-        Part(o.Transform, "Cab Roof", Meshes.Box, new Vector3(0, 4.25f, 0.4f), new Vector3(2.6f, 0.2f, 2.3f), dark);
-        Part(o.Transform, "Beacon", Meshes.Sphere8x12, new Vector3(0, 4.5f, 0.4f), new Vector3(0.35f), Color.Hex("#FF8A00"), glow: true);
+        Part(o.Transform, "Body", Meshes.Box, Palette.Sun, new Vector3(0, 1.5f, -0.3f), new Vector3(3.4f, 1.8f, 4.4f));
+        Part(o.Transform, "Engine Hood", Meshes.Box, Palette.Shade(Palette.Sun, -0.12f), new Vector3(0, 2.6f, -1.7f), new Vector3(2.8f, 0.6f, 1.6f));
+        Part(o.Transform, "Exhaust", Meshes.Cylinder16, dark, new Vector3(1f, 3.5f, -1.9f), new Vector3(0.25f, 1.4f, 0.25f));
+        Part(o.Transform, "Cab", Meshes.Box, Palette.Sun, new Vector3(0, 3.3f, 0.4f), new Vector3(2.4f, 1.7f, 2.1f));
+        Part(o.Transform, "Cab Glass", Meshes.Box, Color.Hex("#9FD8F0"), new Vector3(0, 3.45f, 1.47f), new Vector3(2.1f, 1.1f, 0.06f));
+        Part(o.Transform, "Cab Roof", Meshes.Box, dark, new Vector3(0, 4.25f, 0.4f), new Vector3(2.6f, 0.2f, 2.3f));
+        Part(o.Transform, "Beacon", Meshes.Sphere8x12, Materials.Glow(Color.Hex("#FF8A00")), new Vector3(0, 4.5f, 0.4f), new Vector3(0.35f));
         for (int side = -1; side <= 1; side += 2)
         {
-            Part(o.Transform, "Track", Meshes.Box, new Vector3(side * 1.75f, 0.5f, 0), new Vector3(0.9f, 1f, 5.2f), dark);
+            Part(o.Transform, "Track", Meshes.Box, dark, new Vector3(side * 1.75f, 0.5f, 0), new Vector3(0.9f, 1f, 5.2f));
             for (int k = 0; k < 4; k++)
-                Part(o.Transform, "Roller", Meshes.Cylinder16, new Vector3(side * 2.22f, 0.5f, -1.8f + k * 1.2f), new Vector3(0.6f, 0.08f, 0.6f), steel, Mathf.Euler(0, 0, 90));
+                Part(o.Transform, "Roller", Meshes.Cylinder16, steel, new Vector3(side * 2.22f, 0.5f, -1.8f + k * 1.2f), new Vector3(0.6f, 0.08f, 0.6f), Mathf.Euler(0, 0, 90));
         }
         // the mount turns the joints half round so that the arm's lowering turn (negative about x) lowers it
         var mount = new SceneObject(e, "Boom Mount", o.Transform);
@@ -61,13 +61,13 @@ public sealed class BulldozerPrefab : LevelPrefab<BulldozerPrefab.Params>
         mount.Transform.LocalRotation = Mathf.Euler(0, 180, 0);
         var boom = new SceneObject(e, "Boom", mount.Transform);
         var dir = new Vector3(0, MathF.Sin(BoomRest * Mathf.Deg2Rad), -MathF.Cos(BoomRest * Mathf.Deg2Rad));
-        Part(boom.Transform, "Arm", Meshes.Box, dir * (BoomLength / 2), new Vector3(0.55f, 0.55f, BoomLength), Palette.Sun, Mathf.Euler(BoomRest, 0, 0));
-        Part(boom.Transform, "Ram", Meshes.Cylinder16, dir * (BoomLength * 0.3f) + new Vector3(0, -0.5f, 0), new Vector3(0.3f, BoomLength * 0.3f, 0.3f), steel, Mathf.Euler(BoomRest + 90, 0, 0));
+        Part(boom.Transform, "Arm", Meshes.Box, Palette.Sun, dir * (BoomLength / 2), new Vector3(0.55f, 0.55f, BoomLength), Mathf.Euler(BoomRest, 0, 0));
+        Part(boom.Transform, "Ram", Meshes.Cylinder16, steel, dir * (BoomLength * 0.3f) + new Vector3(0, -0.5f, 0), new Vector3(0.3f, BoomLength * 0.3f, 0.3f), Mathf.Euler(BoomRest + 90, 0, 0));
         var blade = new SceneObject(e, "Blade", boom.Transform);
         blade.Transform.LocalPosition = dir * BoomLength;
-        Part(blade.Transform, "Plate", Meshes.Box, new Vector3(0, -BladeDrop / 2, 0), new Vector3(3.6f, BladeDrop, 0.25f), steel);
-        Part(blade.Transform, "Lip", Meshes.Box, new Vector3(0, -BladeDrop, -0.35f), new Vector3(3.6f, 0.18f, 0.9f), dark);
-        Part(blade.Transform, "Pin", Meshes.Cylinder16, Vector3.Zero, new Vector3(0.5f, 1.9f, 0.5f), dark, Mathf.Euler(0, 0, 90));
+        Part(blade.Transform, "Plate", Meshes.Box, steel, new Vector3(0, -BladeDrop / 2, 0), new Vector3(3.6f, BladeDrop, 0.25f));
+        Part(blade.Transform, "Lip", Meshes.Box, dark, new Vector3(0, -BladeDrop, -0.35f), new Vector3(3.6f, 0.18f, 0.9f));
+        Part(blade.Transform, "Pin", Meshes.Cylinder16, dark, Vector3.Zero, new Vector3(0.5f, 1.9f, 0.5f), Mathf.Euler(0, 0, 90));
         var edge = new SceneObject(e, "Edge", blade.Transform);
         edge.Transform.LocalPosition = new Vector3(0, -BladeDrop, -0.6f);
         var dozer = o.AddComponent<Bulldozercontrol>();
@@ -77,16 +77,5 @@ public sealed class BulldozerPrefab : LevelPrefab<BulldozerPrefab.Params>
         mark.GSize = 0.8f;
         mark.shape = Shape.Sphare;
         return dozer;
-    }
-
-    private static void Part(Transform parent, string name, Mesh mesh, Vector3 local, Vector3 scale, Color color, Quaternion? rot = null, bool glow = false)
-    {
-        var o = new SceneObject(parent.SceneObject.Engine, name, parent);
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalRotation = rot ?? Quaternion.Identity;
-        o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = glow ? Materials.Glow(color) : Materials.Lit(color);
     }
 }

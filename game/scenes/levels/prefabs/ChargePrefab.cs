@@ -53,7 +53,8 @@ public sealed class ChargePrefab : LevelPrefab<ChargePrefab.Params>
         lamp.Range = 6f;
         lamp.Color = Color.Hex("#FF5A3C");
         var signAt = at + (p.Sign ?? new Vector3(at.X < 0 ? -2.2f : 2.2f, 0, -1.5f));
-        var warn = LevelKit.Sign(parent, signAt, 0f, Palette.Sun, 2f);
+        // The warning sign stands from the start, ahead of the charge it warns of.
+        var warn = LevelKit.Sign(build.Standing(parent), signAt, 0f, Palette.Sun, 2f);
         var flash = Prop(o.Transform, "Blast", Meshes.Sphere8x12, at + new Vector3(0, 1, 0), new Vector3(0.5f), Color.Hex("#FFB347"), glow: true);
         flash.IsStatic = false;
         flash.SetActive(false);

@@ -67,17 +67,19 @@ public sealed class CollapsingBridgePrefab : LevelPrefab<CollapsingBridgePrefab.
             rb.IsKinematic = true;
             rb.Mass = 40f;
         }
+        // The banks' stonework and the warning sign stand from the start; the falling deck waits with the content.
+        var standing = build.Standing(parent);
         // The planks sit below the banks: a shallow ramp at the far end brings the courier back up.
-        var exit = LevelKit.Slab(parent, "Bridge Exit", new Vector3(p.Start.X, -0.28f, end + 1.5f), new Vector3(9, 0.5f, 9.2f), wood[1]);
+        var exit = LevelKit.Slab(standing, "Bridge Exit", new Vector3(p.Start.X, -0.28f, end + 1.5f), new Vector3(9, 0.5f, 9.2f), wood[1]);
         exit.Transform.Rotation = Mathf.Euler(-MathF.Atan2(0.14f, 9f) * Mathf.Rad2Deg, 0, 0);
         exit.Transform.Position = new Vector3(p.Start.X, p.Start.Y - 0.03f - 0.25f + 0.04f, end + 1.5f);
         // Rails run on along the exit ramp to the bank, so a turn taken early meets a rail, not the drop beside it.
         for (int side = -1; side <= 1; side += 2)
-            LevelKit.Slab(parent, "Exit Rail", new Vector3(p.Start.X + side * 4.3f, p.Start.Y + 0.5f, end + 3.1f), new Vector3(0.25f, 1.1f, 6.4f), Palette.Chocolate);
-        bridg.waring = LevelKit.Sign(parent, p.WarningAt, p.WarningYaw, Palette.ButtonDanger, 3f);
+            LevelKit.Slab(standing, "Exit Rail", new Vector3(p.Start.X + side * 4.3f, p.Start.Y + 0.5f, end + 3.1f), new Vector3(0.25f, 1.1f, 6.4f), Palette.Chocolate);
+        bridg.waring = LevelKit.Sign(standing, p.WarningAt, p.WarningYaw, Palette.ButtonDanger, 3f);
         // Stone piers that stay standing.
         float spacing = p.Length / (p.Piers + 1);
         for (int k = 1; k <= p.Piers; k++)
-            LevelKit.Prop(parent, "Pier", Meshes.Box, new Vector3(p.Start.X, p.Start.Y - 3.5f, p.Start.Z + k * spacing), new Vector3(3, 5, 2), Palette.Pavement);
+            LevelKit.Prop(standing, "Pier", Meshes.Box, new Vector3(p.Start.X, p.Start.Y - 3.5f, p.Start.Z + k * spacing), new Vector3(3, 5, 2), Palette.Pavement);
     }
 }

@@ -3,8 +3,8 @@ using ConeCourier.Game.Characters;
 using ConeCourier.Game.Content;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Render;
 using ConeCourier.Platform.UI;
+using static ConeCourier.Game.Content.ModelParts;
 
 namespace ConeCourier.Game.Scenes.Levels.Prefabs;
 
@@ -37,16 +37,16 @@ public sealed class FerryPrefab : LevelPrefab<FerryPrefab.Params>
         var boat = new SceneObject(e, "Ferry", parent);
         boat.Transform.Position = p.From;
         var hull = Color.Hex("#2F5D8A");
-        Part(boat.Transform, "Hull", Meshes.Box, new Vector3(0, 0.4f, 0), new Vector3(3.2f, 1.4f, 8f), hull);
-        Part(boat.Transform, "Bow", Meshes.Box, new Vector3(0, 0.4f, 4.3f), new Vector3(2.26f, 1.4f, 2.26f), hull, Mathf.Euler(0, 45, 0));
-        Part(boat.Transform, "Deck", Meshes.Box, new Vector3(0, 1.12f, 0), new Vector3(3f, 0.06f, 7.8f), Color.Hex("#C9A173"));
-        Part(boat.Transform, "Stripe", Meshes.Box, new Vector3(0, 0.9f, 0), new Vector3(3.26f, 0.18f, 8.02f), Palette.Cream);
-        Part(boat.Transform, "Wheelhouse", Meshes.Box, new Vector3(0, 2.1f, -1.8f), new Vector3(2.4f, 1.9f, 2.4f), Palette.Cream);
-        Part(boat.Transform, "Wheelhouse Glass", Meshes.Box, new Vector3(0, 2.45f, -0.58f), new Vector3(2.1f, 0.8f, 0.05f), Color.Hex("#9FD8F0"));
-        Part(boat.Transform, "Roof", Meshes.Box, new Vector3(0, 3.12f, -1.8f), new Vector3(2.7f, 0.15f, 2.7f), Palette.Strawberry);
-        Part(boat.Transform, "Funnel", Meshes.Cylinder16, new Vector3(0, 3.7f, -2.6f), new Vector3(0.5f, 1.1f, 0.5f), Palette.Strawberry);
+        Part(boat.Transform, "Hull", Meshes.Box, hull, new Vector3(0, 0.4f, 0), new Vector3(3.2f, 1.4f, 8f));
+        Part(boat.Transform, "Bow", Meshes.Box, hull, new Vector3(0, 0.4f, 4.3f), new Vector3(2.26f, 1.4f, 2.26f), Mathf.Euler(0, 45, 0));
+        Part(boat.Transform, "Deck", Meshes.Box, Color.Hex("#C9A173"), new Vector3(0, 1.12f, 0), new Vector3(3f, 0.06f, 7.8f));
+        Part(boat.Transform, "Stripe", Meshes.Box, Palette.Cream, new Vector3(0, 0.9f, 0), new Vector3(3.26f, 0.18f, 8.02f));
+        Part(boat.Transform, "Wheelhouse", Meshes.Box, Palette.Cream, new Vector3(0, 2.1f, -1.8f), new Vector3(2.4f, 1.9f, 2.4f));
+        Part(boat.Transform, "Wheelhouse Glass", Meshes.Box, Color.Hex("#9FD8F0"), new Vector3(0, 2.45f, -0.58f), new Vector3(2.1f, 0.8f, 0.05f));
+        Part(boat.Transform, "Roof", Meshes.Box, Palette.Strawberry, new Vector3(0, 3.12f, -1.8f), new Vector3(2.7f, 0.15f, 2.7f));
+        Part(boat.Transform, "Funnel", Meshes.Cylinder16, Palette.Strawberry, new Vector3(0, 3.7f, -2.6f), new Vector3(0.5f, 1.1f, 0.5f));
         for (int i = 0; i < 3; i++)
-            Part(boat.Transform, "Bench", Meshes.Box, new Vector3(0, 1.4f, 0.8f + i * 1.2f), new Vector3(2.4f, 0.35f, 0.4f), Palette.Chocolate);
+            Part(boat.Transform, "Bench", Meshes.Box, Palette.Chocolate, new Vector3(0, 1.4f, 0.8f + i * 1.2f), new Vector3(2.4f, 0.35f, 0.4f));
         // the lever shows one lamp at a time by scaling its holder (0 hidden, 1.25 lit)
         var ahead = Lamp(boat.Transform, "Ahead Lamp", new Vector3(0.7f, 3.45f, -0.6f), Palette.Mint);
         var astern = Lamp(boat.Transform, "Astern Lamp", new Vector3(-0.7f, 3.45f, -0.6f), Palette.Strawberry);
@@ -77,19 +77,7 @@ public sealed class FerryPrefab : LevelPrefab<FerryPrefab.Params>
     {
         var holder = new SceneObject(parent.SceneObject.Engine, name, parent);
         holder.Transform.LocalPosition = local;
-        Part(holder.Transform, "Bulb", Meshes.Sphere8x12, Vector3.Zero, new Vector3(0.3f), color, glow: true);
+        Part(holder.Transform, "Bulb", Meshes.Sphere8x12, Materials.Glow(color), Vector3.Zero, new Vector3(0.3f));
         return holder;
-    }
-
-    private static SceneObject Part(Transform parent, string name, Mesh mesh, Vector3 local, Vector3 scale, Color color, Quaternion? rot = null, bool glow = false)
-    {
-        var o = new SceneObject(parent.SceneObject.Engine, name, parent);
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalRotation = rot ?? Quaternion.Identity;
-        o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = glow ? Materials.Glow(color) : Materials.Lit(color);
-        return o;
     }
 }

@@ -3,8 +3,7 @@ using ConeCourier.Game.Characters;
 using ConeCourier.Game.Content;
 using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
-using ConeCourier.Platform.Render;
-using static ConeCourier.Game.Scenes.Levels.LevelKit;
+using static ConeCourier.Game.Content.ModelParts;
 
 namespace ConeCourier.Game.Scenes.Levels.Prefabs;
 
@@ -35,24 +34,24 @@ public sealed class PatchingMachinePrefab : LevelPrefab<PatchingMachinePrefab.Pa
         o.Transform.Rotation = Mathf.Euler(0, p.Yaw, 0);
         var body = Color.Hex("#E8782E");
         var dark = Color.Hex("#34343A");
-        Part(o.Transform, "Chassis", Meshes.Box, new Vector3(0, 1.1f, 0), new Vector3(2.6f, 1.2f, 5f), body);
-        Part(o.Transform, "Tar Tank", Meshes.Cylinder16, new Vector3(0, 2.3f, -1.2f), new Vector3(1.8f, 1.2f, 1.8f), dark, Mathf.Euler(90, 0, 0));
-        Part(o.Transform, "Cab", Meshes.Box, new Vector3(0, 2.5f, 1.5f), new Vector3(2.2f, 1.6f, 1.6f), body);
-        Part(o.Transform, "Cab Glass", Meshes.Box, new Vector3(0, 2.7f, 2.32f), new Vector3(1.9f, 0.9f, 0.05f), Color.Hex("#9FD8F0"));
-        Part(o.Transform, "Beacon", Meshes.Sphere8x12, new Vector3(0, 3.45f, 1.5f), new Vector3(0.3f), Color.Hex("#FF8A00"), glow: true);
+        Part(o.Transform, "Chassis", Meshes.Box, body, new Vector3(0, 1.1f, 0), new Vector3(2.6f, 1.2f, 5f));
+        Part(o.Transform, "Tar Tank", Meshes.Cylinder16, dark, new Vector3(0, 2.3f, -1.2f), new Vector3(1.8f, 1.2f, 1.8f), Mathf.Euler(90, 0, 0));
+        Part(o.Transform, "Cab", Meshes.Box, body, new Vector3(0, 2.5f, 1.5f), new Vector3(2.2f, 1.6f, 1.6f));
+        Part(o.Transform, "Cab Glass", Meshes.Box, Color.Hex("#9FD8F0"), new Vector3(0, 2.7f, 2.32f), new Vector3(1.9f, 0.9f, 0.05f));
+        Part(o.Transform, "Beacon", Meshes.Sphere8x12, Materials.Glow(Color.Hex("#FF8A00")), new Vector3(0, 3.45f, 1.5f), new Vector3(0.3f));
         foreach (float x in new[] { -1.35f, 1.35f })
             foreach (float z in new[] { -1.7f, 1.7f })
-                Part(o.Transform, "Wheel", Meshes.Cylinder16, new Vector3(x, 0.55f, z), new Vector3(1.1f, 0.35f, 1.1f), dark, Mathf.Euler(0, 0, 90));
+                Part(o.Transform, "Wheel", Meshes.Cylinder16, dark, new Vector3(x, 0.55f, z), new Vector3(1.1f, 0.35f, 1.1f), Mathf.Euler(0, 0, 90));
 
         // joint 0 swings about its own z: at rest the boom leans out at BoomRest from straight up
         var boom = new SceneObject(e, "Boom", o.Transform);
         boom.Transform.LocalPosition = new Vector3(1.1f, 2.2f, 0.2f);
         boom.Transform.LocalRotation = Mathf.Euler(0, 0, BoomRest);
-        Part(boom.Transform, "Arm", Meshes.Box, new Vector3(0, BoomLength / 2, 0), new Vector3(0.35f, BoomLength, 0.35f), body);
+        Part(boom.Transform, "Arm", Meshes.Box, body, new Vector3(0, BoomLength / 2, 0), new Vector3(0.35f, BoomLength, 0.35f));
         var spreader = new SceneObject(e, "Spreader", boom.Transform);
         spreader.Transform.LocalPosition = new Vector3(0, BoomLength, 0);
-        Part(spreader.Transform, "Nozzle Bar", Meshes.Box, new Vector3(0, 0, 0.6f), new Vector3(0.5f, 0.3f, 1.4f), dark);
-        Part(spreader.Transform, "Nozzle", Meshes.Cylinder16, new Vector3(0, -0.3f, 1.2f), new Vector3(0.25f, 0.5f, 0.25f), Palette.Ink);
+        Part(spreader.Transform, "Nozzle Bar", Meshes.Box, dark, new Vector3(0, 0, 0.6f), new Vector3(0.5f, 0.3f, 1.4f));
+        Part(spreader.Transform, "Nozzle", Meshes.Cylinder16, Palette.Ink, new Vector3(0, -0.3f, 1.2f), new Vector3(0.25f, 0.5f, 0.25f));
 
         var m = o.AddComponent<patchingreplacingcontrol>();
         m.obj = new SceneObject?[] { boom, spreader };
@@ -60,16 +59,5 @@ public sealed class PatchingMachinePrefab : LevelPrefab<PatchingMachinePrefab.Pa
         var driver = CharacterFactory.Figure(o.Transform, "Patching Driver", p.At + Vector3.Transform(new Vector3(0, 1.7f, 1.5f), o.Transform.Rotation), p.Yaw, CharacterFactory.RandomLook(false), randomOutfit: true);
         driver.Transform.LocalScale = new Vector3(0.8f);
         o.AddComponent<PatchingOperator>().Machine = m;
-    }
-
-    private static void Part(Transform parent, string name, Mesh mesh, Vector3 local, Vector3 scale, Color color, Quaternion? rot = null, bool glow = false)
-    {
-        var o = new SceneObject(parent.SceneObject.Engine, name, parent);
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalRotation = rot ?? Quaternion.Identity;
-        o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = glow ? Materials.Glow(color) : Materials.Lit(color);
     }
 }

@@ -48,12 +48,14 @@ public sealed class StuntRampPrefab : LevelPrefab<StuntRampPrefab.Params>
         float x = p.X, top = p.RampTop, start = p.RampStart, end = p.RampEnd, pitEnd = p.PitEnd;
         float len = end - start;
         float pitch = -MathF.Atan2(top, len) * Mathf.Rad2Deg;
-        var ramp = Slab(parent, "Ramp", new Vector3(x, top / 2 - 0.25f, (start + end) / 2), new Vector3(p.RampWidth, 0.5f, MathF.Sqrt(len * len + top * top)), p.Color);
+        // The ramp and the landing strip stand in the open from the start; the stunt's gear waits with the content.
+        var ground = build.Standing(parent);
+        var ramp = Slab(ground, "Ramp", new Vector3(x, top / 2 - 0.25f, (start + end) / 2), new Vector3(p.RampWidth, 0.5f, MathF.Sqrt(len * len + top * top)), p.Color);
         ramp.Transform.Rotation = Mathf.Euler(pitch, 0, 0);
-        Slab(parent, "Ramp Base", new Vector3(x, top / 2 - 0.6f, end - 2.5f), new Vector3(p.RampWidth - 0.4f, top - 0.2f, 4.6f), Palette.Shade(p.Color, -0.3f), solid: false);
-        Slab(parent, "Landing", new Vector3(x, -0.24f, (pitEnd + p.LandingEnd) / 2), new Vector3(12, 0.5f, p.LandingEnd - pitEnd), p.Landing, solid: false);
+        Slab(ground, "Ramp Base", new Vector3(x, top / 2 - 0.6f, end - 2.5f), new Vector3(p.RampWidth - 0.4f, top - 0.2f, 4.6f), Palette.Shade(p.Color, -0.3f), solid: false);
+        Slab(ground, "Landing", new Vector3(x, -0.24f, (pitEnd + p.LandingEnd) / 2), new Vector3(12, 0.5f, p.LandingEnd - pitEnd), p.Landing, solid: false);
         for (int k = 0; k < 5; k++)
-            Prop(parent, "Chevron", Meshes.Box, new Vector3(x, 0.1f + top * (k + 0.5f) / 5, start + len * (k + 0.5f) / 5), new Vector3(p.RampWidth - 2f, 0.05f, 0.6f), Palette.Ink, Mathf.Euler(pitch, 0, 0));
+            Prop(ground, "Chevron", Meshes.Box, new Vector3(x, 0.1f + top * (k + 0.5f) / 5, start + len * (k + 0.5f) / 5), new Vector3(p.RampWidth - 2f, 0.05f, 0.6f), Palette.Ink, Mathf.Euler(pitch, 0, 0));
 
         float mid = (end + pitEnd) / 2;
         var stuntCam = new SceneObject(engine, "Stunt Camera", parent);
