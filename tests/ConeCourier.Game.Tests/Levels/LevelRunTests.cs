@@ -108,7 +108,7 @@ public class LevelRunTests
         using var host = Autopilot.StartLevel(level, model);
         var gm = gameManager.instance!;
         Autopilot.AcceptObjective(host);
-        var info = LevelCatalog.Infos[level];
+        var info = LevelList.Infos[level];
         float allowed = KeyboardAllowance(info);
         Assert.True(allowed > 30f, $"level {level + 1} has no par or limit to ride against");
 
