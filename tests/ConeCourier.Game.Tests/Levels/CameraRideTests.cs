@@ -121,18 +121,16 @@ public class CameraRideTests
     }
 
     [Fact]
-    public void Riding_off_the_pier_the_camera_stays_over_the_water_and_looks_down_at_the_fall()
+    public void Riding_off_the_beach_into_the_sea_the_camera_stays_over_the_water_and_looks_down_at_the_fall()
     {
         using var host = Autopilot.StartLevel(4);
         var gm = gameManager.instance!;
         Autopilot.AcceptObjective(host);
         var cam = Camera.Main!.SceneObject.GetComponent<ChaseCamera>()!;
         var rider = gm.PlayerSelected!.Transform;
-        var pier = host.Object("Pier");
-        float deck = pier.Transform.Position.Y + pier.Transform.LocalScale.Y / 2f;
-        // Across the deck and straight off its side.
-        rider.Position = new Vector3(-80f, deck + 0.3f, 218f);
-        rider.Rotation = Mathf.Euler(0f, 0f, 0f);
+        // Across the sand and straight off its edge (x = -42) into the sea.
+        rider.Position = new Vector3(-34f, 0.3f, 60f);
+        rider.Rotation = Mathf.Euler(0f, -90f, 0f);
         host.Step(30);
         host.HoldKey("W", true);
         float lowest = float.MaxValue;
@@ -142,9 +140,9 @@ public class CameraRideTests
             lowest = MathF.Min(lowest, cam.Transform.Position.Y);
         }
         host.HoldKey("W", false);
-        Assert.True(rider.Position.Y < deck - 3f, $"the courier never fell: {rider.Position}");
+        Assert.True(rider.Position.Y < -3f, $"the courier never fell: {rider.Position}");
         Assert.Equal(GameStatus.GameOver, gm.gameStatus);
-        Assert.True(lowest > deck + 1f, $"the camera went down to {lowest:0.00} (deck at {deck:0.00})");
+        Assert.True(lowest > 1f, $"the camera went down to {lowest:0.00}, under the sand it left");
         Assert.True(cam.Transform.Forward.Y < -0.2f, "looks down at where the courier went in");
     }
 

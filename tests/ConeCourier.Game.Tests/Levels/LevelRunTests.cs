@@ -218,6 +218,33 @@ public class LevelRunTests
         Assert.Equal(0, host.Prefs.GetInt($"levels_0_{level + 1}"));
     }
 
+    // The pier is railed: a rider holding a turn key on it at full speed meets a rail, not the sea, and a rail costs no heart.
+    [Theory]
+    [InlineData("A")]
+    [InlineData("D")]
+    public void Steering_hard_on_the_pier_at_full_speed_keeps_the_courier_out_of_the_sea(string key)
+    {
+        const int level = 4;
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var rider = gm.PlayerSelected!;
+        var hearts = rider.GetComponent<CollisionScript>()!;
+        rider.Transform.Position = new System.Numerics.Vector3(-30f, 0.3f, 220f);
+        rider.Transform.Rotation = Mathf.Euler(0f, -90f, 0f);
+        host.Step();
+        host.HoldKey("W", true);
+        host.Advance(2.5f);
+        host.HoldKey(key, true);
+        host.Advance(1.5f);
+        host.HoldKey(key, false);
+        host.Advance(2f);
+        host.HoldKey("W", false);
+        Assert.Equal(GameStatus.GamePlaying, gm.gameStatus);
+        Assert.True(rider.Transform.Position.Y > -0.5f, $"off the pier at {rider.Transform.Position}");
+        Assert.Equal(3, hearts.HealthCounter);
+    }
+
     [Fact]
     public void Riding_off_the_pier_into_the_sea_fails_the_level()
     {
