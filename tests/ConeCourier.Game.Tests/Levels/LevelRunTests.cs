@@ -117,7 +117,7 @@ public class LevelRunTests
         string? inWall = null;
         float spent = rider.RideUntilDone(allowed + 1f, () => inWall ??= CameraInside(cam));
         var hearts = gm.PlayerSelected!.GetComponent<CollisionScript>()!;
-        output.WriteLine($"model {model}, level {level + 1}: keyboard rider {spent:0.0} s of {allowed:0.0}, hearts {hearts.HealthCounter}, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none, par " + info.ParSeconds)}");
+        output.WriteLine($"model {model}, level {level + 1}: keyboard rider {spent:0.0} s of {allowed:0.0}, hearts {hearts.HealthCounter}, backed off {rider.BackOffs}, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none, par " + info.ParSeconds)}");
         Assert.True(gm.gameStatus == GameStatus.LevelComplete,
             $"level {level + 1}: {gm.gameStatus} ({gm.failCause}) after {spent:0.0} s at {gm.PlayerSelected!.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
         Assert.True(spent <= allowed, $"level {level + 1}: {spent:0.0} s on the keys against {allowed:0.0} s");
@@ -230,15 +230,16 @@ public class LevelRunTests
         Autopilot.AcceptObjective(host);
         var rider = gm.PlayerSelected!;
         var hearts = rider.GetComponent<CollisionScript>()!;
-        rider.Transform.Position = new System.Numerics.Vector3(-30f, 0.3f, 220f);
+        // Past the slow-motion pad, up to speed along the deck, then a turn key held as if to ride off it.
+        rider.Transform.Position = new System.Numerics.Vector3(-72f, 0.3f, 220f);
         rider.Transform.Rotation = Mathf.Euler(0f, -90f, 0f);
         host.Step();
         host.HoldKey("W", true);
-        host.Advance(2.5f);
-        host.HoldKey(key, true);
         host.Advance(1.5f);
+        host.HoldKey(key, true);
+        host.Advance(1.2f);
         host.HoldKey(key, false);
-        host.Advance(2f);
+        host.Advance(1.5f);
         host.HoldKey("W", false);
         Assert.Equal(GameStatus.GamePlaying, gm.gameStatus);
         Assert.True(rider.Transform.Position.Y > -0.5f, $"off the pier at {rider.Transform.Position}");
