@@ -122,6 +122,8 @@ public class LevelRunTests
             $"level {level + 1}: {gm.gameStatus} ({gm.failCause}) after {spent:0.0} s at {gm.PlayerSelected!.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
         Assert.True(spent <= allowed, $"level {level + 1}: {spent:0.0} s on the keys against {allowed:0.0} s");
         Assert.True(inWall == null, $"level {level + 1}: {inWall}");
+        // Stuck now and then is a bump; backing off walls again and again is a level a person cannot ride.
+        Assert.True(rider.BackOffs <= 2, $"level {level + 1}: backed off {rider.BackOffs} times");
     }
 
     private static readonly List<Collider> Overlaps = new();

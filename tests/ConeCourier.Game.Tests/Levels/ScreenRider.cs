@@ -67,6 +67,9 @@ internal sealed class ScreenRider
     private double tapUntil, lookAgainAt, lastErrAt = double.NegativeInfinity;
     private float lastErr, errRate;
 
+    /// <summary>How many times it found itself stuck and backed off.</summary>
+    public int BackOffs { get; private set; }
+
     public ScreenRider(TestHost host, Controls controls = Controls.Analogue)
     {
         this.host = host;
@@ -208,6 +211,7 @@ internal sealed class ScreenRider
             lastMetresTime = s.Time + 1.2;
             reverseUntil = now + 1.2;
             reverseSteer = err > 0 ? -1f : 1f;
+            BackOffs++;
             Hold(reverseSteer, false, true);
             return;
         }
