@@ -14,6 +14,23 @@ public static class UiKit
     /// <summary>Smallest text size the kit produces, so everything stays readable.</summary>
     public const float MinFontSize = 16f;
 
+    /// <summary>Makes an object a dialog of its screen's stack: it owns the keyboard while open and answers the back keys.</summary>
+    public static UiLayer Dialog(SceneObject dialog, Action? back = null, Action? close = null)
+    {
+        var layer = dialog.AddComponent<UiLayer>();
+        layer.Back = back;
+        layer.Close = close;
+        return layer;
+    }
+
+    /// <summary>Makes an object a page of its screen's stack: it reads its back keys while no dialog is open over it.</summary>
+    public static UiLayer Page(SceneObject page, Action? back = null, Action? close = null)
+    {
+        var layer = Dialog(page, back, close);
+        layer.Modal = false;
+        return layer;
+    }
+
     public static Canvas Canvas(Engine engine, string name, int sortOrder = 0)
     {
         var o = new SceneObject(engine, name);
@@ -36,7 +53,8 @@ public static class UiKit
     {
         var img = Node<Image>(parent, name);
         Place(img, ax, ay, x, y, w, h);
-        img.Color = color ?? Palette.PanelBg;
+        // Cards are opaque: nothing under a dialog reads through it.
+        img.Color = color ?? Palette.PanelBg.WithAlpha(1f);
         img.CornerRadius = radius;
         img.Outline = Palette.PanelEdge;
         return img;
@@ -60,6 +78,9 @@ public static class UiKit
     {
         var t = Label(parent, name, text, ax, ay, x, y, w, h, size, TextAlign.Center, Palette.TextLight, "Title");
         t.Shadow = true;
+        // A title sits on its ribbon on one line.
+        t.Wrap = false;
+        t.ShrinkToFit = true;
         return t;
     }
 
@@ -93,6 +114,9 @@ public static class UiKit
         float left = icon != null && hasLabel ? h * 0.3f + iconSize : 0f;
         var text = Label(img.Transform, "Label", label, 0.5f, 0.5f, left / 2, 0, w - left - 24, h, MathF.Max(MinFontSize, MathF.Min(30f, h * 0.45f)), TextAlign.Center, textColor, "Title");
         text.Shadow = textColor == Palette.TextLight;
+        // One line beside its icon at every text size: a larger text size shrinks back to the button.
+        text.Wrap = false;
+        text.ShrinkToFit = true;
         return button;
     }
 

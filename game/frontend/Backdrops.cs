@@ -2,7 +2,6 @@ using System.Numerics;
 using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
-using static ConeCourier.Game.Content.ModelParts;
 
 namespace ConeCourier.Game.Frontend;
 
@@ -46,7 +45,7 @@ internal static class Backdrops
         cam.Transform.LookAt(pivot.Transform.Position + new Vector3(0, 2, 0));
     }
 
-    /// <summary>The ice-cream cycle on a turntable in front of the ice-cream shop.</summary>
+    /// <summary>The cycle the player rides on a turntable in front of the ice-cream shop.</summary>
     public static void Showroom(Engine engine)
     {
         CityKit.Environment(engine, EnvironmentKind.City);
@@ -76,34 +75,13 @@ internal static class Backdrops
         turn.Transform.EulerAngles = new Vector3(0, 210, 0);
         var spin = turn.AddComponent<AutoRotate>();
         spin.DegreesPerSecond = new Vector3(0, 18f, 0);
-        DisplayCycle(turn.Transform);
+        turn.AddComponent<Garage.RiddenModel>();
 
         // Far enough back that the whole cycle, umbrella included, sits in the open space right of the
         // menu column, with the shop front behind it.
         var cam = MainCamera(engine, null, 38f);
         cam.Transform.Position = new Vector3(-2.2f, 2.3f, -9.4f);
         cam.Transform.LookAt(new Vector3(-1.4f, 1.45f, 0f));
-    }
-
-    /// <summary>The cycle and its rider as a still model (no physics, no controls) for display.</summary>
-    private static void DisplayCycle(Transform parent)
-    {
-        var mat = CycleModel.Material;
-        Part(parent, "Body", CycleModel.Body, mat, Vector3.Zero);
-        Part(parent, "WheelFL", CycleModel.FrontWheel, mat, new Vector3(-CycleModel.FrontTrack / 2, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ));
-        Part(parent, "WheelFR", CycleModel.FrontWheel, mat, new Vector3(CycleModel.FrontTrack / 2, CycleModel.FrontWheelRadius, CycleModel.FrontAxleZ));
-        Part(parent, "WheelR", CycleModel.RearWheel, mat, new Vector3(0, CycleModel.RearWheelRadius, CycleModel.RearAxleZ));
-        Part(parent, "Cranks", CycleModel.Cranks, mat, CycleModel.BottomBracket);
-        var hip = CycleModel.HipCentre;
-        Part(parent, "Pelvis", CycleModel.Pelvis, mat, hip);
-        var torso = Part(parent, "Torso", CycleModel.Torso, mat, hip + new Vector3(0, 0.06f, 0), rotation: Mathf.Euler(CycleModel.TorsoPitch, 0, 0));
-        Part(torso.Transform, "Head", CycleModel.Head, mat, new Vector3(0, CycleModel.TorsoLength, 0), rotation: Mathf.Euler(-CycleModel.TorsoPitch, 0, 0));
-        foreach (float side in new[] { -1f, 1f })
-        {
-            // Legs reach down and forward towards the pedals.
-            var thigh = Part(parent, side < 0 ? "ThighL" : "ThighR", CycleModel.Thigh, mat, hip + new Vector3(side * CycleModel.HipHalfWidth, 0, 0), rotation: Mathf.Euler(-62f + side * 18f, 0, 0));
-            Part(thigh.Transform, "Shin", CycleModel.Shin, mat, new Vector3(0, -CycleModel.ThighLength, 0), rotation: Mathf.Euler(70f - side * 22f, 0, 0));
-        }
     }
 
     private static Camera MainCamera(Engine engine, Transform? parent, float fov)

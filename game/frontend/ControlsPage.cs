@@ -14,7 +14,7 @@ namespace ConeCourier.Game.Frontend;
 public sealed class ControlsPage : Component
 {
     public const string ObjectName = "ControlsPage";
-    public const int CanvasSortOrder = 1000;
+    public const int CanvasSortOrder = 900;
     public const int RowsPerPage = 8;
     private const string Fixed = "Escape";
     /// <summary>The page's own close button, named like every other back button of the game.</summary>
@@ -30,6 +30,7 @@ public sealed class ControlsPage : Component
     private bool waitingPad;
     private int waitFrom;
     private InputDevice shownDevice;
+    private UiLayer? layer;
 
     public static ControlsPage? Current => Instance<ControlsPage>.Get();
 
@@ -48,7 +49,8 @@ public sealed class ControlsPage : Component
         var canvas = UiKit.Canvas(engine, ObjectName, CanvasSortOrder);
         var page = canvas.SceneObject.AddComponent<ControlsPage>();
         page.Build(canvas.Transform);
-        engine.Input.TakeKeyboard(page);
+        // Its keys are its own: a waiting rebinding takes Backspace as the new key.
+        page.layer = UiKit.Dialog(canvas.SceneObject);
         page.Show(0);
         DefaultFocus.Request(engine, page.slots[0][0].Interactable ? page.slots[0][0] : page.slots[0][1]);
         return page;
@@ -56,11 +58,7 @@ public sealed class ControlsPage : Component
 
     protected override void Awake() => Instance<ControlsPage>.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        SetSuspended(false);
-        SceneObject.Engine.Input.ReleaseKeyboard(this);
-    }
+    protected override void OnDestroy() => SetSuspended(false);
 
     /// <summary>Starts waiting for the key of one slot (0 and 1: keys; 2: the pad button).</summary>
     public void BeginRebind(string action, int slot)
@@ -102,7 +100,8 @@ public sealed class ControlsPage : Component
 
     protected override void Update()
     {
-        var keys = Input.Owned(this);
+        if (layer == null) return;
+        var keys = Input.Owned(layer);
         if (!keys.Owns) return;
         if (waitingAction != null)
         {

@@ -10,12 +10,12 @@ namespace ConeCourier.Game.Frontend;
 /// Settings → Display: window mode, vsync, frame cap, antialiasing, interface and text size, brightness,
 /// and the accessibility choices (colour-blind palette, reduced motion, pedal toggle, sound captions).
 /// Each row is a button that steps through its values; a change is applied at once and saved. The page
-/// owns the keyboard while open; the back key closes it.
+/// is a dialog of the screen's stack: it owns the keyboard while open and the back keys close it.
 /// </summary>
 public sealed class DisplayPage : Component
 {
     public const string ObjectName = "DisplayPage";
-    public const int CanvasSortOrder = 1000;
+    public const int CanvasSortOrder = 900;
 
     private static readonly WindowMode[] Modes = { WindowMode.Windowed, WindowMode.Borderless, WindowMode.Fullscreen };
     private static readonly int[] Scales = { 80, 90, 100, 110, 125, 150 };
@@ -37,19 +37,12 @@ public sealed class DisplayPage : Component
         var canvas = UiKit.Canvas(engine, ObjectName, CanvasSortOrder);
         var page = canvas.SceneObject.AddComponent<DisplayPage>();
         page.Build(canvas.Transform);
-        engine.Input.TakeKeyboard(page);
+        UiKit.Dialog(canvas.SceneObject).Dismissed(page.Close);
         DefaultFocus.Request(engine, page.buttons[0]);
         return page;
     }
 
     protected override void Awake() => Instance<DisplayPage>.Claim(this);
-
-    protected override void OnDestroy() => SceneObject.Engine.Input.ReleaseKeyboard(this);
-
-    protected override void Update()
-    {
-        if (Input.Owned(this).BackDown) Close();
-    }
 
     public void Close() => SceneObject.Destroy(SceneObject);
 

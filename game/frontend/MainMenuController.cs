@@ -45,9 +45,6 @@ public sealed class MainMenuController : Component
     /// </summary>
     public Action? LeaveLevelPage;
 
-    /// <summary>Closes the topmost part of a page opened over the main page (the garage); false when none is open.</summary>
-    public Func<bool>? CloseSubPage;
-
     /// <summary>The exit dialog is open.</summary>
     public bool ExitDialogOpen => isback;
     /// <summary>The main page, not the level page, is current.</summary>
@@ -96,68 +93,50 @@ public sealed class MainMenuController : Component
             return;
         }
         if (backHeldByAd && !Input.BackKeyHeld) backHeldByAd = false;
-        // The exit dialog owns the keyboard while open; its Backspace (as Stay) comes through it.
-        var input = SceneObject.Engine.Input;
-        if (Input.BackKeyHeld && !backHeldByAd && !PrivacyOpen) OnExit();
-        if (KeyboardDialog.ActionDown(input, KeyBindings.Close) && !TypingText) CloseTopmost();
+        // Escape on the main page; every page and dialog over it answers its own back keys.
+        if (Input.BackKeyHeld && !backHeldByAd && MainPageOnTop) OnExit();
     }
+
+    private bool MainPageOnTop => MainMenu.Length > 0 && MainMenu[0].GetComponent<UiLayer>() is { IsTop: true };
 
     private bool PrivacyOpen => PrivacyPanel != null && PrivacyPanel.ActiveSelf;
 
-    private bool TypingText => SceneObject.Engine.Services.Get<UiInput>()?.Editing != null;
-
     /// <summary>
-    /// Backspace and the mouse's back button close what is on top: the exit dialog (as Stay), the
-    /// settings, the privacy panel opened from the main page, the level page. An unanswered privacy
-    /// panel stays, the main page has nothing to close, and nothing here quits.
+    /// Does what Backspace does on the topmost page or dialog: the exit dialog as Stay, the settings, the
+    /// privacy panel opened from the main page, the garage, the level page. An unanswered privacy panel
+    /// stays, the main page has nothing to close, and nothing here quits.
     /// </summary>
-    public void CloseTopmost()
+    public bool CloseTopmost() => UiLayers.For(SceneObject.Engine).CloseTop();
+
+    /// <summary>The privacy panel's Backspace: once answered it closes; unanswered it stays.</summary>
+    public void PrivacyClose()
     {
-        if (Loading != null && Loading.ActiveSelf) return;
-        if (isback) { ExitNo(); return; }
-        if (SettingsPanel != null && SettingsPanel.ActiveSelf) { Settongs_ok(); return; }
-        if (PrivacyOpen)
-        {
-            if (PrefStore.Current.GetInt("Privacy") == 1) PrivacyToMainBack();
-            return;
-        }
-        if (CloseSubPage?.Invoke() == true) return;
-        if (!isMainMenu) LevelsToMainBack();
+        if (PrefStore.Current.GetInt("Privacy") == 1) PrivacyToMainBack();
     }
 
-    /// <summary>
-    /// A house ad's "Play level N": onto the level page with that level picked if it is open. A loading
-    /// screen already counting down towards play is called off, since the player chose otherwise.
-    /// </summary>
+    /// <summary>A house ad's "Play level N": onto the level page with that level picked, if it is open.</summary>
     public void OpenPromotedLevel(int level)
     {
-        if (Loading != null && Loading.ActiveSelf)
-        {
-            StopAllSequences();
-            Loading.SetActive(false);
-        }
-        if (isback) ExitNo();
-        if (SettingsPanel != null && SettingsPanel.ActiveSelf) Settongs_ok();
-        // An unanswered privacy question comes first.
-        if (PrivacyOpen && PrefStore.Current.GetInt("Privacy") != 1) return;
-        if (PrivacyOpen) PrivacyToMainBack();
+        // Whatever is open over the pages closes first; an unanswered privacy question stays and comes first.
+        var layers = UiLayers.For(SceneObject.Engine);
+        while (layers.Top is { } top && !IsPage(top.SceneObject) && layers.CloseTop()) { }
+        if (PrivacyOpen) return;
         if (isMainMenu) MainToLevelsNext();
         var levels = GetComponent<levelManager>();
         if (levels != null && level >= 1 && level <= levels.levelButton.Length && levels.levelButton[level - 1].Interactable)
             levels.levelSetting(level);
     }
 
+    private bool IsPage(SceneObject o) => Array.IndexOf(MainMenu, o) >= 0 || Array.IndexOf(LevelSelection, o) >= 0;
+
+    /// <summary>The loading screen into play is up: the player's choice is made.</summary>
+    public bool LoadingShown => Loading != null && Loading.ActiveSelf;
+
     public void buttonClick() => btnSound!.Play();
 
     /// <summary>The on-screen exit button; the back key does the same.</summary>
     public void OnExit()
     {
-        if (CloseSubPage != null)
-        {
-            // A held back key closes one thing, on its press.
-            if (Input.BackKeyHeld && !Input.BackKeyDown) return;
-            if (CloseSubPage()) return;
-        }
         if (isback || Isprivacy || !isMainMenu) return;
         ExitPanel!.SetActive(true);
         isback = true;

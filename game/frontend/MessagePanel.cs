@@ -78,21 +78,12 @@ public sealed class MessagePanel : Component
 
     protected override void OnDestroy()
     {
-        SceneObject.Engine.Input.ReleaseKeyboard(this);
         if (prefs != null)
         {
             prefs.SaveFailed -= OnSaveFailed;
             prefs.SaveRecovered -= OnSaveRecovered;
             prefs = null;
         }
-    }
-
-    protected override void Update()
-    {
-        if (current == null) return;
-        // The panel owns the keyboard while open: Escape or Backspace answer it as OK, and the key that
-        // closed it stays its own until let go, so nothing under it reacts to the same press.
-        if (Input.Owned(this).BackDown) Close();
     }
 
     private void Watch(PrefStore store)
@@ -141,7 +132,6 @@ public sealed class MessagePanel : Component
         CopyButton!.SceneObject.SetActive(m.Copy != null);
         SetCopyLabel("Copy");
         Root!.SetActive(true);
-        SceneObject.Engine.Input.TakeKeyboard(this);
         SceneObject.Engine.Services.Get<UiInput>()?.RequestFocus(OkButton!);
     }
 
@@ -152,7 +142,6 @@ public sealed class MessagePanel : Component
         current = null;
         Root!.SetActive(false);
         if (waiting.Count > 0) Open(waiting.Dequeue());
-        else SceneObject.Engine.Input.ReleaseKeyboard(this);
     }
 
     /// <summary>Copy: puts the message's address or folder on the clipboard.</summary>
@@ -181,5 +170,9 @@ public sealed class MessagePanel : Component
         OkButton = UiKit.Button(panel.Transform, "OK", "OK", 0.5f, 1f, -130, -28, 220, 70, Close);
         CopyButton = UiKit.Button(panel.Transform, "Copy", "Copy", 0.5f, 1f, 130, -28, 220, 70, Copy, ButtonStyle.Secondary);
         Root.SetActive(false);
+        // Over every screen, owning the keyboard while open: Escape or Backspace answer it as OK, and the
+        // key that closed it stays its own until let go, so nothing under it reacts to the same press.
+        var layer = UiKit.Dialog(Root).Dismissed(Close);
+        layer.Rank = UiLayer.OverlayRank;
     }
 }

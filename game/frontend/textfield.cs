@@ -21,6 +21,12 @@ public sealed class textfield : Component
     /// <summary>The prompt's colour between warnings.</summary>
     public Color PromptColor = Color.Black;
 
+    // The name saved before is there to keep or change.
+    protected override void Start()
+    {
+        if (name != null && name.Value.Length == 0) name.Value = PrefStore.Current.GetString(Uname) ?? "";
+    }
+
     public void Play()
     {
         string typed = name?.Value ?? "";

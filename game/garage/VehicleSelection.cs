@@ -57,7 +57,7 @@ public sealed class VehicleSelection : Component
         var prefs = PrefStore.Current;
         var m = Shown;
         if (NameText != null && m != null) NameText.Value = m.Name;
-        if (totalCashText != null) totalCashText.Value = Wallet.Bare(Wallet.Balance(prefs));
+        if (totalCashText != null) totalCashText.Value = Wallet.Text(Wallet.Balance(prefs));
         GameTime.TimeScale = 1f;
         prefs.SetInt(Wallet.OwnedKey(0), 1);
         Play?.SceneObject.SetActive(false);
@@ -198,7 +198,7 @@ public sealed class VehicleSelection : Component
             prefs.SetInt(Wallet.OwnedKey(arrayIndex), 1);
             prefs.SetInt(Wallet.Bare(arrayIndex), 1);
         }
-        if (totalCashText != null) totalCashText.Value = Wallet.WithSign(left);
+        if (totalCashText != null) totalCashText.Value = Wallet.Text(left);
         buyButton?.SetActive(false);
         selectButton?.SetActive(true);
         ConfirmBuy?.SetActive(false);
@@ -286,7 +286,7 @@ public sealed class VehicleSelection : Component
         var prefs = PrefStore.Current;
         int balance = Wallet.Plus(Wallet.Balance(prefs), RewardedCoins);
         prefs.SetInt(Wallet.Key, balance);
-        if (totalCashText != null) totalCashText.Value = Wallet.WithSign(balance);
+        if (totalCashText != null) totalCashText.Value = Wallet.Text(balance);
         youAreRewarded?.SetActive(true);
     }
 }

@@ -275,9 +275,13 @@ public sealed partial class gameManager : Component
 
     private void LoadingScreen(string SceneName, float TimeToLoad) => StartSequence(LoadingWait(SceneName, TimeToLoad));
 
+    /// <summary>The scene the loading screen leads to, once it shows.</summary>
+    public string? LoadingTo { get; private set; }
+
     private IEnumerator LoadingWait(string SceneName, float TimeToLoad)
     {
         IsLoading = true;
+        LoadingTo = SceneName;
         Loading?.SetActive(true);
         SetLoadingText();
         if (BgmSFX != null) BgmSFX.Volume = 0f;

@@ -23,6 +23,13 @@ public abstract class ArmJoints : Component
     public void RightUp1() => Hold(-1);
     public void LeftUp1() => Hold(-1);
 
+    /// <summary>The turn rate and the four flags start from their values whatever the scene set.</summary>
+    protected override void Start()
+    {
+        speed = 15f;
+        Hold(-1);
+    }
+
     /// <summary>The motion held now (0 to 3), or -1 for none.</summary>
     public int Held => check ? 0 : check1 ? 1 : check2 ? 2 : check3 ? 3 : -1;
 

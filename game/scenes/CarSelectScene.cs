@@ -72,7 +72,7 @@ public static class CarSelectScene
         screen.adimage = Note(canvas.Transform, "VideoNotReady", "No video right now: check your connection");
 
         canvas.SceneObject.AddComponent<DefaultFocus>().Choose = () => ride.SceneObject.ActiveSelf ? ride : video.SceneObject.ActiveSelf ? video : menuButton;
-        root.AddComponent<ScreenBackKey>().Back = screen.backlevel;
+        UiKit.Page(canvas.SceneObject).Dismissed(screen.backlevel);
     }
 
     private static SceneObject Note(Transform canvas, string name, string text)

@@ -21,6 +21,10 @@ public static partial class GamePlayScene
         var canvas = UiKit.Canvas(engine, "Objective Canvas", 5);
         var root = Group(canvas.Transform, "Story");
         var card = UiKit.Panel(root.Transform, "Card", 0.5f, 0.5f, 0, 20, 780, 420);
+        // First on the card, so everything on it draws and takes clicks over it.
+        var skip = new SceneObject(engine, "Skip", card.Transform).AddComponent<Button>();
+        skip.Stretch();
+        skip.OnClick.AddListener(gm.ShowWholeObjective);
         var ribbon = UiKit.Panel(card.Transform, "Ribbon", 0.5f, 0f, 0, -34, 420, 76, Palette.ButtonPrimary, 38f);
         session.ObjectiveTitle = UiKit.Title(ribbon.Transform, "Title", "Level 1", 0.5f, 0.5f, 0, 0, 400, 70, 44f);
         UiKit.Icon(card.Transform, "Cone", Icons.Cone, 0f, 0f, 36, 66, 84, 84);
@@ -28,8 +32,11 @@ public static partial class GamePlayScene
         gm.textComp = UiKit.Label(card.Transform, "Objective", "", 0f, 0f, 140, 120, 600, 190, 30f, TextAlign.TopLeft, Palette.TextDark);
         var ok = UiKit.Button(card.Transform, "OK", "Let's ride!", 0.5f, 1f, 0, -30, 300, 76, null, ButtonStyle.Primary, Icons.Check);
         ok.OnClick.AddListener(() => { gm.buttonClick(); gm.OK_Objective(); });
-        // Enter starts the ride without a Tab first.
-        root.AddComponent<DefaultFocus>().Target = ok;
+        // While the text types, Enter or a click on the card shows it whole; then Enter starts the ride.
+        var watch = root.AddComponent<ObjectiveSkip>();
+        watch.Skip = skip;
+        watch.Ok = ok;
+        root.AddComponent<DefaultFocus>().Choose = () => gm.ObjectiveTyping ? skip : ok;
         root.SetActive(false);
         gm.Story = root;
     }
@@ -84,8 +91,8 @@ public static partial class GamePlayScene
         settings.AddComponent<DefaultFocus>().Target = close;
 
         gm.Dialogs = new SceneObject?[] { pause, won, last.root, failed, settings };
-        // Nothing under the pause and settings dialogs reads a key while they are open.
-        foreach (var d in new[] { pause, settings }) WithKeyboard(d);
+        // Nothing under the dialogs reads a key while they are open; the level's key handler answers theirs.
+        foreach (var d in new[] { pause, won, last.root, failed, settings }) WithKeyboard(d);
     }
 
     /// <summary>Adds the card's end buttons and returns the default one (Next, else Retry or Menu).</summary>
@@ -111,8 +118,10 @@ public static partial class GamePlayScene
         UiKit.Icon(askCard.Transform, "Video", Icons.Video, 0.5f, 0f, 0, 26, 80, 80, Palette.ButtonSecondary);
         UiKit.Label(askCard.Transform, "Title", "Out of hearts soon!", 0.5f, 0f, 0, 112, 540, 54, 40f, TextAlign.Center, Palette.TextDark, "Title");
         UiKit.Label(askCard.Transform, "Text", "Watch a short video to refill all three hearts?", 0.5f, 0f, 0, 170, 520, 70, 26f);
-        UiKit.Button(askCard.Transform, "No", "No thanks", 0.5f, 1f, -130, -28, 230, 76, () => { gm.buttonClick(); gm.WatchVideo_No(); }, ButtonStyle.Secondary, Icons.Cross);
+        void No() { gm.buttonClick(); gm.WatchVideo_No(); }
+        UiKit.Button(askCard.Transform, "No", "No thanks", 0.5f, 1f, -130, -28, 230, 76, No, ButtonStyle.Secondary, Icons.Cross);
         UiKit.Button(askCard.Transform, "Yes", "Watch", 0.5f, 1f, 130, -28, 230, 76, () => { gm.buttonClick(); gm.WatchVideo_yes(); }, ButtonStyle.Primary, Icons.Play);
+        UiKit.Dialog(ask).Dismissed(No);
         ask.SetActive(false);
         gm.PermissionForAd = ask;
 
@@ -120,7 +129,9 @@ public static partial class GamePlayScene
         UiKit.Icon(offlineCard.Transform, "Icon", Icons.Cross, 0.5f, 0f, 0, 26, 70, 70, Palette.ButtonDanger);
         UiKit.Label(offlineCard.Transform, "Title", "No video right now", 0.5f, 0f, 0, 104, 500, 54, 38f, TextAlign.Center, Palette.TextDark, "Title");
         UiKit.Label(offlineCard.Transform, "Text", "Check your connection and try again later.", 0.5f, 0f, 0, 160, 500, 50, 26f);
-        UiKit.Button(offlineCard.Transform, "OK", "OK", 0.5f, 1f, 0, -28, 220, 72, () => { gm.buttonClick(); gm.Ok_CheckInternet(); }, ButtonStyle.Primary, Icons.Check);
+        void Offline() { gm.buttonClick(); gm.Ok_CheckInternet(); }
+        UiKit.Button(offlineCard.Transform, "OK", "OK", 0.5f, 1f, 0, -28, 220, 72, Offline, ButtonStyle.Primary, Icons.Check);
+        UiKit.Dialog(offline).Dismissed(Offline);
         offline.SetActive(false);
         gm.CheckInternet = offline;
 
@@ -128,25 +139,21 @@ public static partial class GamePlayScene
         for (int h = 0; h < 3; h++) UiKit.Icon(rewardCard.Transform, "Heart " + (h + 1), Icons.Heart, 0.5f, 0f, (h - 1) * 76, 30, 64, 64);
         UiKit.Label(rewardCard.Transform, "Title", "Hearts refilled!", 0.5f, 0f, 0, 110, 480, 56, 42f, TextAlign.Center, Palette.TextDark, "Title");
         UiKit.Label(rewardCard.Transform, "Text", "Ride carefully now.", 0.5f, 0f, 0, 168, 480, 44, 26f);
-        UiKit.Button(rewardCard.Transform, "OK", "Continue", 0.5f, 1f, 0, -28, 260, 72, () => { gm.buttonClick(); gm.ok_RewardedPannel(); }, ButtonStyle.Primary, Icons.Play);
+        void Rewarded() { gm.buttonClick(); gm.ok_RewardedPannel(); }
+        UiKit.Button(rewardCard.Transform, "OK", "Continue", 0.5f, 1f, 0, -28, 260, 72, Rewarded, ButtonStyle.Primary, Icons.Play);
+        UiKit.Dialog(reward).Dismissed(Rewarded);
         reward.SetActive(false);
         gm.youAreRewarded = reward;
     }
 
     private static void BuildLoading(Engine engine, gameManager gm)
     {
-        var canvas = UiKit.Canvas(engine, "Loading Canvas", 30);
-        var screen = UiKit.Panel(canvas.Transform, "Loading", 0.5f, 0.5f, 0, 0, 1280, 720, Palette.Sky, 0f);
-        screen.Stretch();
-        screen.Outline = Color.Clear;
-        var title = UiKit.Icon(screen.Transform, "Title", Icons.Logo, 0.5f, 0.4f, 0, 0, Icons.Logo.Width, Icons.Logo.Height);
-        title.SetNativeSize();
-        gm.LoadingTitile = title;
-        gm.LoadingAd = Icons.LoadingPictures.Length > 0 ? Icons.LoadingPictures[0] : Icons.Logo;
-        UiKit.Label(screen.Transform, "Text", "Loading…", 0.5f, 1f, 0, -90, 500, 60, 40f, TextAlign.Center, Palette.TextLight, "Title");
-        screen.SceneObject.AddComponent<GamePlayPreparation>();
-        screen.SceneObject.SetActive(false);
-        gm.Loading = screen.SceneObject;
+        var screen = LoadingScreen.Build(engine, "Loading Canvas", 30, "Loading…", 7f, () => gm.LoadingTo != "MainMenu");
+        gm.LoadingTitile = screen.Title;
+        gm.LoadingAd = Icons.Logo;
+        screen.Root.AddComponent<GamePlayPreparation>();
+        screen.Root.SetActive(false);
+        gm.Loading = screen.Root;
     }
 
     private static void WithKeyboard(SceneObject dialog)

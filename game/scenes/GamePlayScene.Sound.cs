@@ -45,9 +45,12 @@ public static partial class GamePlayScene
         UiKit.Label(popupCard.Transform, "Text", "A rating on the store helps other couriers find the game.", 0.5f, 0f, 0, 160, 520, 70, 26f);
         var rate = canvas.SceneObject.AddComponent<RateUs>();
         rate.RateUsPopup = popup;
-        UiKit.Button(popupCard.Transform, "NotNow", "Not now", 0.5f, 1f, -130, -28, 230, 76, () => { gm.buttonClick(); rate.NotNow(); }, ButtonStyle.Secondary, Icons.Cross);
-        var go = UiKit.Button(popupCard.Transform, "RateNow", "Rate it", 0.5f, 1f, 130, -28, 230, 76, () => { gm.buttonClick(); rate.GoToStoreLink(); }, ButtonStyle.Primary, Icons.Star);
-        popup.AddComponent<DefaultFocus>().Target = go;
+        void NotNow() { gm.buttonClick(); rate.NotNow(); }
+        var notNow = UiKit.Button(popupCard.Transform, "NotNow", "Not now", 0.5f, 1f, -130, -28, 230, 76, NotNow, ButtonStyle.Secondary, Icons.Cross);
+        UiKit.Button(popupCard.Transform, "RateNow", "Rate it", 0.5f, 1f, 130, -28, 230, 76, () => { gm.buttonClick(); rate.GoToStoreLink(); }, ButtonStyle.Primary, Icons.Star);
+        // Asked, not pushed: Enter and the back keys both mean "Not now".
+        popup.AddComponent<DefaultFocus>().Target = notNow;
+        UiKit.Dialog(popup).Dismissed(NotNow);
         popup.SetActive(false);
         var ask = gm.SceneObject.AddComponent<FirstWinRating>();
         ask.Rating = rate;

@@ -62,12 +62,10 @@ public static class ItemStoreScene
             UiKit.Label(item.Transform, "Bundle", "Matches the " + m.Name + " cycle: buy one here or in the garage and you own both.",
                 0.5f, 0f, 0, 58, 410, 80, 20f, TextAlign.Top, Palette.Chocolate);
             store.itemSwipe[i] = item.SceneObject;
-            var tag = UiKit.Panel(item.Transform, "PriceTag" + i, 0.5f, 0f, 0, 298, 220, 54, Palette.Ink.WithAlpha(0.85f), 27f);
-            tag.Outline = Palette.Gold;
-            UiKit.Icon(tag.Transform, "Coin", Icons.Coin, 0f, 0.5f, 30, 0, 40, 40);
-            store.ItemPricesImages[i] = tag.SceneObject;
-            store.ItemPrices[i] = UiKit.Label(tag.Transform, "Price", Wallet.Bare(m.Price), 0.5f, 0.5f, 20, 0, 140, 46, 30f, TextAlign.Center, Palette.Gold, "Title");
-            tag.SceneObject.SetActive(false);
+            store.ItemPrices[i] = StoreUi.PriceTag(item.Transform, "PriceTag" + i, 0.5f, 0f, 0, 298, m.Price);
+            var tag = store.ItemPrices[i].Transform.Parent!.SceneObject;
+            store.ItemPricesImages[i] = tag;
+            tag.SetActive(false);
             item.SceneObject.SetActive(false);
             store.FirstValues[i] = m.TopSpeedShare;
             store.SecondValues[i] = m.GripShare;
@@ -94,7 +92,7 @@ public static class ItemStoreScene
         var next = UiKit.Button(canvas.Transform, "NextButton", "", 1f, 1f, -80, -40, 90, 90, () => store.BtnController("Next"), ButtonStyle.Round, Icons.Next);
         store.prev_button = prev.SceneObject;
         store.next_button = next.SceneObject;
-        store.totalCashText = StoreUi.CashBadge(canvas.Transform, 1f, 0f, -40, 30, "0");
+        store.totalCashText = StoreUi.CashBadge(canvas.Transform, 1f, 0f, -40, 30);
         var video = UiKit.Button(canvas.Transform, "VideoButton", "Video", 1f, 0f, -40, 110, 200, 60, null, ButtonStyle.Secondary, Icons.Video);
         store.VideoButton = video.SceneObject;
         UiKit.Button(canvas.Transform, "BackButton", "Menu", 0.5f, 0f, -90, 30, 180, 60, () => store.BtnController("Back"), ButtonStyle.Secondary, Icons.Home);
@@ -107,12 +105,8 @@ public static class ItemStoreScene
         // Opens on the obvious button: Buy, Wear it, or on to the levels when the outfit is already worn.
         canvas.SceneObject.AddComponent<DefaultFocus>().Choose = () =>
             buy.SceneObject.ActiveSelf ? buy : equip.SceneObject.ActiveSelf ? equip : proceed;
-        root.AddComponent<ScreenBackKey>().Back = () =>
-        {
-            if (store.ConfirmBuy.ActiveSelf) store.YNButton("No");
-            else if (store.NECMessage.ActiveSelf) store.OKButton();
-            else store.BtnController("Back");
-        };
+        // Its dialogs answer their own back keys; the screen's lead back to the menu.
+        UiKit.Page(canvas.SceneObject).Dismissed(() => store.BtnController("Back"));
     }
 
     private static Slider PropertyRow(Transform card, string name, string label, float y)

@@ -61,16 +61,21 @@ public static partial class MainMenuScene
         garage.NameText = UiKit.Label(card.Transform, "Name", GarageCatalog.Models[0].Name, 0.5f, 0f, 0, 52, 420, 56, 42f, TextAlign.Center, Palette.TextDark, "Title");
         var blurb = UiKit.Label(card.Transform, "Blurb", "", 0.5f, 0f, 0, 110, 400, 56, 20f, TextAlign.Top, Palette.Chocolate);
         var outfit = UiKit.Label(card.Transform, "Outfit", "", 0.5f, 0f, 0, 168, 400, 30, 20f, TextAlign.Center, Palette.ButtonSecondary, "Title");
+        // The card's lines keep to their places at the larger text sizes.
+        foreach (var line in new[] { garage.NameText, blurb, outfit }) line.ShrinkToFit = true;
         garage.specsSlider = new[]
         {
             StoreUi.Bar(card.Transform, "TopSpeed", GarageCatalog.TopSpeedLabel, 210),
             StoreUi.Bar(card.Transform, "Grip", GarageCatalog.GripLabel, 254),
             StoreUi.Bar(card.Transform, "PickUp", GarageCatalog.PickUpLabel, 298),
         };
-        var priceRow = UiKit.Panel(card.Transform, "PriceTag", 0.5f, 0f, 0, 348, 220, 54, Palette.Ink.WithAlpha(0.85f), 27f);
-        priceRow.Outline = Palette.Gold;
-        UiKit.Icon(priceRow.Transform, "Coin", Icons.Coin, 0f, 0.5f, 30, 0, 40, 40);
-        garage.PriceText = UiKit.Label(priceRow.Transform, "Price", Wallet.Bare(GarageCatalog.Models[0].Price), 0.5f, 0.5f, 20, 0, 140, 46, 30f, TextAlign.Center, Palette.Gold, "Title");
+        garage.PriceText = StoreUi.PriceTag(card.Transform, "PriceTag", 0.5f, 0f, -90, 348, GarageCatalog.Models[0].Price);
+        // On the price row beside the tag, clear of the buttons and their focus ring at every text size.
+        var mark = UiKit.Panel(card.Transform, "Equipped", 0.5f, 0f, 118, 352, 176, 46, Palette.Mint, 23f);
+        mark.BlocksPointer = false;
+        var markText = UiKit.Label(mark.Transform, "Label", "Equipped", 0.5f, 0.5f, 0, 0, 156, 40, 24f, TextAlign.Center, Palette.TextLight, "Title");
+        markText.ShrinkToFit = true;
+        garage.equippedMark = mark.SceneObject;
 
         var buy = UiKit.Button(card.Transform, "BuyButton", "Buy", 0.5f, 0f, 0, 416, 300, 70, garage.Buy, ButtonStyle.Primary, Icons.Coin);
         var selectB = UiKit.Button(card.Transform, "SelectButton", "Select", 0.5f, 0f, 0, 416, 300, 70, garage.Select, ButtonStyle.Secondary, Icons.Check);
@@ -79,11 +84,9 @@ public static partial class MainMenuScene
         buy.SceneObject.SetActive(false);
         var play = UiKit.Button(card.Transform, "PlayButton", "Ride it", 0.5f, 0f, 0, 500, 300, 70, garage.PlayEquipped, ButtonStyle.Primary, Icons.Play);
         garage.Play = play;
-        var mark = UiKit.Label(card.Transform, "Equipped", "Equipped", 0.5f, 0f, 0, 570, 300, 24, 20f, TextAlign.Center, Palette.ButtonSecondary, "Title");
-        garage.equippedMark = mark.SceneObject;
         garage.OpenLevels = () =>
         {
-            menu.CloseSubPage?.Invoke();
+            page.SetActive(false);
             menu.MainToLevelsNext();
         };
 
@@ -91,8 +94,8 @@ public static partial class MainMenuScene
         var next = UiKit.Button(hud.Transform, "NextButton", "", 1f, 1f, -80, -40, 90, 90, garage.Next, ButtonStyle.Round, Icons.Next);
         garage.previousButton = prev.SceneObject;
         garage.nextButton = next.SceneObject;
-        garage.totalCashText = StoreUi.CashBadge(hud.Transform, 1f, 0f, -40, 30, "0");
-        UiKit.Button(hud.Transform, "VideoButton", "+" + Wallet.Bare(RewardedCoins) + " cash", 1f, 0f, -40, 110, 230, 60, garage.WatchVideo, ButtonStyle.Secondary, Icons.Video);
+        garage.totalCashText = StoreUi.CashBadge(hud.Transform, 1f, 0f, -40, 30);
+        UiKit.Button(hud.Transform, "VideoButton", "Earn " + Wallet.Text(RewardedCoins), 1f, 0f, -40, 110, 230, 60, garage.WatchVideo, ButtonStyle.Secondary, Icons.Video);
         var back = UiKit.Button(hud.Transform, "BackButton", "Back", 0.5f, 0f, -90, 30, 180, 60, null, ButtonStyle.Secondary, Icons.Back);
 
         // The blurb and the outfit line follow the model shown.
@@ -103,51 +106,29 @@ public static partial class MainMenuScene
         garage.NECMessage = StoreUi.Dialog(engine, "NotEnoughCash", Icons.Coin, "Not enough cash",
             "Win levels or watch a video to earn more.", ("OK", garage.OKButton, ButtonStyle.Primary, Icons.Check));
         garage.PermissionForAd = StoreUi.Dialog(engine, "PermissionForAd", Icons.Video, "Watch a video?",
-            "Watch a short video for " + Wallet.Bare(RewardedCoins) + " cash.", ("Watch", garage.WatchVideo_yes, ButtonStyle.Primary, Icons.Play), ("No thanks", garage.WatchVideo_No, ButtonStyle.Secondary, Icons.Cross));
+            "Watch a short video for " + Wallet.Text(RewardedCoins) + ".", ("Watch", garage.WatchVideo_yes, ButtonStyle.Primary, Icons.Play), ("No thanks", garage.WatchVideo_No, ButtonStyle.Secondary, Icons.Cross));
         garage.CheckInternet = StoreUi.Dialog(engine, "CheckInternet", Icons.Shield, "No video right now",
             "Check your connection and try again later.", ("OK", garage.Ok_CheckInternet, ButtonStyle.Primary, Icons.Check));
         garage.youAreRewarded = StoreUi.Dialog(engine, "YouAreRewarded", Icons.Trophy, "You are rewarded!",
-            Wallet.Bare(RewardedCoins) + " cash added to your balance.", ("Great", garage.Ok_Rewarded, ButtonStyle.Primary, Icons.Check));
-        var dialogs = new[] { garage.ConfirmBuy, garage.NECMessage, garage.PermissionForAd, garage.CheckInternet, garage.youAreRewarded };
+            Wallet.Text(RewardedCoins) + " added to your cash.", ("Great", garage.Ok_Rewarded, ButtonStyle.Primary, Icons.Check));
 
         // Opens on the obvious choice: Ride it for the equipped model, else Buy or Select.
         page.AddComponent<DefaultFocus>().Choose = () =>
             play.SceneObject.ActiveSelf ? play : buy.SceneObject.ActiveSelf ? buy : selectB;
 
+        // Its dialogs are layers of their own over it; the page's back keys lead back to the main page.
         void Close()
         {
-            foreach (var d in dialogs) d.SetActive(false);
             page.SetActive(false);
-        }
-        bool CloseTop()
-        {
-            // The topmost dialog goes first, then the page.
-            for (int i = dialogs.Length - 1; i >= 0; i--)
-                if (dialogs[i].ActiveSelf)
-                {
-                    if (dialogs[i] == garage.ConfirmBuy) garage.No();
-                    else if (dialogs[i] == garage.NECMessage) garage.OKButton();
-                    else if (dialogs[i] == garage.PermissionForAd) garage.WatchVideo_No();
-                    else dialogs[i].SetActive(false);
-                    return true;
-                }
-            if (!page.ActiveSelf) return false;
-            Close();
             foreach (var p in menu.MainMenu) p.SetActive(true);
-            return true;
         }
-        back.OnClick.AddListener(() => { menu.buttonClick(); CloseTop(); });
+        UiKit.Page(page, Close, Close);
+        back.OnClick.AddListener(() => { menu.buttonClick(); Close(); });
 
         void Open()
         {
             menu.buttonClick();
             foreach (var p in menu.MainMenu) p.SetActive(false);
-            menu.CloseSubPage = () =>
-            {
-                if (page.ActiveSelf) return CloseTop();
-                menu.CloseSubPage = null;
-                return false;
-            };
             page.SetActive(true);
         }
 

@@ -37,7 +37,7 @@ public static partial class MainMenuScene
         menu.PrivacyPanel = PrivacyPanel(engine, menu);
         menu.SettingsPanel = SettingsPanel(engine, menu);
         menu.ExitPanel = ExitPanel(engine, menu);
-        menu.Loading = LoadingScreen(engine, menu);
+        menu.Loading = Loading(engine, menu);
         BuildSoundAndName(engine, menu);
     }
 
@@ -62,6 +62,8 @@ public static partial class MainMenuScene
 
         var play = UiKit.Button(side.Transform, "PlayButton", "Play", 0.5f, 0f, 0, 210, 340, 84, menu.MainToLevelsNext, ButtonStyle.Primary, Icons.Play);
         page.AddComponent<DefaultFocus>().Target = play;
+        // Its Escape is the controller's: the exit dialog.
+        UiKit.Page(page);
         UiKit.Button(side.Transform, "SettingsButton", "Settings", 0.5f, 0f, 0, 314, 340, 64, menu.MainToSettings, ButtonStyle.Secondary, Icons.Gear);
         UiKit.Button(side.Transform, "PrivacyButton", "Privacy", 0.5f, 0f, 0, 392, 340, 64, menu.mainToPrivacyNext, ButtonStyle.Secondary, Icons.Shield);
         UiKit.Button(side.Transform, "RateButton", "Rate us", 0.5f, 0f, 0, 470, 340, 64, menu.RateUs, ButtonStyle.Secondary, Icons.Star);
@@ -106,6 +108,8 @@ public static partial class MainMenuScene
         note.SceneObject.SetActive(false);
 
         UiKit.Button(page.Transform, "BackButton", "Back", 0f, 0f, 40, 30, 180, 64, menu.LevelsToMainBack, ButtonStyle.Secondary, Icons.Back);
+        // Escape does nothing here; the close keys go back.
+        UiKit.Page(page, close: menu.LevelsToMainBack);
         // On opening: Play when a level is already picked, else the newest open level.
         page.AddComponent<DefaultFocus>().Choose = () =>
         {
@@ -182,6 +186,8 @@ public static partial class MainMenuScene
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = accept;
         UiKit.Button(panel.Transform, "DeclineButton", "Decline", 0.5f, 1f, -150, -96, 250, 70, menu.PolicyDecline, ButtonStyle.Secondary, Icons.Cross);
         UiKit.Button(panel.Transform, "ReadPolicyButton", "Read the policy", 0.5f, 1f, 0, -24, 300, 52, menu.OpenPrivacyUrl, ButtonStyle.Round);
+        // Unanswered on the first run, Escape asks whether to leave, over the panel; the close keys never dodge the question.
+        UiKit.Dialog(canvas.SceneObject, back: menu.OnExit, close: menu.PrivacyClose);
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -200,6 +206,7 @@ public static partial class MainMenuScene
         var ok = UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, menu.Settongs_ok, ButtonStyle.Primary, Icons.Check);
         SettingsPageButtons(engine, panel.Transform);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = ok;
+        UiKit.Dialog(canvas.SceneObject, close: menu.Settongs_ok);
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -222,51 +229,22 @@ public static partial class MainMenuScene
         var stay = UiKit.Button(panel.Transform, "NoButton", "Stay", 0.5f, 1f, -125, -30, 220, 70, menu.ExitNo, ButtonStyle.Primary, Icons.Back);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = stay;
         UiKit.Button(panel.Transform, "YesButton", "Quit", 0.5f, 1f, 125, -30, 220, 70, menu.ExitYes, ButtonStyle.Danger, Icons.Exit);
-        canvas.SceneObject.AddComponent<KeyboardDialog>().HandBackHeldKeys = true;
+        // A held Escape opens it again once Stay is clicked, as the menu's back key does.
+        UiKit.Dialog(canvas.SceneObject, close: menu.ExitNo).HandBackHeldKeys = true;
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
 
-    private static SceneObject LoadingScreen(Engine engine, MainMenuController menu)
+    private static SceneObject Loading(Engine engine, MainMenuController menu)
     {
-        var canvas = UiKit.Canvas(engine, "Loading", 30);
-        var back = UiKit.Overlay(canvas.Transform, "Backdrop");
-        back.Color = Palette.Ink;
-        var pictures = Icons.LoadingPictures;
-        var shown = new SceneObject[pictures.Length];
-        for (int i = 0; i < pictures.Length; i++)
-        {
-            var pic = UiKit.Icon(canvas.Transform, "Picture" + i, pictures[i], 0.5f, 0.5f, 0, 0, 1280, 720);
-            pic.PreserveAspect = false;
-            shown[i] = pic.SceneObject;
-            if (i > 0) shown[i].SetActive(false);
-        }
-        canvas.SceneObject.AddComponent<loadingbgchange>().loadingimage = shown;
+        // The wait from here always leads into the level picked on the level page.
+        var screen = LoadingScreen.Build(engine, "Loading", 30, "Loading your route…", 7f, static () => true);
         // The wait is put to use: what the gameplay scene needs is made ready behind the pictures.
-        canvas.SceneObject.AddComponent<GamePlayPreparation>();
-        // Nothing to press while loading.
-        canvas.SceneObject.AddComponent<DefaultFocus>();
-
-        var bottom = UiKit.Panel(canvas.Transform, "Band", 0.5f, 1f, 0, 0, 1280, 200, Palette.Ink.WithAlpha(0.6f), 0f);
-        bottom.Outline = Color.Clear;
-        var title = UiKit.Icon(canvas.Transform, "LoadingTitle", Icons.Logo, 0.5f, 0.3f, 0, 0, 420, 210);
-        LogoTitle(title.Transform, 260, 37f);
-        menu.LoadingTitile = title;
+        screen.Root.AddComponent<GamePlayPreparation>();
+        menu.LoadingTitile = screen.Title;
         menu.LoadingAd = Icons.Logo;
-
-        UiKit.Label(bottom.Transform, "Text", "Loading your route…", 0.5f, 0f, 0, 36, 800, 44, 32f, TextAlign.Center, Palette.TextLight, "Title");
-        var track = UiKit.Panel(bottom.Transform, "Track", 0.5f, 0f, 0, 100, 640, 24, Palette.Cream.WithAlpha(0.35f), 12f);
-        track.Outline = Color.Clear;
-        var bar = UiKit.Panel(track.Transform, "Bar", 0.5f, 0.5f, 0, 0, 640, 24, Palette.ButtonPrimary, 12f);
-        bar.Fill = FillMethod.Horizontal;
-        bar.FillAmount = 0f;
-        var progress = canvas.SceneObject.AddComponent<LoadingProgress>();
-        progress.Bar = bar;
-        progress.Duration = 7f;
-        UiKit.Label(bottom.Transform, "Tip", "Tip: bumping into cones and barriers costs a heart.", 0.5f, 0f, 0, 138, 900, 32, 22f, TextAlign.Center, Palette.Vanilla);
-
-        canvas.SceneObject.SetActive(false);
-        return canvas.SceneObject;
+        screen.Root.SetActive(false);
+        return screen.Root;
     }
 
     /// <summary>The game's name on the logo's ribbon, dark so it reads on the pale banner.</summary>
@@ -274,6 +252,9 @@ public static partial class MainMenuScene
     {
         var t = UiKit.Label(logo, "Title", "Cone Courier", 0.5f, 0.5f, 0, -4, width, size * 1.4f, size, TextAlign.Center, Palette.Ink, "Title");
         t.Shadow = false;
+        // One line on the ribbon at every text size the player may choose.
+        t.Wrap = false;
+        t.ShrinkToFit = true;
         return t;
     }
 

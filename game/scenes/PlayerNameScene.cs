@@ -26,8 +26,6 @@ public static class PlayerNameScene
         var privacy = controller.AddComponent<PrivacyPolicy>();
         var consent = controller.AddComponent<Experience>();
         var back = controller.AddComponent<NameEntryBack>();
-        back.Privacy = privacy;
-        back.Consent = consent;
 
         var canvas = UiKit.Canvas(engine, "NameCanvas");
         var card = UiKit.Panel(canvas.Transform, "Card", 0.5f, 0.5f, 0, 0, 760, 420);
@@ -44,13 +42,18 @@ public static class PlayerNameScene
         input.FontSize = 32f;
         input.TextColor = Palette.TextDark;
         field.name = input;
+        // The field takes the typing from the start, and Enter is "Let's go".
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = input;
+        input.OnSubmit.AddListener(_ => field.Play());
 
         var ok = UiKit.Button(card.Transform, "OkButton", "Let's go", 0.5f, 1f, 140, -30, 260, 76, field.Play, ButtonStyle.Primary, Icons.Check);
         field.okbutton = ok.SceneObject;
         UiKit.Button(card.Transform, "BackButton", "Back", 0.5f, 1f, -140, -30, 220, 76, back.Back, ButtonStyle.Secondary, Icons.Back);
         UiKit.Button(canvas.Transform, "PrivacyButton", "Privacy", 0f, 1f, 30, -30, 200, 60, privacy.MainToPrivacy, ButtonStyle.Round, Icons.Shield);
         UiKit.Button(canvas.Transform, "RateButton", "Rate us", 1f, 1f, -30, -30, 200, 60, privacy.RateUs, ButtonStyle.Round, Icons.Star);
+        // Escape is the privacy component's (the exit dialog); the close keys go back to the menu.
+        // Its card stands where the dialogs open: hidden under them, so the two never show through each other.
+        UiKit.Page(canvas.SceneObject, close: back.Back).HiddenUnderDialogs = true;
 
         // Dims the screen under whichever of this screen's dialogs is open.
         var blocker = UiKit.Canvas(engine, "ColliderTk", 15);
@@ -72,6 +75,7 @@ public static class PlayerNameScene
         UiKit.Button(panel.Transform, "NotAgreeButton", "Not now", 0.5f, 1f, -150, -96, 250, 70, consent.Not_Agree, ButtonStyle.Secondary, Icons.Cross);
         UiKit.Button(panel.Transform, "LearnHowButton", "Learn how", 0.5f, 1f, 0, -24, 260, 52, consent.LearnHow, ButtonStyle.Round);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = agree;
+        UiKit.Dialog(canvas.SceneObject).Dismissed(consent.Not_Agree);
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -85,6 +89,8 @@ public static class PlayerNameScene
         var accept = UiKit.Button(panel.Transform, "AcceptButton", "Accept", 0.5f, 1f, 150, -96, 250, 70, privacy.Aceept, ButtonStyle.Primary, Icons.Check);
         UiKit.Button(panel.Transform, "ReadPolicyButton", "Read the policy", 0.5f, 1f, 0, -24, 300, 52, privacy.WebLink, ButtonStyle.Round);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = accept;
+        // While it is open Escape does nothing; the close keys are its Back.
+        UiKit.Dialog(canvas.SceneObject, close: privacy.PrivacyBack);
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -99,6 +105,7 @@ public static class PlayerNameScene
         var stay = UiKit.Button(panel.Transform, "NoButton", "Stay", 0.5f, 1f, -125, -30, 220, 70, privacy.ExitNo, ButtonStyle.Primary, Icons.Back);
         UiKit.Button(panel.Transform, "YesButton", "Quit", 0.5f, 1f, 125, -30, 220, 70, privacy.ExitYes, ButtonStyle.Danger, Icons.Exit);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = stay;
+        UiKit.Dialog(canvas.SceneObject, close: privacy.ExitNo).HandBackHeldKeys = true;
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }

@@ -44,8 +44,10 @@ public static class SoundPanel
         UiKit.Label(panel.Transform, "Heading", "Volume", 0.5f, 0f, 0, 60, 560, 56, 42f, TextAlign.Center, Palette.TextDark, "Title");
         m.SoundsSlider = Row(panel.Transform, "SoundsSlider", "Effects", Icons.Sound, 140, m.SetSoundsLevel);
         m.MusicSlider = Row(panel.Transform, "MusicSlider", "Music", Icons.Music, 230, m.SetMusicLevel);
-        var ok = UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, () => { m.Play_Sound(SoundsLocation.ButtonSound); m.SettingsPanelOk(); }, ButtonStyle.Primary, Icons.Check);
+        void Ok() { m.Play_Sound(SoundsLocation.ButtonSound); m.SettingsPanelOk(); }
+        var ok = UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, Ok, ButtonStyle.Primary, Icons.Check);
         canvasObj.AddComponent<DefaultFocus>().Target = ok;
+        UiKit.Dialog(canvasObj).Dismissed(Ok);
         canvasObj.SetActive(false);
         m.Settings = canvasObj;
         return m;
@@ -56,7 +58,7 @@ public static class SoundPanel
         UiKit.Icon(panel, name + "Icon", icon, 0f, 0f, 40, y + 8, 48, 48, Palette.ButtonPrimary);
         UiKit.Label(panel, name + "Label", label, 0f, 0f, 100, y, 140, 64, 28f, TextAlign.Left, Palette.TextDark, "Title");
         var slider = UiKit.Slider(panel, name, 0f, 0f, 240, y + 12, 270, 40, AudioSystem.MinDecibels, AudioSystem.MaxDecibels);
-        var readout = UiKit.Label(panel, name + "Value", SliderReadout.Percent(slider.Value), 0f, 0f, 524, y, 96, 64, 24f, TextAlign.Right, Palette.Chocolate);
+        var readout = UiKit.Label(panel, name + "Value", SliderReadout.Percent(slider), 0f, 0f, 524, y, 96, 64, 24f, TextAlign.Right, Palette.Chocolate);
         slider.OnValueChanged.AddListener(changed);
         // The readout follows values set without notice too (the saved level at start).
         readout.SceneObject.AddComponent<SliderReadout>().Bind(slider, readout);

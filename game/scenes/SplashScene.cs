@@ -7,7 +7,7 @@ using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Scenes;
 
-/// <summary>Builds the "Splash" scene: title art over a street, the typed loading message, and the music carrier.</summary>
+/// <summary>Builds the "Splash" scene: the game's loading screen with the typed loading message, and the music carrier.</summary>
 public static class SplashScene
 {
     /// <summary>Seconds before the main menu opens; long enough to read the typed message.</summary>
@@ -15,20 +15,17 @@ public static class SplashScene
 
     public static void Build(Engine engine)
     {
-        Backdrops.Street(engine);
         MusicCarrier(engine);
 
-        var canvas = UiKit.Canvas(engine, "Canvas");
-        var shade = UiKit.Panel(canvas.Transform, "Shade", 0.5f, 1f, 0, 0, 1280, 250, Palette.Ink.WithAlpha(0.45f), 0f);
-        shade.Outline = Color.Clear;
-        shade.BlocksPointer = false;
-
-        var logo = UiKit.Icon(canvas.Transform, "Logo", Icons.Logo, 0.5f, 0.36f, 0, 0, 640, 320);
-        MainMenuScene.LogoTitle(logo.Transform, 380, 56f);
-        UiKit.Label(canvas.Transform, "Tagline", "Deliver the scoops before they melt!", 0.5f, 0.71f, 0, 0, 800, 40, 26f, TextAlign.Center, Palette.TextLight);
-
-        var text = UiKit.Label(canvas.Transform, "LoadingText", "", 0.5f, 0.9f, 0, 0, 520, 120, 30f, TextAlign.Top, Palette.TextLight, "Title");
+        // The first of the game's loading screens, with the typed message in its band.
+        var screen = LoadingScreen.Build(engine, "Canvas", 0, "", SceneTime, intoLevel: null);
+        // The typed message takes three lines, where the tip stands on the other loading screens.
+        screen.Tip.SceneObject.SetActive(false);
+        var text = screen.Heading;
+        text.Place(new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0, 8), new System.Numerics.Vector2(900, 108));
+        text.FontSize = 30f;
         text.Shadow = true;
+        UiKit.Label(screen.Root.Transform, "Tagline", "Deliver the scoops before they melt!", 0.5f, 0f, 0, 236, 800, 40, 28f, TextAlign.Center, Palette.TextLight, "Title");
 
         var splashObj = new SceneObject(engine, "Splash");
         var tick = splashObj.AddComponent<AudioSource>();

@@ -29,8 +29,11 @@ public sealed class HouseAdHost : IHouseAdHost
         {
             var gm = gameManager.instance;
             if (gm == null) return false;
-            // Over the objective (also paused there), and in the wait of a retry.
-            return gm.gameStatus == GameStatus.Start || gm.PausedInStart || gm.IsRetrying;
+            // Over the objective (also paused there), and in the wait of a retry. Over a win or fail panel
+            // the player is choosing the way on: an ad there would take the Enter meant for it, so the
+            // loading screen that follows has the ad.
+            bool endPanel = gm.gameStatus is GameStatus.GameOver or GameStatus.LevelComplete && !gm.IsLoading;
+            return gm.gameStatus == GameStatus.Start || gm.PausedInStart || gm.IsRetrying || endPanel;
         }
     }
 
@@ -58,7 +61,10 @@ public sealed class HouseAdHost : IHouseAdHost
         return p.GetInt(key) == 1;
     }
 
-    public bool CanOpenLevel => MainMenuController.instance != null;
+    public bool PlayerPaused => gameManager.instance is { gameStatus: GameStatus.Pause };
+
+    // Over the loading screen the player has chosen a level already.
+    public bool CanOpenLevel => MainMenuController.instance is { LoadingShown: false };
 
     public void OpenLevel(int level) => MainMenuController.instance?.OpenPromotedLevel(level);
 }

@@ -24,10 +24,14 @@ public static class Wallet
     /// <summary>The balance plus <paramref name="amount"/>, kept within 0..int.MaxValue.</summary>
     public static int Plus(int balance, long amount) => (int)Math.Clamp(balance + amount, 0L, int.MaxValue);
 
-    public static string Bare(int balance) => balance.ToString(CultureInfo.InvariantCulture);
+    /// <summary>An amount of cash as every screen shows it: a balance, a reward.</summary>
+    public static string Text(int amount) => Sign + Bare(amount);
 
-    /// <summary>The balance as shown after a purchase or a reward.</summary>
-    public static string WithSign(int balance) => "$ " + Bare(balance);
+    /// <summary>What stands before an amount; a price tag puts it before its label, which holds the bare price.</summary>
+    public const string Sign = "$ ";
+
+    /// <summary>The amount in plain digits: the text of a price label, which the item store reads back.</summary>
+    public static string Bare(int amount) => amount.ToString(CultureInfo.InvariantCulture);
 
     public static string OwnedKey(int index) => "BuyItem_" + index.ToString(CultureInfo.InvariantCulture);
 

@@ -87,8 +87,8 @@ public sealed class WinPurse : Component
     {
         Settle();
         var inv = CultureInfo.InvariantCulture;
-        if (FirstWin) return "Cash earned  $ " + Amount.ToString(inv);
-        if (Amount > 0) return "New best time!  $ " + Amount.ToString(inv);
+        if (FirstWin) return "Cash earned  " + Wallet.Text(Amount);
+        if (Amount > 0) return "New best time!  " + Wallet.Text(Amount);
         int best = (int)MathF.Ceiling(previousBest);
         return "Beat " + (best / 60).ToString(inv) + ":" + (best % 60).ToString("00", inv) + " to earn cash";
     }

@@ -46,7 +46,7 @@ public sealed class playerStoreManager : Component
         confirmation = false;
         GameTime.TimeScale = 1f;
         var prefs = PrefStore.Current;
-        if (totalCashText != null) totalCashText.Value = Wallet.Bare(Wallet.Balance(prefs));
+        if (totalCashText != null) totalCashText.Value = Wallet.Text(Wallet.Balance(prefs));
         prefs.SetInt(Wallet.OwnedKey(0), 1);
         if (Count > 0) arrayIndex = Math.Clamp(arrayIndex, 0, Count - 1);
         for (int i = 0; i < Count; i++)
@@ -147,7 +147,7 @@ public sealed class playerStoreManager : Component
                 var label = At(ItemPrices, arrayIndex);
                 if (label != null) label.Enabled = false;
                 At(ItemPricesImages, arrayIndex)?.SetActive(false);
-                if (totalCashText != null) totalCashText.Value = Wallet.WithSign(left);
+                if (totalCashText != null) totalCashText.Value = Wallet.Text(left);
                 buy_button?.SetActive(false);
                 select_button?.SetActive(true);
                 selected_button?.SetActive(false);

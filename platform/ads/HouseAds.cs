@@ -35,6 +35,8 @@ public sealed class HouseAds : IAdProvider
     private float timeScaleBefore = 1f;
     private Action? onSuccess;
     private int countedFrame = -1, closedFrame = -1;
+    // The player paused: the interstitial stands between them and their game, so it closes at once.
+    private bool closableAtOnce;
     private double playSeconds, storedPlaySeconds, savedAt;
     private bool wasPlaying;
     private bool storedRead;
@@ -89,8 +91,11 @@ public sealed class HouseAds : IAdProvider
     {
         HouseAdKind.None => false,
         HouseAdKind.RewardedVideo or HouseAdKind.RewardedInterstitial => true, // closing early forfeits the reward
-        _ => elapsed >= CloseDelaySeconds - 1e-4,
+        _ => closableAtOnce || elapsed >= CloseDelaySeconds - 1e-4,
     };
+
+    /// <summary>The frame the current full-screen ad opened in: a key pressed then was meant for the game.</summary>
+    public int ShownFrame { get; private set; } = -1;
 
     public int InterstitialsShown { get; private set; }
     public int VideosShown { get; private set; }
@@ -152,7 +157,7 @@ public sealed class HouseAds : IAdProvider
         CurrentPromotion = Content.Promotions[chosen];
         lastInterstitialAt = playSeconds;
         InterstitialsShown++;
-        Begin(HouseAdKind.Interstitial, null);
+        Begin(HouseAdKind.Interstitial, null, Options.Host?.PlayerPaused ?? false);
     }
 
     /// <summary>Whether an interstitial may be shown now, before any fill is drawn.</summary>
@@ -239,7 +244,7 @@ public sealed class HouseAds : IAdProvider
         return true;
     }
 
-    private void Begin(HouseAdKind kind, Action? success)
+    private void Begin(HouseAdKind kind, Action? success, bool atOnce = false)
     {
         var audio = AudioSystem.For(engine);
         listenerPausedBefore = audio.Paused;
@@ -249,6 +254,8 @@ public sealed class HouseAds : IAdProvider
         engine.Time.TimeScale = 0f;
         Showing = kind;
         elapsed = 0;
+        closableAtOnce = atOnce;
+        ShownFrame = engine.Time.FrameCount;
         onSuccess = success;
         Refresh();
     }

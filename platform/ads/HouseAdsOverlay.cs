@@ -175,7 +175,6 @@ public sealed class HouseAdsOverlay : Component
         fullScreen.SetActive(kind != HouseAdKind.None);
         closeShown = false;
         Animate();
-        if (kind != HouseAdKind.None && ActionButton.SceneObject.ActiveSelf) RequestFocus(ActionButton);
     }
 
     /// <summary>The native card shows the first promotion the game lets us show.</summary>
@@ -217,7 +216,8 @@ public sealed class HouseAdsOverlay : Component
         float dt = GameTime.UnscaledDeltaTime;
         if (owner.Showing != HouseAdKind.None)
         {
-            Input.TakeKeyboard(this);
+            // Over every screen's pages and dialogs, as it is drawn.
+            Input.TakeKeyboard(this, UiLayer.OverlayRank);
             BackKeys();
         }
         owner.Advance(dt);
@@ -238,10 +238,13 @@ public sealed class HouseAdsOverlay : Component
         Animate();
     }
 
-    /// <summary>The open ad has the back keys: they close it once its close button shows, and reach nothing under it.</summary>
+    /// <summary>
+    /// The open ad has the back keys: they close it once its close button shows, and reach nothing under it.
+    /// The press that brought it up (the pause's Escape) was the game's, not a wish to close it.
+    /// </summary>
     private void BackKeys()
     {
-        bool back = Input.Owned(this).BackDown;
+        bool back = Input.Owned(this).BackDown && SceneObject.Engine.Time.FrameCount != owner.ShownFrame;
         Input.ConsumeAction(KeyBindings.Back);
         Input.ConsumeAction(KeyBindings.Close);
         if (back && owner.CanClose) owner.Close();
@@ -254,11 +257,12 @@ public sealed class HouseAdsOverlay : Component
         float t = owner.ShowingFor;
         bool canClose = owner.CanClose;
         closeButton.SetActive(canClose);
-        // Once the ad may be closed, Enter closes it unless its own button has the keys.
+        // Once the ad may be closed, Enter closes it; its level button is only ever a click, so a key
+        // meant for the game never takes the player somewhere else. The focus goes back when it closes.
         if (canClose && !closeShown)
         {
             closeShown = true;
-            if (!ActionButton.IsActiveAndEnabled || !ActionButton.SceneObject.ActiveInHierarchy) RequestFocus(CloseButton);
+            RequestFocus(CloseButton);
         }
         if (kind is HouseAdKind.RewardedVideo or HouseAdKind.RewardedInterstitial)
         {
@@ -271,7 +275,7 @@ public sealed class HouseAdsOverlay : Component
         }
         else
         {
-            closeHint.Value = CloseHints[Math.Clamp((int)MathF.Ceiling(HouseAds.CloseDelaySeconds - t - 1e-4f), 0, 2)];
+            closeHint.Value = canClose ? CloseHints[0] : CloseHints[Math.Clamp((int)MathF.Ceiling(HouseAds.CloseDelaySeconds - t - 1e-4f), 0, 2)];
             bigCone.Position = new Vector2(80f, 120f - MathF.Sin(t * 3f) * 8f);
         }
     }

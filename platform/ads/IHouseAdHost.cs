@@ -16,7 +16,9 @@ public interface IHouseAdHost
     float StoredPlaySeconds { get; set; }
     /// <summary>Whether a promotion of this level (1-based) may be shown.</summary>
     bool CanPromoteLevel(int level);
-    /// <summary>A promoted level can be opened from here (the menu); in play ads show no button.</summary>
+    /// <summary>The player stopped the game (a pause): an interstitial shown now may be closed at once.</summary>
+    bool PlayerPaused => false;
+    /// <summary>A promoted level can be opened from here (the menu, not while it loads); in play ads show no button.</summary>
     bool CanOpenLevel { get; }
     /// <summary>Opens the level page with this level picked.</summary>
     void OpenLevel(int level);

@@ -15,8 +15,9 @@ public sealed class InputState
     private readonly bool[] buttons = new bool[3];
     private readonly bool[] previousButtons = new bool[3];
     private readonly bool[] tapped = new bool[3];
-    // Overlays that hold the keyboard, the topmost last; while any does, the game under it reads no keys.
+    // Overlays that hold the keyboard, the topmost last, with their ranks; while any does, the game under it reads no keys.
     private readonly List<object> owners = new();
+    private readonly List<int> ranks = new();
     // Keys held when an overlay let go: the press was the overlay's, so they stay unseen until released.
     private readonly HashSet<string> swallowed = new(StringComparer.Ordinal);
     private readonly List<string> scratch = new();
@@ -67,13 +68,18 @@ public sealed class InputState
     /// <summary>
     /// An overlay (a message, an ad, a dialog page) takes the keyboard: from now on the game under it reads
     /// no keys, no axes and no back key; only the owner does, through <see cref="Owned"/>. Several owners
-    /// stack, the last new one on top.
+    /// stack, the last new one on top of those of its rank: an overlay of a higher rank (a message, an ad)
+    /// stays above a page opened after it.
     /// </summary>
-    public void TakeKeyboard(object owner)
+    public void TakeKeyboard(object owner, int rank = 0)
     {
         ArgumentNullException.ThrowIfNull(owner);
         // Taking it again keeps the owner where it is: an overlay opened over it stays on top.
-        if (!owners.Contains(owner)) owners.Add(owner);
+        if (owners.Contains(owner)) return;
+        int at = owners.Count;
+        while (at > 0 && ranks[at - 1] > rank) at--;
+        owners.Insert(at, owner);
+        ranks.Insert(at, rank);
     }
 
     /// <summary>
@@ -84,7 +90,10 @@ public sealed class InputState
     /// <param name="keepHeld">False for an overlay whose held key should act again at once (the exit dialog's Escape reopens it).</param>
     public void ReleaseKeyboard(object owner, bool keepHeld = true)
     {
-        if (!owners.Remove(owner)) return;
+        int at = owners.IndexOf(owner);
+        if (at < 0) return;
+        owners.RemoveAt(at);
+        ranks.RemoveAt(at);
         if (keepHeld) foreach (var k in held) swallowed.Add(k);
     }
 
@@ -229,7 +238,7 @@ public sealed class InputState
 
     internal void Clear()
     {
-        held.Clear(); previous.Clear(); axes.Clear(); swallowed.Clear(); owners.Clear();
+        held.Clear(); previous.Clear(); axes.Clear(); swallowed.Clear(); owners.Clear(); ranks.Clear();
         PedalLatch = 0f;
         Array.Clear(buttons); Array.Clear(previousButtons); Array.Clear(tapped);
     }
@@ -259,7 +268,7 @@ public static class Input
     public static bool CloseKeyDown => S.GetActionDown(KeyBindings.Close);
     public static void ConsumeAction(string action) => S.ConsumeAction(action);
     /// <summary>An overlay takes the keyboard and the back key from everything under it (see <see cref="InputState.TakeKeyboard"/>).</summary>
-    public static void TakeKeyboard(object owner) => S.TakeKeyboard(owner);
+    public static void TakeKeyboard(object owner, int rank = 0) => S.TakeKeyboard(owner, rank);
     public static void ReleaseKeyboard(object owner) => S.ReleaseKeyboard(owner);
     public static bool KeyboardTaken => S.KeyboardTaken;
     public static OwnedKeys Owned(object owner) => S.Owned(owner);

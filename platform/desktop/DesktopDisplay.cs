@@ -90,6 +90,7 @@ internal sealed class DesktopDisplay : IDisplay
     private void SetMode(WindowMode want)
     {
         if (want == mode) return;
+        Log.Info($"window mode: {mode} -> {want}");
         // Back to a window first, then into the new mode: raylib toggles each of the two on its own.
         if (mode == WindowMode.Fullscreen) calls.ToggleFullscreen();
         else if (mode == WindowMode.Borderless) calls.ToggleBorderlessWindowed();

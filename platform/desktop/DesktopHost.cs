@@ -225,7 +225,6 @@ public sealed class DesktopHost : IDisposable
         {
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             part.Restart();
-            HandleWindowKeys();
             focus.Set(Raylib.IsWindowFocused());
 
             int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
@@ -233,6 +232,7 @@ public sealed class DesktopHost : IDisposable
             // Headless code (the task pointer) projects with the aspect the picture is drawn at.
             windowSize.Set(sw, sh);
             input.Fill(engine.Input, painter);
+            if (input.FullscreenAsked) ModeToggled?.Invoke(display.ToggledMode());
             double scriptTime = sceneClock.Elapsed.TotalSeconds;
             if (!script.IsEmpty && sceneClock.IsRunning) script.ApplyHolds(engine.Input, scriptTime);
 
@@ -319,18 +319,6 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Raised when the window's mode changes by key (F11, Alt+Enter), so settings can remember it.</summary>
     public event Action<WindowMode>? ModeToggled;
-
-    private void HandleWindowKeys()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        // The fullscreen key comes from the bindings (F11 out of the box); Alt+Enter always switches too.
-        bool bound = false;
-        var keys = engine.Input.Bindings[KeyBindings.Fullscreen];
-        for (int i = 0; i < keys.Count; i++) // by index: a foreach over the list interface boxes its enumerator every frame
-            if (DesktopInput.KeyOf(keys[i]) is KeyboardKey k && Raylib.IsKeyPressed(k)) bound = true;
-        if (bound || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            ModeToggled?.Invoke(display.ToggledMode());
-    }
 
     private static bool SaveScreenshot(string path)
     {

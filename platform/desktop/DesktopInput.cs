@@ -66,6 +66,19 @@ internal sealed class DesktopInput
         return list.ToArray();
     }
 
+    /// <summary>The player asked this frame to switch between the window and fullscreen (see <see cref="WantsFullscreen"/>).</summary>
+    public bool FullscreenAsked { get; private set; }
+
+    /// <summary>
+    /// The fullscreen switch went down in the frame of keys <paramref name="input"/> holds: its bound key
+    /// (F11 out of the box), or Enter with Alt held or let go in the same frame (a quick Alt+Enter spans two).
+    /// </summary>
+    internal static bool WantsFullscreen(InputState input)
+    {
+        bool alt = input.RawKey("LeftAlt") || input.RawKey("RightAlt") || input.RawKeyUp("LeftAlt") || input.RawKeyUp("RightAlt");
+        return input.RawActionDown(KeyBindings.Fullscreen) || (alt && input.RawKeyDown("Enter"));
+    }
+
     public void Fill(InputState input, UiPainter painter)
     {
         // Keys that share a name (both Enters) count as held if either is.
@@ -77,8 +90,10 @@ internal sealed class DesktopInput
         // never shows as held; raylib still queues the press. Hold it for this one frame so it is seen.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (NameOf.TryGetValue((KeyboardKey)k, out var tapped)) input.SetKey(tapped, true);
+        // Read from this frame's keys, taps included: a quick F11 or Alt+Enter is shorter than a frame.
+        FullscreenAsked = WantsFullscreen(input);
         // Alt+Enter is the fullscreen switch, not a press of the focused button.
-        if (input.GetKey("LeftAlt") || input.GetKey("RightAlt")) input.SetKey("Enter", false);
+        if (input.RawKey("LeftAlt") || input.RawKey("RightAlt")) input.SetKey("Enter", false);
 
         input.PointerPosition = painter.ToReference(Raylib.GetMousePosition());
         bool leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);

@@ -16,6 +16,8 @@ internal sealed unsafe partial class UiPainter
         public string Value = "", Face = "";
         public float Size, Width;
         public bool Wrap;
+        /// <summary>The size asked for when the text was shrunk to fit its box (Size is then the smaller size).</summary>
+        public float Asked;
         public readonly List<Utf8Text> Lines = new();
         public readonly List<float> Widths = new();
         public int Count;
@@ -56,6 +58,36 @@ internal sealed unsafe partial class UiPainter
         return l;
     }
 
+    /// <summary>
+    /// The text at the asked size, or smaller until its lines fit the box across and down; remembered per
+    /// size asked, so it is worked out again only when the text, its box or the asked size change.
+    /// </summary>
+    private TextLayout Fitted(Text t, float px, bool wide, float widthPx, float heightPx, ref Font font)
+    {
+        if (layouts.TryGetValue(t, out var kept) && kept.Asked == px && kept.Width == widthPx && kept.Face == t.Font
+            && kept.Wrap == t.Wrap && string.Equals(kept.Value, t.Value, StringComparison.Ordinal))
+        {
+            font = FontFor(t.Font, kept.Size, wide);
+            return kept;
+        }
+        float size = px, least = MinTextSize * scale;
+        var l = Layout(t, size, font, widthPx);
+        // Wrapped text takes fewer lines as it shrinks: small steps find the largest size that fits.
+        for (int step = 0; step < 12 && size > least; step++)
+        {
+            float widest = 0f;
+            for (int i = 0; i < l.Count; i++) widest = MathF.Max(widest, l.Widths[i]);
+            float tall = l.Count * size * 1.15f - size * 0.15f;
+            float fit = MathF.Min(widest > widthPx && widest > 0f ? widthPx / widest : 1f, tall > heightPx && tall > 0f ? heightPx / tall : 1f);
+            if (fit >= 0.999f) break;
+            size = MathF.Max(least, size * MathF.Max(fit * 0.98f, 0.92f));
+            font = FontFor(t.Font, size, wide);
+            l = Layout(t, size, font, widthPx);
+        }
+        l.Asked = px;
+        return l;
+    }
+
     private static void AddLine(TextLayout l, string s, Font font, float px)
     {
         if (l.Count == l.Lines.Count) { l.Lines.Add(new Utf8Text()); l.Widths.Add(0); }
@@ -72,8 +104,10 @@ internal sealed unsafe partial class UiPainter
         var r = Screen(t.Rect);
         // Text grows with its panel, the player's text size on top; never under 12 px at 720p.
         float px = MathF.Max(MinTextSize, t.FontSize * t.InterfaceScale * comfort.TextScale) * scale;
-        var font = FontFor(t.Font, px, Fonts.NeedsExtended(t.Value));
-        var l = Layout(t, px, font, r.Width);
+        bool wide = Fonts.NeedsExtended(t.Value);
+        var font = FontFor(t.Font, px, wide);
+        var l = t.ShrinkToFit ? Fitted(t, px, wide, r.Width, r.Height, ref font) : Layout(t, px, font, r.Width);
+        px = l.Size;
         float lineH = px * 1.15f;
         float total = l.Count * lineH - (lineH - px);
         int col = (int)t.Align % 3, row = (int)t.Align / 3;

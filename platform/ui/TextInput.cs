@@ -9,6 +9,8 @@ public sealed class TextInput : Selectable
 
     public WidgetEvent<string> OnValueChanged { get; } = new();
     public WidgetEvent<string> OnEndEdit { get; } = new();
+    /// <summary>Enter pressed while typing: the form's main button.</summary>
+    public WidgetEvent<string> OnSubmit { get; } = new();
     public string Placeholder = "";
     public int CharacterLimit;
     public float FontSize = 28f;
@@ -81,6 +83,8 @@ public sealed class TextInput : Selectable
         Value = text.Remove(c, 1);
         Caret = SelectionAnchor = c;
     }
+
+    public void Submit() => OnSubmit.Invoke(text);
 
     /// <summary>Ends editing (Enter or focus lost).</summary>
     public void EndEdit() => OnEndEdit.Invoke(text);

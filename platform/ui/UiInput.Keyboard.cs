@@ -12,9 +12,16 @@ public sealed partial class UiInput
     /// </summary>
     public bool KeysSuspended { get; set; }
 
+    private Selectable? focusSeen;
+
     private void Keys(InputState input, float dt)
     {
         if (KeysSuspended) { repeatKey = null; return; }
+        // A text field takes typing as soon as it has focus, without a click or Enter first.
+        bool arrived = Focus != focusSeen;
+        focusSeen = Focus;
+        if (Editing == null && Focus is TextInput field && field.CanInteract && (arrived || input.TypedText.Length > 0) && IsReachable(field))
+            BeginEdit(field);
         if (Editing != null)
         {
             EditKeys(input, dt);
@@ -22,6 +29,13 @@ public sealed partial class UiInput
         }
         repeatKey = null;
 
+        // On a page or dialog, the first Tab, arrow or Enter after the mouse only shows where the keyboard
+        // is: on the button under the pointer, else the first one. Over play the arrows stay the steering.
+        if (Focus == null && NavigationKeyDown(input) && UiLayers.For(engine).Top != null)
+        {
+            FocusFromPointer(input.RawAction(KeyBindings.Previous) && input.RawActionDown(KeyBindings.Next) ? -1 : 1);
+            return;
+        }
         if (input.RawActionDown(KeyBindings.Next))
         {
             MoveFocusInOrder(input.RawAction(KeyBindings.Previous) ? -1 : 1);
@@ -40,9 +54,27 @@ public sealed partial class UiInput
             {
                 case Button b: b.Click(); break;
                 case Toggle t: t.Click(); break;
-                case TextInput ti: Editing = ti; ti.MoveCaret(ti.Value.Length); break;
+                case TextInput ti: BeginEdit(ti); break;
             }
         }
+    }
+
+    private static bool NavigationKeyDown(InputState input)
+        => input.RawActionDown(KeyBindings.Next) || input.RawActionDown(KeyBindings.Confirm)
+           || input.RawActionDown(KeyBindings.NavigateUp) || input.RawActionDown(KeyBindings.NavigateDown)
+           || input.RawActionDown(KeyBindings.NavigateLeft) || input.RawActionDown(KeyBindings.NavigateRight);
+
+    private void FocusFromPointer(int step)
+    {
+        CollectCandidates();
+        if (Hovered != null && candidates.Contains(Hovered)) Focus = Hovered;
+        else if (candidates.Count > 0) Focus = step > 0 ? candidates[0] : candidates[^1];
+    }
+
+    private void BeginEdit(TextInput t)
+    {
+        Editing = t;
+        t.MoveCaret(t.Value.Length);
     }
 
     private bool NudgeSlider(int direction)
@@ -61,10 +93,11 @@ public sealed partial class UiInput
         bool next = input.RawActionDown(KeyBindings.Next);
         if (next || input.RawActionDown(KeyBindings.Confirm))
         {
-            bool tab = next;
             bool back = input.RawAction(KeyBindings.Previous);
             StopEditing();
-            if (tab) MoveFocusInOrder(back ? -1 : 1);
+            if (next) MoveFocusInOrder(back ? -1 : 1);
+            // Enter sends the field, as its form's main button would.
+            else t.Submit();
             return;
         }
 

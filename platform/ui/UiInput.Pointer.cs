@@ -29,6 +29,8 @@ public sealed partial class UiInput
         }
         if (over is not Selectable s || !s.CanInteract)
         {
+            // A click beside a text field leaves it: it would take the typing again at once otherwise.
+            if (Focus is TextInput) Focus = null;
             StopEditing();
             return;
         }

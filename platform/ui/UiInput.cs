@@ -65,6 +65,8 @@ public sealed partial class UiInput
         var input = engine.Input;
         Rebuild();
         DropVanished();
+        // A dialog opened over the field being typed in takes the keys: the typing stops under it.
+        if (Editing != null && !IsReachable(Editing)) StopEditing();
         GrantFocusRequests();
 
         var p = input.PointerPosition;

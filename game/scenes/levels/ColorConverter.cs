@@ -27,10 +27,10 @@ internal sealed class ColorConverter : JsonConverter<Color>
 
     public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType != JsonTokenType.String) throw new JsonException("expected a colour: \"#RRGGBB\" or a palette name");
+        if (reader.TokenType != JsonTokenType.String) throw new JsonException("expected a colour: \"#RRGGBB\", \"#RRGGBBAA\" or a palette name");
         var s = reader.GetString()!;
         if (!TryParse(s, out var c))
-            throw new JsonException($"'{s}' is not a colour: use \"#RRGGBB\" or one of {string.Join(", ", Named.Keys.Order())}");
+            throw new JsonException($"'{s}' is not a colour: use \"#RRGGBB\", \"#RRGGBBAA\" or one of {string.Join(", ", Named.Keys.Order())}");
         return c;
     }
 

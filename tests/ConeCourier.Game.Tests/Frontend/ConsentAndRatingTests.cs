@@ -30,8 +30,14 @@ public sealed class ConsentAndRatingTests
         using var host = NameScreen(privacy: 1);
         var p = host.Get<PrivacyPolicy>();
         Assert.False(p.PrivacyPolicyObj!.ActiveSelf);
+        // The first-run notice is on top: the back key answers it first, as "Not now".
+        var consent = host.Get<Experience>().panel!;
+        Assert.True(consent.ActiveSelf);
         Back(host);
-        Assert.True(p.Exit!.ActiveSelf);
+        Assert.False(consent.ActiveSelf);
+        Assert.False(p.Exit!.ActiveSelf);
+        Back(host);
+        Assert.True(p.Exit.ActiveSelf);
         Assert.True(p.ColliderTk!.ActiveSelf);
         p.ExitNo();
         Assert.False(p.Exit.ActiveSelf);

@@ -42,7 +42,7 @@ public sealed class MenuBackKeyTests
     [InlineData("settings", "Backspace", "main")]
     [InlineData("privacy", "Escape", "privacy")]
     [InlineData("privacy", "Backspace", "main")]
-    [InlineData("unanswered privacy", "Escape", "privacy")]
+    [InlineData("unanswered privacy", "Escape", "exit")]
     [InlineData("unanswered privacy", "Backspace", "privacy")]
     [InlineData("unanswered privacy", KeyBindings.MouseBackKey, "privacy")]
     [InlineData("exit", "Escape", "exit")]
@@ -128,20 +128,22 @@ public sealed class MenuBackKeyTests
     }
 
     [Fact]
-    public void An_ads_level_button_calls_off_the_loading_and_opens_the_level_page_on_that_level()
+    public void An_ads_level_button_opens_the_level_page_on_that_level_but_offers_none_over_the_loading_screen()
     {
         using var host = Menu();
         host.Prefs.SetInt("levels_0_1", 1);
         var m = host.Get<MainMenuController>();
-        Press(host, "PlayButton");
-        m.levelsToGamePlay();
+        var ads = new HouseAdHost();
+        Press(host, "SettingsButton");
+        Assert.True(ads.CanOpenLevel);
+        ads.OpenLevel(2);
         host.Step();
-
-        new HouseAdHost().OpenLevel(2);
-        host.Advance(8f);
-        Assert.Equal("MainMenu", host.SceneName);
         Assert.Equal("levels", Open(m));
         Assert.Equal(2, host.Prefs.GetInt("Level_Number"));
         Assert.True(host.Get<levelManager>().NextBtn!.Interactable);
+
+        m.levelsToGamePlay();
+        host.Step();
+        Assert.False(ads.CanOpenLevel);
     }
 }

@@ -48,26 +48,45 @@ public sealed class NameEntryTests
     }
 
     [Fact]
-    public void A_typed_name_is_stored_as_typed_and_the_screen_moves_to_position_2()
+    public void Typing_goes_to_the_field_at_once_and_Enter_stores_the_name_as_typed_and_moves_to_position_2()
     {
         using var host = NameScreen();
         var ui = host.UseInterfaceInput();
         host.Step(2);
         var f = host.Get<textfield>();
         Assert.Same(f.name, ui.Focus);
-        host.Tap("Enter");
         host.Engine.Input.TypedText = "  Zoë ";
         host.Step();
         host.Engine.Input.TypedText = "\u0007\t";
         host.Step();
         Assert.Equal("  Zoë ", f.name!.Value);
-        f.Play();
+        host.Tap("Enter");
         Assert.Equal("  Zoë ", host.Prefs.GetString("USER_NAME"));
         Assert.True(GameManager.Instance.playername);
         Assert.False(f.okbutton!.ActiveSelf);
         host.Step();
         Assert.Equal(2, host.SceneIndex);
         Assert.Null(host.Find<textfield>());
+    }
+
+    [Fact]
+    public void The_name_saved_before_is_there_to_keep_or_change_when_the_screen_opens_again()
+    {
+        using var host = TestHost.Start("MainMenu");
+        host.Prefs.SetInt("Privacy", 1);
+        host.Prefs.SetInt("Consent", 1);
+        host.Prefs.SetString("USER_NAME", "Zoë");
+        var ui = host.UseInterfaceInput();
+        host.Engine.LoadNow("PlayerName");
+        host.Step(3);
+        var f = host.Get<textfield>();
+        Assert.Equal("Zoë", f.name!.Value);
+        // Typing goes on after it; Enter keeps the change.
+        Assert.Same(f.name, ui.Editing);
+        host.Engine.Input.TypedText = "y";
+        host.Step();
+        host.Tap("Enter");
+        Assert.Equal("Zoëy", host.Prefs.GetString("USER_NAME"));
     }
 
     /// <summary>The Back button on a canvas's card (the screen has one on the name card and one on the privacy panel).</summary>
@@ -99,6 +118,8 @@ public sealed class NameEntryTests
         Assert.False(p.ColliderTk!.ActiveSelf);
         Assert.Equal("PlayerName", host.SceneName);
 
+        // Off the name field (its Backspace is the text's), the close keys lead back.
+        host.Tap("Tab");
         host.Tap("Backspace");
         Assert.Equal("MainMenu", host.SceneName);
 
@@ -114,12 +135,12 @@ public sealed class NameEntryTests
         using var host = NameScreen();
         var ui = host.UseInterfaceInput();
         host.Step(2);
-        host.Tap("Enter");
         host.Engine.Input.TypedText = "Bo";
         host.Step();
         Assert.NotNull(ui.Editing);
         host.Tap("Backspace");
         Assert.Equal("PlayerName", host.SceneName);
+        Assert.Equal("B", host.Get<textfield>().name!.Value);
     }
 
     [Theory]

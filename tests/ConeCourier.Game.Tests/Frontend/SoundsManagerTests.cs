@@ -161,6 +161,44 @@ public sealed class SoundsManagerTests
         Assert.True(gm.SettingsOpen);
     }
 
+    // the knob's place along the track, and what its number reads
+    [Theory]
+    [InlineData(0f, "0 %")]
+    [InlineData(0.5f, "50 %")]
+    [InlineData(0.75f, "75 %")]
+    [InlineData(1f, "100 %")]
+    public void The_number_beside_a_slider_reads_where_its_knob_sits(float place, string shown)
+    {
+        using var host = Menu();
+        var m = SoundsManager.instance!;
+        m.SettingsPanel();
+        m.MusicSlider!.NormalizedValue = place;
+        host.Step();
+        Assert.Equal(shown, host.Object("MusicSliderValue").GetComponent<Text>()!.Value);
+        // The mixer still gets the slider's own unit.
+        Assert.True(AudioSystem.For(host.Engine).Mixer.GetFloat("Music", out float db));
+        Assert.Equal(m.MusicSlider.Value, db, 3);
+    }
+
+    [Fact]
+    public void The_arrows_move_a_focused_slider_and_its_number_follows()
+    {
+        using var host = Menu();
+        host.Prefs.SetInt("Privacy", 1);
+        var ui = host.UseInterfaceInput();
+        var m = SoundsManager.instance!;
+        m.SettingsPanel();
+        host.Step(2);
+        host.Tap("Up");
+        Assert.Same(m.MusicSlider, ui.Focus);
+        for (int i = 0; i < 5; i++) host.Tap("Left");
+        Assert.Equal(0.5f, m.MusicSlider!.NormalizedValue, 3);
+        Assert.Equal("50 %", host.Object("MusicSliderValue").GetComponent<Text>()!.Value);
+        host.Tap("Right");
+        Assert.Equal(0.6f, m.MusicSlider.NormalizedValue, 3);
+        Assert.Equal(m.MusicSlider.Value, host.Prefs.GetFloat("G_Music"));
+    }
+
     [Fact]
     public void Pausing_a_level_pauses_its_music_and_resuming_continues_it()
     {

@@ -48,6 +48,10 @@ public sealed class PlayKeyboardTests
     public void Enter_accepts_the_objective_and_pause_and_settings_open_on_their_way_back()
     {
         using var k = new KeyboardPlay(0);
+        // While the objective types, the first Enter shows it whole and hands the focus to OK.
+        Assert.Equal("Story/Skip", k.Focused);
+        k.Tap("Enter");
+        Assert.Equal(GameStatus.Start, k.Gm.gameStatus);
         Assert.Equal("Story/OK", k.Focused);
         k.Tap("Enter");
         Assert.Equal(GameStatus.GamePlaying, k.Gm.gameStatus);
@@ -75,6 +79,7 @@ public sealed class PlayKeyboardTests
     public void Endings_open_on_the_way_on_and_Enter_takes_it(int level, bool win, string focus, string nextScene, int storedLevel)
     {
         using var k = new KeyboardPlay(level);
+        k.Tap("Enter");
         k.Tap("Enter");
         Assert.Equal(GameStatus.GamePlaying, k.Gm.gameStatus);
 

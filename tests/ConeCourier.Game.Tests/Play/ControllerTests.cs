@@ -109,6 +109,8 @@ public class ControllerTests
         using var host = PlayHost.Start(1);
         var gm = host.Play();
         var sceneTitle = gm.LoadingTitile!.Picture;
+        // The scene shows the same logo online; a designer's other picture shows which one was picked.
+        gm.LoadingAd = ConeCourier.Game.Content.Icons.Cone;
         Assert.NotSame(sceneTitle, gm.LoadingAd);
         host.Network = network;
         int ads = host.Ads.Interstitials;

@@ -1,6 +1,7 @@
 using ConeCourier.Game.Frontend;
 using ConeCourier.Game.Play;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.UI;
 using ConeCourier.Testing;
 
 namespace ConeCourier.Game.Tests.Play;
@@ -63,7 +64,7 @@ public class DialogKeyboardTests
         var m = host.Get<MainMenuController>();
         host.Tap("Escape");
         Assert.True(m.ExitDialogOpen);
-        Assert.Same(m.ExitPanel, Owner(host)!.SceneObject);
+        Assert.Same(m.ExitPanel, (host.Engine.Input.KeyboardOwner as UiLayer)!.SceneObject);
         host.Tap("Backspace");
         Assert.False(m.ExitDialogOpen);
         Assert.Null(host.Engine.Input.KeyboardOwner);

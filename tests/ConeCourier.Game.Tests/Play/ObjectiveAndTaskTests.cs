@@ -42,6 +42,38 @@ public class ObjectiveAndTaskTests
         Assert.True(gm.textComp.Value.Length > typed);
     }
 
+    // where the player clicks while the objective types: the card shows the text whole, OK starts the ride
+    [Theory]
+    [InlineData("card", GameStatus.Start)]
+    [InlineData("OK", GameStatus.GamePlaying)]
+    public void A_click_while_the_objective_types_shows_it_whole_or_starts_the_ride(string where, GameStatus after)
+    {
+        using var host = PlayHost.Start(2);
+        host.UseInterfaceInput();
+        var gm = host.Gm();
+        host.Advance(1f);
+        Assert.True(gm.ObjectiveTyping);
+        var card = gm.Story!.Transform.Find("Card")!;
+        var at = where == "OK" ? card.Find("OK")!.SceneObject.GetComponent<ConeCourier.Platform.UI.Button>()!.Rect.Center
+                               : card.SceneObject.GetComponent<ConeCourier.Platform.UI.Image>()!.Rect.Center;
+        var input = host.Engine.Input;
+        input.PointerPosition = at;
+        input.SetPointerButton(0, true);
+        host.Step();
+        input.SetPointerButton(0, false);
+        host.Step(2);
+
+        Assert.Equal(after, gm.gameStatus);
+        if (after != GameStatus.Start) return;
+        Assert.False(gm.ObjectiveTyping);
+        Assert.Equal(gm.StoryTxt[gm.LevelNumber], gm.textComp!.Value);
+        // No letters come after it, and OK takes the focus for the Enter that rides.
+        host.Advance(2f);
+        Assert.Equal(gm.StoryTxt[gm.LevelNumber], gm.textComp.Value);
+        host.Tap("Enter");
+        Assert.Equal(GameStatus.GamePlaying, gm.gameStatus);
+    }
+
     [Fact]
     public void OK_places_the_cycle_at_the_level_start_and_starts_play()
     {

@@ -19,7 +19,29 @@ public class MachineTests
             d = o.AddComponent<Bulldozercontrol>();
             d.obj = new SceneObject?[] { new SceneObject(e, "Boom", o.Transform), new SceneObject(e, "Blade", o.Transform) };
         });
+        // The buttons are pressed once the machine runs.
+        host.Step();
         return (host, d);
+    }
+
+    [Theory]
+    [InlineData(typeof(Bulldozercontrol))]
+    [InlineData(typeof(patchingreplacingcontrol))]
+    public void An_arm_machine_starts_at_its_own_speed_with_every_motion_off_whatever_the_scene_set(Type machine)
+    {
+        ArmJoints m = null!;
+        using var host = TestHost.Start(e =>
+        {
+            var o = new SceneObject(e, "Machine");
+            m = machine == typeof(Bulldozercontrol) ? o.AddComponent<Bulldozercontrol>() : o.AddComponent<patchingreplacingcontrol>();
+            m.obj = new SceneObject?[] { new SceneObject(e, "Joint0", o.Transform), new SceneObject(e, "Joint1", o.Transform) };
+            m.speed = 40f;
+            m.check2 = true;
+        });
+        host.Step();
+        Assert.Equal(15f, m.speed);
+        Assert.Equal(-1, m.Held);
+        Assert.Equal(Quaternion.Identity, m.obj[1]!.Transform.LocalRotation);
     }
 
     [Theory]

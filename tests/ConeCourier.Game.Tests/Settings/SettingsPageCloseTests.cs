@@ -42,9 +42,9 @@ public sealed class SettingsPageCloseTests
             host.Step(2);
             Assert.False(Open(), $"{way} left the page open");
             Assert.True(settings.StillOpen(), $"{way} closed the settings dialog under the page too");
-            // The page lets go; what holds the keyboard now is at most the settings dialog still open under it.
-            Assert.False(host.Engine.Input.KeyboardOwner is ControlsPage or DisplayPage, $"{way} left the keyboard with the page");
-            Assert.True(host.Engine.Input.KeyboardOwner is null or ConeCourier.Game.Frontend.KeyboardDialog, $"{way} left the keyboard with {host.Engine.Input.KeyboardOwner}");
+            // The page lets go; what holds the keyboard now is the settings dialog still open under it.
+            Assert.True(host.Engine.Input.KeyboardOwner is UiLayer { SceneObject: var owner } && owner == settings.Dialog,
+                $"{way} left the keyboard with {host.Engine.Input.KeyboardOwner}");
         }
         settings.CloseByOk();
         Assert.False(settings.StillOpen());
@@ -105,7 +105,7 @@ public sealed class SettingsPageCloseTests
             var gm = host.Play();
             gm.Setting();
             host.Step(2);
-            return new SettingsHeld(
+            return new SettingsHeld(gm.Dialogs[4]!,
                 () => gm.SettingsOpen && GameTime.TimeScale == 0f,
                 () => { host.Tap("Escape"); Assert.Equal(1f, GameTime.TimeScale); });
         }
@@ -114,10 +114,10 @@ public sealed class SettingsPageCloseTests
         var menu = host.Get<MainMenuController>();
         menu.MainToSettings();
         host.Step(2);
-        return new SettingsHeld(
+        return new SettingsHeld(menu.SettingsPanel!,
             () => menu.SettingsPanel!.ActiveSelf && !menu.ExitDialogOpen,
             () => Assert.True(host.Click(host.Object("OkButton").GetComponent<Button>()!)));
     }
 
-    private sealed record SettingsHeld(Func<bool> StillOpen, Action CloseByOk);
+    private sealed record SettingsHeld(SceneObject Dialog, Func<bool> StillOpen, Action CloseByOk);
 }

@@ -21,7 +21,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void A_fresh_garage_owns_the_first_model_shows_select_and_play_and_the_bare_balance()
+    public void A_fresh_garage_owns_the_first_model_shows_select_and_play_and_the_balance()
     {
         using var host = StoreHost.Start("MainMenu");
         var g = Open(host);
@@ -29,7 +29,7 @@ public sealed class GarageTests
         Assert.True(g.selectButton!.ActiveSelf);
         Assert.False(g.buyButton!.ActiveSelf);
         Assert.True(g.Play!.SceneObject.ActiveSelf);
-        Assert.Equal("0", g.totalCashText!.Value);
+        Assert.Equal("$ 0", g.totalCashText!.Value);
         Assert.False(g.previousButton!.GetComponent<Button>()!.Interactable);
     }
 
@@ -87,7 +87,7 @@ public sealed class GarageTests
     {
         using var host = StoreHost.Start("MainMenu", ("Cash", -500), ("EquipedItem", 77));
         var g = Open(host);
-        Assert.Equal("0", g.totalCashText!.Value);
+        Assert.Equal("$ 0", g.totalCashText!.Value);
         g.Next();
         g.Buy();
         Assert.True(g.NECMessage!.ActiveSelf);
@@ -185,5 +185,56 @@ public sealed class GarageTests
         var v = gameManager.instance!.PlayerSelected!.GetComponent<VehicleController>()!;
         Assert.Equal(GarageCatalog.TopSpeedOf(GarageCatalog.Models[0]), v.TopSpeed);
         Assert.Equal((2, 1), (host.Prefs.GetInt("Level_Number"), host.Prefs.GetInt("levels_0_1")));
+    }
+
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void The_equipped_badge_keeps_clear_of_the_ride_button_and_its_focus_ring(float interfaceScale)
+    {
+        using var host = StoreHost.Start("MainMenu");
+        ConeCourier.Platform.Render.ViewComfort.For(host.Engine).InterfaceScale = interfaceScale;
+        var g = Open(host);
+        Assert.True(g.equippedMark!.ActiveInHierarchy);
+        var mark = g.equippedMark.GetComponent<Widget>()!.Rect;
+        foreach (var b in new[] { g.Play!.Rect, g.selectButton!.GetComponent<Button>()!.Rect, g.buyButton!.GetComponent<Button>()!.Rect })
+        {
+            const float ring = 8f;
+            bool apart = mark.Right < b.X - ring || mark.X > b.Right + ring || mark.Bottom < b.Y - ring || mark.Y > b.Bottom + ring;
+            Assert.True(apart, $"the badge {mark} meets a button at {b}");
+        }
+    }
+
+    [Fact]
+    public void Cash_reads_the_same_way_before_and_after_a_purchase()
+    {
+        int price = GarageCatalog.Models[1].Price;
+        using var host = StoreHost.Start("MainMenu", ("Cash", price + 180));
+        var g = Open(host);
+        Assert.Equal("$ " + (price + 180), g.totalCashText!.Value);
+        g.Next();
+        g.Buy();
+        g.Yes();
+        Assert.Equal("$ 180", g.totalCashText.Value);
+        // A price tag puts the same sign before its plain digits.
+        var tag = g.PriceText!.Transform.Parent!;
+        Assert.Equal("$", tag.Find("Sign")!.SceneObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_menus_turntable_shows_the_equipped_cycle_with_the_outfit_worn_at_once()
+    {
+        using var host = StoreHost.Start("MainMenu", ("Cash", 2000), ("BuyItem_2", 1), ("EquipeItem", 2));
+        var shown = host.Get<RiddenModel>();
+        Assert.Equal((0, 2), (shown.Model, shown.Outfit));
+        var g = Open(host);
+        g.Next();
+        g.Next();
+        g.Select();
+        host.Step();
+        Assert.Equal((2, 2), (shown.Model, shown.Outfit));
+        // Built again, not added to: one model on the turntable.
+        Assert.Equal(1, shown.Transform.ChildCount);
     }
 }

@@ -12,7 +12,7 @@ public sealed class ItemStoreTests
         using var host = StoreHost.Start("ItemStore", ("EquipeItem", 4));
         var s = host.Get<playerStoreManager>();
         Assert.Equal(1, host.Prefs.GetInt("BuyItem_0"));
-        Assert.Equal("0", s.totalCashText!.Value);
+        Assert.Equal("$ 0", s.totalCashText!.Value);
         Assert.True(s.select_button!.ActiveSelf);
         Assert.False(s.prev_button!.ActiveSelf);
         s.BtnController("Equipe");

@@ -339,6 +339,54 @@ public sealed class UiInputKeyboardTests
     }
 
     [Fact]
+    public void A_text_input_given_the_focus_takes_typing_at_once_and_Enter_submits_it()
+    {
+        TextInput t = null!;
+        Button other = null!;
+        using var rig = new UiRig((e, c) =>
+        {
+            t = UiRig.Add<TextInput>(e, c.Transform, "Name", 100, 100, 400, 50);
+            t.Value = "Sam";
+            other = UiRig.Add<Button>(e, c.Transform, "Go", 100, 300, 200, 60);
+        });
+        var sent = new List<string>();
+        t.OnSubmit.AddListener(sent.Add);
+        rig.Ui.RequestFocus(t);
+        rig.Frame();
+        rig.Type("my");
+        Assert.Equal("Sammy", t.Value);
+        rig.Tap("Enter");
+        Assert.Equal(new[] { "Sammy" }, sent);
+        // Tab goes on to the next widget; coming back, the field takes typing again.
+        rig.Tap("Tab");
+        Assert.Same(other, rig.Ui.Focus);
+        rig.Tap("Tab");
+        rig.Type("!");
+        Assert.Equal("Sammy!", t.Value);
+    }
+
+    [Fact]
+    public void Typing_stops_under_a_dialog_opened_over_the_field()
+    {
+        TextInput t = null!;
+        SceneObject cover = null!;
+        using var rig = new UiRig((e, c) =>
+        {
+            t = UiRig.Add<TextInput>(e, c.Transform, "Name", 100, 100, 400, 50);
+            cover = UiRig.Add<Image>(e, c.Transform, "Cover", 0, 0, 1280, 720).SceneObject;
+            cover.SetActive(false);
+        });
+        rig.ClickAt(300, 120);
+        Assert.Same(t, rig.Ui.Editing);
+        cover.SetActive(true);
+        rig.Frame();
+        rig.Type("x");
+        rig.Tap("Backspace");
+        Assert.Null(rig.Ui.Editing);
+        Assert.Equal("", t.Value);
+    }
+
+    [Fact]
     public void Clicking_in_a_text_input_puts_the_caret_at_the_nearest_letter()
     {
         TextInput t = null!;
