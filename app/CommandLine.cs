@@ -25,6 +25,8 @@ internal sealed record AppOptions
     public IReadOnlyList<ScriptedHold> Holds { get; init; } = [];
     public bool Stats { get; init; }
     public string? LevelFile { get; init; }
+    /// <summary>--edit: the level file to open in the Workshop (made when first saved, if it does not exist).</summary>
+    public string? EditFile { get; init; }
     public bool Dev { get; init; }
     public bool SaveTrial { get; init; }
     public int Restarts { get; init; }
@@ -49,12 +51,15 @@ internal static class CommandLine
           --frames N           frames to run (with --screenshot: default 60)
           --mute               no sound
           --offline            act as if there is no network connection
+          --edit FILE          open a level file in the Workshop; a file that does not exist
+                               yet is made when you first save
 
         Testing:
           --click NAME@SECONDS click the first active button named or labelled NAME,
                                SECONDS of real time after the first scene frame (repeatable)
           --hold KEY@SECONDS   hold KEY (W, A, S, D, Up, Down, Left, Right, Space, Enter,
-                               Escape...) from SECONDS on (repeatable)
+                               Escape...) from SECONDS on (repeatable); KEY@FROM-TO
+                               lets it go at TO
           --stats              log frame rate, frame times and bytes allocated every 5 s
           --level FILE         play a level file in place of the level of its number, with a
                                throwaway data folder unless --data-dir is given
@@ -113,6 +118,13 @@ internal static class CommandLine
                     o = o with { LevelFile = v };
                     break;
                 }
+                case "--edit":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--edit needs a level file"; return false; }
+                    o = o with { EditFile = v };
+                    break;
+                }
                 case "--click":
                 {
                     var v = Value();
@@ -124,11 +136,21 @@ internal static class CommandLine
                 case "--hold":
                 {
                     var v = Value();
-                    if (v == null || !TrySplitTimed(v, out var name, out double at))
-                    { error = $"--hold needs KEY@SECONDS (e.g. W@5), got '{v}'"; return false; }
+                    string? raw = v;
+                    // KEY@FROM holds to the end; KEY@FROM-TO lets go at TO.
+                    int dash = v?.LastIndexOf('-') ?? -1;
+                    double until = double.PositiveInfinity;
+                    if (v != null && dash > v.LastIndexOf('@') + 1)
+                    {
+                        if (!double.TryParse(v.AsSpan(dash + 1), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out until) || !double.IsFinite(until))
+                            until = -1;
+                        v = v[..dash];
+                    }
+                    if (v == null || !TrySplitTimed(v, out var name, out double at) || until <= at)
+                    { error = $"--hold needs KEY@SECONDS or KEY@FROM-TO (e.g. W@5 or R@60-60.2), got '{raw}'"; return false; }
                     var key = DesktopHost.KeyName(name);
                     if (key == null) { error = $"--hold: unknown key '{name}' (keys: letters, digits, F1-F12, Up, Down, Left, Right, Space, Enter, Escape, Tab...)"; return false; }
-                    holds.Add(new ScriptedHold(key, at));
+                    holds.Add(new ScriptedHold(key, at, until));
                     break;
                 }
                 case "--size":
@@ -187,6 +209,11 @@ internal static class CommandLine
             }
         }
         if (o.Screenshot != null && !framesGiven) o = o with { Frames = 60 };
+        if (o.EditFile != null && o.LevelFile != null)
+        {
+            error = "--edit and --level cannot be given together: edit a level, or play one";
+            return false;
+        }
         options = o with { Clicks = clicks, Holds = holds };
         return true;
     }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using ConeCourier.Game;
 using ConeCourier.Game.Scenes;
 using ConeCourier.Game.Scenes.Levels;
@@ -12,9 +11,8 @@ namespace ConeCourier.App;
 
 internal static class Program
 {
-    public static string VersionText =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "0";
+    /// <summary>The release's version as the build took it from the repository (0.3.0, 0.3.0-4-gHASH, or 0.3.0+HASH untagged).</summary>
+    public static string VersionText => ConeCourier.Game.GameVersion.Text;
 
     private static int Main(string[] args)
     {
@@ -49,6 +47,32 @@ internal static class Program
             }
         }
 
+        // A level to edit is checked the same way: the Workshop opens only what the game can play.
+        string? edit = null;
+        if (o.EditFile != null)
+        {
+            edit = Path.GetFullPath(o.EditFile);
+            if (Directory.Exists(edit))
+            {
+                Console.Error.WriteLine($"cone-courier: --edit: {o.EditFile} is a folder, not a level file");
+                return 2;
+            }
+            if (File.Exists(edit))
+            {
+                try { ConeCourier.Game.Workshop.LevelDocument.Open(edit); }
+                catch (LevelFileException e)
+                {
+                    Console.Error.WriteLine($"cone-courier: {e.Message}");
+                    return 2;
+                }
+            }
+            else if (!Directory.Exists(Path.GetDirectoryName(edit)))
+            {
+                Console.Error.WriteLine($"cone-courier: --edit: the folder of {o.EditFile} does not exist");
+                return 2;
+            }
+        }
+
         // Before the log file: without a display there is nothing to run, and nothing worth keeping.
         var noDisplay = DesktopHost.DisplayProblem();
         if (noDisplay != null)
@@ -66,10 +90,10 @@ internal static class Program
             if (level != null && o.DataDir == null)
             {
                 string scratch = Directory.CreateTempSubdirectory("cone-courier-level-").FullName;
-                try { return Run(o with { DataDir = scratch }, builds, level); }
+                try { return Run(o with { DataDir = scratch }, builds, level, null); }
                 finally { TryDelete(scratch); }
             }
-            return Run(o, builds, level);
+            return Run(o, builds, level, edit);
         }
         catch (PrefStoreException e)
         {
@@ -91,7 +115,7 @@ internal static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"could not remove the scratch folder {dir}: {e.Message}"); }
     }
 
-    private static int Run(AppOptions o, BuildList builds, LevelFile? level)
+    private static int Run(AppOptions o, BuildList builds, LevelFile? level, string? edit)
     {
         DesktopHost? host = null;
         var boot = new GameBootOptions
@@ -99,7 +123,7 @@ internal static class Program
             DataDir = o.DataDir,
             Seed = Environment.TickCount,
             Builds = builds,
-            FirstScene = o.Scene,
+            FirstScene = o.Scene ?? (edit != null ? GameScenes.Workshop : null),
             Offline = o.Offline,
             Level = level,
             DeveloperMode = o.Dev,
@@ -110,9 +134,12 @@ internal static class Program
                 return device;
             },
         };
-        // Pictures and tunes made on an earlier run are read back rather than made again.
+        // Pictures and tunes come made by the build, beside the program.
+        ConeCourier.Game.Content.BakedContent.Use(ConeCourier.Game.Content.BakedContent.BesideProgram);
+        // What is drawn from the player's own things (the Workshop's thumbnails) is kept in the user's cache.
         ConeCourier.Game.Content.ContentCache.Use(ConeCourier.Game.Content.ContentCache.DefaultRoot());
         var engine = GameBoot.CreateEngine(boot);
+        if (edit != null) engine.Services.Set(new ConeCourier.Game.Workshop.WorkshopStart(edit));
         // The saved store before the window: the window is made with the remembered size, mode and antialiasing.
         var prefs = PrefStore.Open(o.DataDir, msg => Log.Warn(msg));
         boot = boot with { Prefs = prefs };
@@ -159,6 +186,7 @@ internal static class Program
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             };
+            host.InPlay = static () => ConeCourier.Game.Play.gameManager.instance is { gameStatus: ConeCourier.Game.Play.GameStatus.GamePlaying } && GameTime.TimeScale > 0f;
             var booted = GameBoot.Boot(engine, boot);
             if (o.SaveTrial)
             {

@@ -44,7 +44,7 @@ public static class LevelBench
                 seed.SetInt("EquipedItem", 0);
             }
             RendererCapture.KeepMeshData = true;
-            ContentCache.Use(ContentCache.DefaultRoot());
+            BakedContent.Use(BakedContent.BesideProgram);
             var boot = new GameBootOptions { DataDir = data, Seed = 1, Builds = GameScenes.Create(), FirstScene = GameScenes.GamePlay };
             var engine = GameBoot.CreateEngine(boot);
             var prefs = PrefStore.Open(data, _ => { });

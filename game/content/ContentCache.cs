@@ -1,28 +1,20 @@
 namespace ConeCourier.Game.Content;
 
 /// <summary>
-/// Pictures and sounds the game paints and synthesises, kept on disk between runs so a start reads them
-/// back instead of making them again. Off until the app names a folder (tests and tools make them fresh).
-/// Files sit under a folder named after this build of the game, so a changed picture or tune is never
-/// read stale; other builds' folders are removed the first time this one writes.
+/// Pictures the game makes on the player's machine from what the player has (the Workshop's thumbnails),
+/// kept on disk between runs so a start reads them back instead of drawing them again. Off until the app
+/// names a folder (tests and tools make them fresh). A file is named after what it holds (callers put a
+/// hash of their input in the name), not after the build, so every build shares it and none removes another's.
 /// </summary>
 public static class ContentCache
 {
     private static string? folder;
-    private static bool swept;
 
     /// <summary>The cache folder in use, or null when the cache is off.</summary>
     public static string? Folder => folder;
 
-    /// <summary>Turns the cache on under <paramref name="root"/> (null turns it off).</summary>
-    public static void Use(string? root)
-    {
-        folder = root == null ? null : BuildFolder(root);
-        swept = false;
-    }
-
-    /// <summary>This build's folder under a cache root.</summary>
-    internal static string BuildFolder(string root) => Path.Combine(root, typeof(ContentCache).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
+    /// <summary>Turns the cache on in <paramref name="root"/> (null turns it off).</summary>
+    public static void Use(string? root) => folder = root;
 
     /// <summary>The folder players expect a program's cache in: $XDG_CACHE_HOME/cone-courier, or ~/.cache/cone-courier.</summary>
     public static string DefaultRoot()
@@ -34,15 +26,10 @@ public static class ContentCache
     }
 
     /// <summary>The bytes kept under <paramref name="name"/> if they have the expected length, else made, kept and returned.</summary>
-    internal static byte[] Bytes(string name, Func<int, bool> lengthFits, Func<byte[]> make)
-    {
-        bool sweep = !swept;
-        swept = true;
-        return Bytes(folder, sweep, name, lengthFits, make);
-    }
+    internal static byte[] Bytes(string name, Func<int, bool> lengthFits, Func<byte[]> make) => Bytes(folder, name, lengthFits, make);
 
-    /// <summary>The same in a given build folder (null: no cache), removing its sibling folders first when asked.</summary>
-    internal static byte[] Bytes(string? dir, bool sweep, string name, Func<int, bool> lengthFits, Func<byte[]> make)
+    /// <summary>The same in a given folder (null: no cache).</summary>
+    internal static byte[] Bytes(string? dir, string name, Func<int, bool> lengthFits, Func<byte[]> make)
     {
         if (dir == null) return make();
         var path = Path.Combine(dir, name + ".bin");
@@ -56,31 +43,26 @@ public static class ContentCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         var made = make();
+        string? part = null;
         try
         {
             Directory.CreateDirectory(dir);
-            if (sweep) Sweep(dir);
-            // Written aside and moved in, so a run stopped half-way leaves no short file behind.
-            var part = path + "." + Environment.ProcessId + ".part";
-            File.WriteAllBytes(part, made);
+            // Made new and exclusive beside its place (never an existing file, nor through a link someone left
+            // there), then renamed into place: a run stopped half-way leaves no short file behind.
+            part = Path.Combine(dir, name + "." + Guid.NewGuid().ToString("N") + ".part");
+            using (var f = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                f.Write(made);
             File.Move(part, path, overwrite: true);
+            part = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Platform.Core.Log.Warn($"could not keep {name} in the cache folder: {e.Message}");
         }
-        return made;
-    }
-
-    private static void Sweep(string dir)
-    {
-        var parent = Path.GetDirectoryName(dir);
-        if (parent == null) return;
-        foreach (var other in Directory.EnumerateDirectories(parent))
+        finally
         {
-            if (string.Equals(other, dir, StringComparison.Ordinal)) continue;
-            try { Directory.Delete(other, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (part != null) try { File.Delete(part); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
+        return made;
     }
 }

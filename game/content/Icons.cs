@@ -7,7 +7,7 @@ namespace ConeCourier.Game.Content;
 
 /// <summary>
 /// Procedural RGBA pictures (128×128 icons, a 512×256 title emblem, three 640×360 loading pictures),
-/// made once on first use and cached. Icons are stickers: a colour fill inside a soft ink outline, so
+/// painted by the build (or on first use, when its copy is not there) and kept. Icons are stickers: a colour fill inside a soft ink outline, so
 /// every shape reads on any background and without colour.
 /// </summary>
 public static class Icons
@@ -72,13 +72,36 @@ public static class Icons
         }
     }
 
-    /// <summary>A picture from the disk cache, or drawn (and kept there).</summary>
+    /// <summary>A picture as the build made it, or drawn now when the build's copy is not there.</summary>
     private static Texture Kept(string name)
     {
         var (w, h) = name == "logo" ? (512, 256) : name.StartsWith("loading", StringComparison.Ordinal) ? (Pictures.LoadingWidth, Pictures.LoadingHeight) : (IconSize, IconSize);
         Texture? drawn = null;
-        var rgba = ContentCache.Bytes("picture-" + name, n => n == w * h * 4, () => (drawn = Make(name)).Pixels);
+        var rgba = BakedContent.Pixels(name, w * h * 4, () => (drawn = Make(name)).Pixels);
         return drawn ?? new Texture(name, w, h, rgba) { Repeat = false };
+    }
+
+    /// <summary>The program's icon at <paramref name="size"/> pixels square: the cone sticker on a rounded sky tile.</summary>
+    public static byte[] AppIcon(int size)
+    {
+        var tile = new Painter(size, size, size);
+        tile.Fill(q => Box(q, V(0.5f, 0.5f), V(0.46f, 0.46f), 0.16f), Palette.Sky);
+        var rgba = tile.ToRgba();
+        // The cone a little smaller than the tile, so its scoop clears the rounded corners.
+        int inner = Math.Max(1, (int)MathF.Round(size * 0.84f)), at = (size - inner) / 2;
+        var cone = new Painter(inner, inner, inner);
+        Draw(cone, "cone");
+        var over = cone.ToRgba();
+        for (int y = 0; y < inner; y++)
+            for (int x = 0; x < inner; x++)
+            {
+                int s = (y * inner + x) * 4, d = ((y + at) * size + x + at) * 4;
+                float a = over[s + 3] / 255f, back = rgba[d + 3] / 255f * (1f - a), outA = a + back;
+                for (int c = 0; c < 3; c++)
+                    rgba[d + c] = outA > 0f ? (byte)MathF.Round((over[s + c] * a + rgba[d + c] * back) / outA) : (byte)0;
+                rgba[d + 3] = (byte)MathF.Round(outA * 255f);
+            }
+        return rgba;
     }
 
     /// <summary>Draws a picture afresh (uncached).</summary>

@@ -3,9 +3,9 @@ using ConeCourier.Platform.Audio;
 namespace ConeCourier.Game.Content;
 
 /// <summary>
-/// The game's sounds: 44100 Hz mono, peaks at most 0.8, synthesised (or read from the disk cache) the
-/// first time one is played. Loops (the riding sound and the tunes) are rendered into a circular buffer,
-/// so note tails and filter state wrap around and the loop point is seamless.
+/// The game's sounds: 44100 Hz mono, peaks at most 0.8, synthesised by the build (or here, when its copy
+/// is not there) and read the first time one is played. Loops (the riding sound and the tunes) are
+/// rendered into a circular buffer, so note tails and filter state wrap around and the loop point is seamless.
 /// </summary>
 public static partial class Sounds
 {
@@ -24,8 +24,8 @@ public static partial class Sounds
     public static AudioClip GameTune => Get("GameTune");
 
     /// <summary>
-    /// The clip by its property name. Its length is known at once; its samples are read from the cache
-    /// or synthesised only when something plays it on a sound device.
+    /// The clip by its property name. Its length is known at once; its samples are read from the build's
+    /// copy or synthesised only when something plays it on a sound device.
     /// </summary>
     internal static AudioClip Get(string name)
     {
@@ -39,13 +39,7 @@ public static partial class Sounds
         }
     }
 
-    private static float[] Load(string name, int count)
-    {
-        var bytes = ContentCache.Bytes("sound-" + name, n => n == count * sizeof(float), () => System.Runtime.InteropServices.MemoryMarshal.AsBytes(Make(name).AsSpan()).ToArray());
-        var samples = new float[bytes.Length / sizeof(float)];
-        System.Buffer.BlockCopy(bytes, 0, samples, 0, bytes.Length);
-        return samples;
-    }
+    private static float[] Load(string name, int count) => BakedContent.Samples(name, count, () => Make(name));
 
     /// <summary>How many samples a sound has, without making it.</summary>
     internal static int SampleCount(string name) => At(Recipe(name).Seconds);

@@ -11,17 +11,21 @@ public sealed class PaletteSwap : Component
     public Color Standard;
     public Color Safe;
     private PlayerSettings? settings;
+    // Made with the component: one first shown mid-ride (a panel) starts without allocating.
+    private readonly Action apply;
+
+    public PaletteSwap() => apply = Apply;
 
     protected override void Start()
     {
         settings = PlayerSettings.For(SceneObject.Engine);
-        if (settings != null) settings.AccessChanged += Apply;
+        if (settings != null) settings.AccessChanged += apply;
         Apply();
     }
 
     protected override void OnDestroy()
     {
-        if (settings != null) settings.AccessChanged -= Apply;
+        if (settings != null) settings.AccessChanged -= apply;
     }
 
     private void Apply()

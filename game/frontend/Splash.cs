@@ -32,6 +32,7 @@ public sealed class Splash : Component
     private IEnumerator SceneToLoad()
     {
         yield return new WaitSeconds(SceneTime);
+        GetComponent<Store.OpenAppDemoScript>()?.ShowOpenAppAd();
         Loader.Load("MainMenu");
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using ConeCourier.Game.Content;
+using ConeCourier.Game.Player;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Physics;
 using ConeCourier.Platform.Render;
 using static ConeCourier.Game.Content.ModelParts;
 
@@ -46,7 +48,24 @@ public static class ShowroomModel
         turn.Transform.EulerAngles = new Vector3(0, 210, 0);
         var r = turn.AddComponent<AutoRotate>();
         r.DegreesPerSecond = new Vector3(0, spin, 0);
+        Touchable(turn);
         Build(turn.Transform, "Model", look, outfit);
         return turn;
+    }
+
+    /// <summary>
+    /// Lets the player spin a turning model by dragging it: a box round the model takes the press, and the
+    /// model's own turning comes back a few seconds after it is let go.
+    /// </summary>
+    public static TouchControl Touchable(SceneObject turn)
+    {
+        var box = turn.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 1.2f, 0f);
+        box.Size = new Vector3(2f, 2.4f, 2.8f);
+        var touch = turn.AddComponent<TouchControl>();
+        // A drag across the model gives a brisk spin that settles in about a second.
+        touch.rotationSpeed = 3f;
+        touch.lerpSpeed = 2f;
+        return touch;
     }
 }

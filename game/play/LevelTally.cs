@@ -63,8 +63,12 @@ public sealed class LevelTally : Component
             lines.Append("Hearts kept  ").Append(Math.Max(0, hearts.HealthCounter).ToString(inv)).Append(" of ").Append(CollisionScript.FullHearts.ToString(inv)).Append('\n');
         var body = lines.Length == 0 ? NothingToCount : lines.ToString().TrimEnd('\n');
         // What the win paid closes the tally.
+        if (Records.CustomRide.Playing(SceneObject.Engine) != null) return body + "\n" + CustomLevelLine;
         return gm.GetComponent<Store.WinPurse>() is { } purse ? body + "\n" + purse.TallyLine() : body;
     }
+
+    /// <summary>A level of one's own pays nothing; the tally says so in place of the cash.</summary>
+    public const string CustomLevelLine = "A level of your own: no cash, just glory";
 
     /// <summary>The legacy record only sums the seconds the scoops were worth; each pickup of a run is worth the same.</summary>
     private int ScoopsPicked(gameManager gm)

@@ -41,8 +41,10 @@ public sealed class PlaySession : Component
         if (gm != null)
         {
             string number = (gm.LevelNumber + 1).ToString(CultureInfo.InvariantCulture);
-            if (gm.LevelCountTxt != null) gm.LevelCountTxt.Value = "Level " + number;
-            if (ObjectiveTitle != null) ObjectiveTitle.Value = "Level " + number;
+            // a level of one's own goes by its name, not by the slot it plays in
+            string title = Records.CustomRide.Playing(SceneObject.Engine)?.Title ?? "Level " + number;
+            if (gm.LevelCountTxt != null) gm.LevelCountTxt.Value = title;
+            if (ObjectiveTitle != null) ObjectiveTitle.Value = title;
             ParkAtStart(gm);
             if (SceneMusic != null && gm.BgmSFX == SceneMusic && PrefStore.Current.GetInt("Music") == 1 && !SceneMusic.IsPlaying)
                 SceneMusic.Play();

@@ -42,6 +42,9 @@ public sealed class RunRecords : Component
     public static bool GhostHidden => PrefStore.Current.GetInt(GhostHiddenKey) == 1;
 
     private int lastTask = -1;
+    private string? recordKey;
+
+    private string RecordLevel(gameManager gm) => recordKey ?? LevelBest.LevelKey(gm.LevelNumber);
     private float physicsClock, nextSample;
     private Vector3 lastPos, lastAngles;
     private bool haveLast;
@@ -50,11 +53,13 @@ public sealed class RunRecords : Component
     {
         var gm = gameManager.instance;
         if (gm == null) return;
-        Current.LevelIndex = Best.LevelIndex = gm.LevelNumber;
-        Before = After = LevelBest.Read(PrefStore.Current, gm.LevelNumber);
+        // a level of one's own keeps its records and ghost by its content, under level index -1
+        recordKey = CustomRide.Playing(SceneObject.Engine)?.RecordKey;
+        Current.LevelIndex = Best.LevelIndex = recordKey != null ? -1 : gm.LevelNumber;
+        Before = After = LevelBest.Read(PrefStore.Current, RecordLevel(gm));
         // A ghost without a saved best (a save from elsewhere, a lost record) still races; one left
         // behind by a faster record is not the best any more and is dropped.
-        if (GhostFile.Load(PrefStore.Current.Folder, gm.LevelNumber, Best)
+        if (GhostFile.Load(PrefStore.Current.Folder, Current.LevelIndex, Best, recordKey)
             && Before.HasBest && Best.FinishHundredths > 0 && Best.FinishHundredths > Before.BestHundredths + 1)
             Best.Clear();
     }
@@ -128,7 +133,7 @@ public sealed class RunRecords : Component
         Finished = true;
         Won = won;
         var prefs = PrefStore.Current;
-        int level = gm.LevelNumber;
+        string level = RecordLevel(gm);
         if (!won)
         {
             After = LevelBest.AddFail(prefs, level);
@@ -146,7 +151,7 @@ public sealed class RunRecords : Component
         if (faster && !Current.Overflowed && Current.Count > 1)
         {
             Current.FinishHundredths = FinishHundredths;
-            GhostFile.Save(prefs.Folder, Current);
+            GhostFile.Save(prefs.Folder, Current, recordKey);
         }
         After = LevelBest.AddWin(prefs, level, FinishHundredths, StarsEarned, out bool newBest);
         NewBest = newBest;

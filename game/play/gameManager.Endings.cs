@@ -61,8 +61,11 @@ public sealed partial class gameManager
         if (BgmSFX != null) BgmSFX.Volume = 0f;
         AudioListener.Volume = 0f;
         var purse = GetComponent<Store.WinPurse>();
-        purse?.Settle();
-        if (LevelNumber >= LastLevelIndex)
+        bool custom = Records.CustomRide.Playing(SceneObject.Engine) != null;
+        if (!custom) purse?.Settle();
+        // a level of one's own pays nothing, unlocks nothing and keeps the stored level number
+        if (custom) ShowDialog(LevelCompleteDialog, true);
+        else if (LevelNumber >= LastLevelIndex)
         {
             ShowDialog(LastLevelDialog, true);
             IsLastLevel = true;
@@ -118,6 +121,7 @@ public sealed partial class gameManager
     /// <summary>Retry replays the level just won (or the last level); after a failure it stores nothing.</summary>
     private void RetryProgress()
     {
+        if (Records.CustomRide.Playing(SceneObject.Engine) != null) return;
         var prefs = PrefStore.Current;
         if (IsLastLevel)
         {

@@ -90,19 +90,22 @@ public sealed partial class gameManager : Component
     {
         gameStatus = GameStatus.Start;
         var prefs = PrefStore.Current;
-        if (prefs.GetInt("FirstPlay") == 0)
+        bool custom = Records.CustomRide.Playing(SceneObject.Engine) != null;
+        if (prefs.GetInt("FirstPlay") == 0 && !custom)
         {
             prefs.SetInt("Level_Number", 1);
             prefs.SetInt("FirstPlay", 1);
         }
         GameTime.TimeScale = 1f;
         GameTime.TargetFrameRate = 60;
-        if (Device.PlatformCode != 0)
+        if (Device.PlatformCode != 0 && !custom)
         {
             int stored = prefs.GetInt("Level_Number");
             LevelNumber = stored - 1;
             KeepLevelInRange(AllLevelsData.Length);
         }
+        // a level of one's own plays in its slot whatever level is stored
+        if (custom) LevelNumber = Records.CustomRide.Slot;
         Instance<gameManager>.Claim(this);
     }
 

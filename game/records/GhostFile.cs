@@ -32,6 +32,12 @@ public static class GhostFile
     public static string PathOf(string dataDir, int levelIndex)
         => System.IO.Path.Combine(dataDir, Folder, "level" + (levelIndex + 1).ToString("00", CultureInfo.InvariantCulture) + ".ghost");
 
+    /// <summary>The ghost of a level of one's own, by its content's record key; its runs carry level index -1.</summary>
+    public static string PathOf(string dataDir, string recordKey) => System.IO.Path.Combine(dataDir, Folder, recordKey + ".ghost");
+
+    private static string PathOf(string dataDir, GhostRun run, string? recordKey)
+        => recordKey != null ? PathOf(dataDir, recordKey) : PathOf(dataDir, run.LevelIndex);
+
     public static int SizeOf(GhostRun run) => HeaderBytes + 4 * run.SplitCount + OriginBytes + SampleBytes * run.Count + 4;
 
     public static byte[] Encode(GhostRun run)
@@ -116,9 +122,9 @@ public static class GhostFile
     }
 
     /// <summary>Writes the ghost through a temporary file and a rename; false (and one log line) when it cannot.</summary>
-    public static bool Save(string dataDir, GhostRun run)
+    public static bool Save(string dataDir, GhostRun run, string? recordKey = null)
     {
-        string file = PathOf(dataDir, run.LevelIndex);
+        string file = PathOf(dataDir, run, recordKey);
         string temp = file + ".tmp";
         try
         {
@@ -141,10 +147,10 @@ public static class GhostFile
     }
 
     /// <summary>Loads the level's ghost into <paramref name="into"/>; false when there is none or it is not usable (logged once).</summary>
-    public static bool Load(string dataDir, int levelIndex, GhostRun into)
+    public static bool Load(string dataDir, int levelIndex, GhostRun into, string? recordKey = null)
     {
         into.Clear();
-        string file = PathOf(dataDir, levelIndex);
+        string file = recordKey != null ? PathOf(dataDir, recordKey) : PathOf(dataDir, levelIndex);
         byte[] bytes;
         try
         {

@@ -7,7 +7,8 @@ namespace ConeCourier.Game.Records;
 /// A level's saved record: the best time, the most stars, and the finished runs. Stored under keys of
 /// their own beside the progress keys, by 0-based level index:
 /// "Record_BestTime_i" (hundredths of a second, 0 = never won), "Record_Stars_i" (0-3),
-/// "Record_Wins_i" and "Record_Fails_i".
+/// "Record_Wins_i" and "Record_Fails_i". A level of one's own is kept by its content's record key in
+/// place of the index (<see cref="LevelHash.RecordKey"/>), so its records never touch a shipped level's.
 /// </summary>
 public readonly record struct LevelBest(int BestHundredths, int Stars, int Wins, int Fails)
 {
@@ -18,20 +19,32 @@ public readonly record struct LevelBest(int BestHundredths, int Stars, int Wins,
 
     public static string Key(string prefix, int levelIndex) => prefix + levelIndex.ToString(CultureInfo.InvariantCulture);
 
-    public static LevelBest Read(PrefStore prefs, int levelIndex)
+    /// <summary>The record key of a level index: the key's end after the prefix.</summary>
+    public static string LevelKey(int levelIndex) => levelIndex.ToString(CultureInfo.InvariantCulture);
+
+    private static string Key(string prefix, string level) => prefix + level;
+
+    public static LevelBest Read(PrefStore prefs, int levelIndex) => Read(prefs, LevelKey(levelIndex));
+
+    public static LevelBest AddFail(PrefStore prefs, int levelIndex) => AddFail(prefs, LevelKey(levelIndex));
+
+    public static LevelBest AddWin(PrefStore prefs, int levelIndex, int hundredths, int stars, out bool newBest)
+        => AddWin(prefs, LevelKey(levelIndex), hundredths, stars, out newBest);
+
+    public static LevelBest Read(PrefStore prefs, string level)
     {
         // A hand-edited or damaged value reads as no record rather than as a negative time.
-        int best = Math.Max(0, prefs.GetInt(Key(BestTimePrefix, levelIndex)));
-        int stars = Math.Clamp(prefs.GetInt(Key(StarsPrefix, levelIndex)), 0, StarRule.MaxStars);
-        return new LevelBest(best, stars, Math.Max(0, prefs.GetInt(Key(WinsPrefix, levelIndex))), Math.Max(0, prefs.GetInt(Key(FailsPrefix, levelIndex))));
+        int best = Math.Max(0, prefs.GetInt(Key(BestTimePrefix, level)));
+        int stars = Math.Clamp(prefs.GetInt(Key(StarsPrefix, level)), 0, StarRule.MaxStars);
+        return new LevelBest(best, stars, Math.Max(0, prefs.GetInt(Key(WinsPrefix, level))), Math.Max(0, prefs.GetInt(Key(FailsPrefix, level))));
     }
 
     /// <summary>Counts a failed run.</summary>
-    public static LevelBest AddFail(PrefStore prefs, int levelIndex)
+    public static LevelBest AddFail(PrefStore prefs, string level)
     {
-        var now = Read(prefs, levelIndex);
+        var now = Read(prefs, level);
         var next = now with { Fails = now.Fails + 1 };
-        prefs.SetInt(Key(FailsPrefix, levelIndex), next.Fails);
+        prefs.SetInt(Key(FailsPrefix, level), next.Fails);
         return next;
     }
 
@@ -39,16 +52,16 @@ public readonly record struct LevelBest(int BestHundredths, int Stars, int Wins,
     /// Counts a won run of <paramref name="hundredths"/> with <paramref name="stars"/>: a faster time
     /// replaces the best, more stars replace the stars. All of it reaches the file together.
     /// </summary>
-    public static LevelBest AddWin(PrefStore prefs, int levelIndex, int hundredths, int stars, out bool newBest)
+    public static LevelBest AddWin(PrefStore prefs, string level, int hundredths, int stars, out bool newBest)
     {
-        var now = Read(prefs, levelIndex);
+        var now = Read(prefs, level);
         newBest = hundredths > 0 && (!now.HasBest || hundredths < now.BestHundredths);
         var next = new LevelBest(newBest ? hundredths : now.BestHundredths, Math.Max(now.Stars, Math.Clamp(stars, 0, StarRule.MaxStars)), now.Wins + 1, now.Fails);
         using (prefs.Batch())
         {
-            prefs.SetInt(Key(WinsPrefix, levelIndex), next.Wins);
-            prefs.SetInt(Key(StarsPrefix, levelIndex), next.Stars);
-            if (newBest) prefs.SetInt(Key(BestTimePrefix, levelIndex), next.BestHundredths);
+            prefs.SetInt(Key(WinsPrefix, level), next.Wins);
+            prefs.SetInt(Key(StarsPrefix, level), next.Stars);
+            if (newBest) prefs.SetInt(Key(BestTimePrefix, level), next.BestHundredths);
         }
         return next;
     }

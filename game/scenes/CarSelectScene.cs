@@ -2,8 +2,10 @@ using System.Numerics;
 using ConeCourier.Game.Content;
 using ConeCourier.Game.Frontend;
 using ConeCourier.Game.Garage;
+using ConeCourier.Game.Player;
 using ConeCourier.Game.Store;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
 using ConeCourier.Platform.Store;
 using ConeCourier.Platform.UI;
 
@@ -25,9 +27,10 @@ public static class CarSelectScene
         var screen = root.AddComponent<select>();
 
         var pivot = new SceneObject(engine, "Turntable Pivot");
-        pivot.Transform.Position = new Vector3(1.2f, 0.12f, -1f);
+        pivot.Transform.Position = Lot(engine);
         pivot.Transform.EulerAngles = new Vector3(0, 210, 0);
         pivot.AddComponent<AutoRotate>().DegreesPerSecond = new Vector3(0, 18f, 0);
+        ShowroomModel.Touchable(pivot);
         var cars = new SceneObject[OlderCars.Count];
         var prefs = PrefStore.Current;
         var cycle = GarageCatalog.At(prefs.GetInt("EquipedItem"));
@@ -56,7 +59,7 @@ public static class CarSelectScene
         var menuButton = UiKit.Button(card.Transform, "MenuButton", "Menu", 0.5f, 0f, 0, 392, 220, 60, screen.backlevel, ButtonStyle.Secondary, Icons.Home);
 
         // The lock over the car: a padlock shape, not only a tint.
-        var lockBox = UiKit.Panel(canvas.Transform, "Lock", 0.5f, 0.5f, 250, -10, 260, 200, Palette.Ink.WithAlpha(0.7f), 30f);
+        var lockBox = UiKit.Panel(canvas.Transform, "Lock", 0.5f, 0.5f, 40, -10, 260, 200, Palette.Ink.WithAlpha(0.7f), 30f);
         lockBox.BlocksPointer = false;
         UiKit.Icon(lockBox.Transform, "LockIcon", Icons.Lock, 0.5f, 0f, 0, 20, 100, 100, Palette.Gold);
         UiKit.Label(lockBox.Transform, "Text", "Locked", 0.5f, 1f, 0, -20, 240, 44, 32f, TextAlign.Center, Palette.TextLight, "Title");
@@ -73,6 +76,40 @@ public static class CarSelectScene
 
         canvas.SceneObject.AddComponent<DefaultFocus>().Choose = () => ride.SceneObject.ActiveSelf ? ride : video.SceneObject.ActiveSelf ? video : menuButton;
         UiKit.Page(canvas.SceneObject).Dismissed(screen.backlevel);
+    }
+
+    /// <summary>
+    /// The classics stand out on the open grass behind the shop, among a few old cars, with the camera
+    /// going slowly round them; returns where the turntable stands.
+    /// </summary>
+    private static Vector3 Lot(Engine engine)
+    {
+        var centre = new Vector3(-36f, 0f, -34f);
+        var lot = new SceneObject(engine, "Classic Lot").Transform;
+        var stand = new SceneObject(engine, "Lot Turntable", lot);
+        stand.Transform.Position = centre + new Vector3(0, 0.06f, 0);
+        stand.Transform.LocalScale = new Vector3(3.6f, 0.12f, 3.6f);
+        var disc = stand.AddComponent<MeshRenderer>();
+        disc.Mesh = Primitives.Cylinder(32);
+        disc.Material = Materials.Lit(Palette.Vanilla);
+        CityKit.ParkedCar(lot, centre + new Vector3(-9, 0, 6), 60f, Palette.Sky);
+        CityKit.ParkedCar(lot, centre + new Vector3(10, 0, 4), -70f, Palette.Strawberry);
+        CityKit.ParkedCar(lot, centre + new Vector3(2, 0, -11), 10f, Palette.Mint);
+        CityKit.LampPost(lot, centre + new Vector3(-6, 0, -7));
+        CityKit.LampPost(lot, centre + new Vector3(7, 0, 8));
+        CityKit.Tree(lot, centre + new Vector3(-13, 0, -4), 1.2f);
+        CityKit.Tree(lot, centre + new Vector3(12, 0, -9), 1f);
+        CityKit.Tree(lot, centre + new Vector3(-2, 0, 13), 1.1f);
+
+        var aim = new SceneObject(engine, "Lot Aim", lot);
+        aim.Transform.Position = centre + new Vector3(0, 1.1f, 0);
+        var cam = engine.FindAnyByName("Main Camera")!;
+        cam.Transform.Position = centre + new Vector3(-3.5f, 2.6f, -7.6f);
+        cam.Transform.LookAt(aim.Transform);
+        var circle = cam.AddComponent<lookat1>();
+        circle.target = aim.Transform;
+        circle.speed = 1.3f;
+        return centre + new Vector3(0, 0.12f, 0);
     }
 
     private static SceneObject Note(Transform canvas, string name, string text)

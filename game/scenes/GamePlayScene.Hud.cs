@@ -143,7 +143,9 @@ public static partial class GamePlayScene
     {
         var map = Group(hud, "Mini Map").AddComponent<MiniMap>();
         map.Place(1f, 0f, -20, 112, 180, 180);
-        map.Follow(rider);
+        var follow = rider.SceneObject.AddComponent<MiniMapTarget>();
+        follow.Map = map;
+        follow.Target = rider.SceneObject;
         return map;
     }
 

@@ -74,6 +74,7 @@ public static partial class GamePlayScene
         BuildStory(engine, gm, session);
         gm.sound!.SceneObject.AddComponent<PanelSound>().Panel = gm.Story;
         BuildDialogs(engine, gm);
+        BuildWinView(camObj, cycle, gm);
         BuildRewardPanels(engine, gm);
         BuildLoading(engine, gm);
         BuildRecords(engine, gm, cycle, infos);
@@ -89,6 +90,7 @@ public static partial class GamePlayScene
         keys.EndPanels = new[] { gm.Dialogs[1], gm.Dialogs[2], gm.Dialogs[3] };
         BuildSoundAndRating(engine, gm, keys);
         BuildDemoAndHint(engine);
+        BuildCustomRide(engine, gm);
     }
 
     private static void BuildAudio(SceneObject owner, gameManager gm)

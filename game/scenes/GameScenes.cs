@@ -12,6 +12,8 @@ public static class GameScenes
     public const string LevelSelection = "LevelSelection";
     public const string ItemStore = "ItemStore";
     public const string CarSelect = "CarSelect";
+    public const string Workshop = "Workshop";
+    public const string CustomLevels = "CustomLevels";
 
     public static BuildList Create() => new BuildList()
         .Add(Splash, SplashScene.Build)                  // 0
@@ -20,5 +22,7 @@ public static class GameScenes
         .Add(PlayerName, PlayerNameScene.Build)          // 3
         .Add(LevelSelection, LevelSelectionScene.Build)  // 4
         .Add(ItemStore, ItemStoreScene.Build)            // 5
-        .Add(CarSelect, CarSelectScene.Build);           // 6
+        .Add(CarSelect, CarSelectScene.Build)            // 6
+        .Add(Workshop, WorkshopScene.Build)              // 7
+        .Add(CustomLevels, CustomLevelsScene.Build);     // 8
 }

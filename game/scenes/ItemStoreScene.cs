@@ -36,6 +36,7 @@ public static class ItemStoreScene
         pivot.Transform.Position = new Vector3(1.2f, 0.12f, -1f);
         pivot.Transform.EulerAngles = new Vector3(0, 210, 0);
         pivot.AddComponent<AutoRotate>().DegreesPerSecond = new Vector3(0, 18f, 0);
+        ShowroomModel.Touchable(pivot);
         store.ModelSwipe = new SceneObject[n];
         for (int i = 0; i < n; i++)
         {

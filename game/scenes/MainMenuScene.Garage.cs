@@ -6,7 +6,6 @@ using ConeCourier.Game.Store;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Render;
 using ConeCourier.Platform.UI;
-using Loader = ConeCourier.Platform.Core.Scenes;
 
 namespace ConeCourier.Game.Scenes;
 
@@ -26,10 +25,11 @@ public static partial class MainMenuScene
         var hallObj = new SceneObject(engine, "Garage");
         hallObj.AddComponent<MenuRide>();
         var hall = hallObj.Transform;
+        var models = new Transform[GarageCatalog.Count];
         for (int i = 0; i < GarageCatalog.Count; i++)
         {
             var m = GarageCatalog.Models[i];
-            ShowroomModel.OnPlinth(hall, "Plinth" + i, PlinthPosition(i), m.Look, m.Outfit, i % 2 == 0 ? Palette.Cream : Palette.Vanilla, 16f);
+            models[i] = ShowroomModel.OnPlinth(hall, "Plinth" + i, PlinthPosition(i), m.Look, m.Outfit, i % 2 == 0 ? Palette.Cream : Palette.Vanilla, 16f).Transform;
         }
         CityKit.Building(hall, new Vector3(34, 0, 16), new Vector3(20, 9, 8), Palette.Facades[3], 180f);
         CityKit.Building(hall, new Vector3(58, 0, 16), new Vector3(22, 12, 8), Palette.Facades[0], 180f);
@@ -91,12 +91,15 @@ public static partial class MainMenuScene
         };
 
         var prev = UiKit.Button(hud.Transform, "PreviousButton", "", 0f, 1f, 560, -40, 90, 90, garage.Previous, ButtonStyle.Round, Icons.Back);
+        var clear = page.AddComponent<Player.ok>();
         var next = UiKit.Button(hud.Transform, "NextButton", "", 1f, 1f, -80, -40, 90, 90, garage.Next, ButtonStyle.Round, Icons.Next);
         garage.previousButton = prev.SceneObject;
         garage.nextButton = next.SceneObject;
         garage.totalCashText = StoreUi.CashBadge(hud.Transform, 1f, 0f, -40, 30);
-        UiKit.Button(hud.Transform, "VideoButton", "Earn " + Wallet.Text(RewardedCoins), 1f, 0f, -40, 110, 230, 60, garage.WatchVideo, ButtonStyle.Secondary, Icons.Video);
+        var video = UiKit.Button(hud.Transform, "VideoButton", "Earn " + Wallet.Text(RewardedCoins), 1f, 0f, -40, 110, 230, 60, garage.WatchVideo, ButtonStyle.Secondary, Icons.Video);
         var back = UiKit.Button(hud.Transform, "BackButton", "Back", 0.5f, 0f, -90, 30, 180, 60, null, ButtonStyle.Secondary, Icons.Back);
+        clear.trye = new[] { card.SceneObject, prev.SceneObject, next.SceneObject, video.SceneObject, back.SceneObject };
+        LookAround(engine, page, hud.Transform, garage, models).Clear = clear;
 
         // The blurb and the outfit line follow the model shown.
         page.AddComponent<GarageCaption>().Bind(garage, blurb, outfit);
@@ -135,10 +138,42 @@ public static partial class MainMenuScene
         // The main page's row of shop buttons.
         var mainPage = menu.MainMenu[0].Transform;
         var row = UiKit.Panel(mainPage, "ShopRow", 1f, 1f, -40, -84, 640, 100, Palette.PanelBg.WithAlpha(0.78f), 30f);
+        var scenes = row.SceneObject.AddComponent<AdsCallingScript2>();
         row.BlocksPointer = false;
         UiKit.Button(row.Transform, "GarageButton", "Garage", 0f, 0.5f, 16, 0, 196, 68, Open, ButtonStyle.Primary, Icons.Cone);
-        UiKit.Button(row.Transform, "ShopButton", "Outfits", 0f, 0.5f, 222, 0, 196, 68, () => { menu.buttonClick(); Loader.Load(GameScenes.ItemStore); }, ButtonStyle.Secondary, Icons.Star);
-        UiKit.Button(row.Transform, "ClassicCarsButton", "Classics", 0f, 0.5f, 428, 0, 196, 68, () => { menu.buttonClick(); Loader.Load(GameScenes.CarSelect); }, ButtonStyle.Secondary, Icons.Video);
+        UiKit.Button(row.Transform, "ShopButton", "Outfits", 0f, 0.5f, 222, 0, 196, 68, () => { menu.buttonClick(); scenes.ChangeScene(GameScenes.ItemStore); }, ButtonStyle.Secondary, Icons.Star);
+        UiKit.Button(row.Transform, "ClassicCarsButton", "Classics", 0f, 0.5f, 428, 0, 196, 68, () => { menu.buttonClick(); scenes.ChangeScene(GameScenes.CarSelect); }, ButtonStyle.Secondary, Icons.Video);
+    }
+
+    /// <summary>The "Look around" button and the stick that orbits the camera round the model on show.</summary>
+    private static GarageOrbit LookAround(Engine engine, SceneObject page, Transform hud, VehicleSelection garage, Transform[] models)
+    {
+        var orbit = page.AddComponent<GarageOrbit>();
+        orbit.Garage = garage;
+        orbit.Models = models;
+        orbit.Centre = new SceneObject(engine, "Garage Orbit Centre").Transform;
+        var cam = garage.StoreCamera;
+        if (cam != null)
+        {
+            var view = cam.SceneObject.AddComponent<Player.MouseOrbit2>();
+            // The model fills the middle of the view; the camera passes above the next plinth's umbrella.
+            view.distance = 13f;
+            view.yMinLimit = 18f;
+            view.yMaxLimit = 45f;
+            view.Enabled = false;
+            orbit.Orbit = view;
+        }
+        var stick = Group(hud, "LookStick");
+        var joystick = stick.AddComponent<Joystick>();
+        // Right of the card, clear of the card and the corner buttons at every interface size.
+        joystick.Place(0.5f, 0.5f, 160, 40, 140, 140);
+        var tag = UiKit.Panel(stick.Transform, "Label", 0.5f, 0.5f, 160, -50, 140, 30, Palette.Ink.WithAlpha(0.62f), 15f);
+        tag.BlocksPointer = false;
+        UiKit.Label(tag.Transform, "Text", "Look around", 0.5f, 0.5f, 0, 0, 130, 28, 20f, TextAlign.Center, Palette.TextLight, "Title");
+        stick.SetActive(false);
+        orbit.Stick = stick;
+        UiKit.Button(hud, "LookButton", "Look around", 1f, 0f, -40, 184, 230, 60, orbit.Toggle, ButtonStyle.Secondary, Icons.Arrow);
+        return orbit;
     }
 
     private static Camera? FindCamera(Engine engine)

@@ -70,6 +70,7 @@ public static partial class MainMenuScene
         UiKit.Button(side.Transform, "ExitButton", "Exit", 0.5f, 0f, 0, 548, 340, 64, menu.OnExit, ButtonStyle.Danger, Icons.Exit);
 
         UiKit.Label(page.Transform, "Hint", "Ride the streets, deliver every scoop!", 1f, 1f, -40, -28, 560, 40, 24f, TextAlign.Right, Palette.TextLight);
+        UiKit.Button(page.Transform, "WorkshopButton", "Workshop", 1f, 0f, -40, 30, 250, 64, () => { menu.buttonClick(); Platform.Core.Scenes.Load(GameScenes.Workshop); }, ButtonStyle.Secondary, Workshop.WorkshopIcons.Map);
         return page;
     }
 
@@ -108,6 +109,7 @@ public static partial class MainMenuScene
         note.SceneObject.SetActive(false);
 
         UiKit.Button(page.Transform, "BackButton", "Back", 0f, 0f, 40, 30, 180, 64, menu.LevelsToMainBack, ButtonStyle.Secondary, Icons.Back);
+        UiKit.Button(page.Transform, "CustomLevelsButton", "My levels", 1f, 0f, -40, 30, 250, 64, () => { menu.buttonClick(); Platform.Core.Scenes.Load(GameScenes.CustomLevels); }, ButtonStyle.Secondary, Workshop.WorkshopIcons.Map);
         // Escape does nothing here; the close keys go back.
         UiKit.Page(page, close: menu.LevelsToMainBack);
         // On opening: Play when a level is already picked, else the newest open level.
@@ -203,6 +205,7 @@ public static partial class MainMenuScene
         menu.MusicToggle = SettingRow(panel.Transform, "MusicToggle", "Mute music", Icons.Music, 140, _ => menu.MusicController());
         menu.SoundToggle = SettingRow(panel.Transform, "SoundToggle", "Mute sound effects", Icons.Sound, 212, _ => menu.SoundController());
         menu.VibrationToggle = SettingRow(panel.Transform, "VibrationToggle", "Vibration off", Icons.Vibration, 284, _ => menu.VibrationController());
+        UiKit.Label(panel.Transform, "VersionLabel", "Version " + GameVersion.Text, 1f, 0f, -20, 14, 260, 28, 18f, TextAlign.Right, Palette.Chocolate);
         var ok = UiKit.Button(panel.Transform, "OkButton", "OK", 0.5f, 1f, 0, -28, 220, 68, menu.Settongs_ok, ButtonStyle.Primary, Icons.Check);
         SettingsPageButtons(engine, panel.Transform);
         canvas.SceneObject.AddComponent<DefaultFocus>().Target = ok;

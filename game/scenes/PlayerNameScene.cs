@@ -10,13 +10,13 @@ namespace ConeCourier.Game.Scenes;
 /// panel and exit dialog it shares "Privacy" with the main menu through, and the one-time notice of
 /// what the game keeps. Back (and Backspace) returns to the main menu.
 /// </summary>
-public static class PlayerNameScene
+public static partial class PlayerNameScene
 {
     public const string Prompt = "What should the customers call you?";
 
     public static void Build(Engine engine)
     {
-        Backdrops.Street(engine);
+        var circling = Backdrops.Street(engine);
         SplashScene.MusicCarrier(engine);
         SoundPanel.Build(engine);
         new SceneObject(engine, "ScreenMusic").AddComponent<ScreenMusic>().Cue = SoundsLocation.LevelSelection;
@@ -28,7 +28,8 @@ public static class PlayerNameScene
         var back = controller.AddComponent<NameEntryBack>();
 
         var canvas = UiKit.Canvas(engine, "NameCanvas");
-        var card = UiKit.Panel(canvas.Transform, "Card", 0.5f, 0.5f, 0, 0, 760, 420);
+        // High on the screen, leaving the street below it to the cycle the player can ride while thinking.
+        var card = UiKit.Panel(canvas.Transform, "Card", 0.5f, 0f, 0, 64, 760, 400);
         UiKit.Icon(card.Transform, "Icon", Icons.Cone, 0.5f, 0f, 0, -44, 96, 96);
         UiKit.Label(card.Transform, "Heading", "Your name", 0.5f, 0f, 0, 60, 680, 56, 44f, TextAlign.Center, Palette.TextDark, "Title");
         var prompt = UiKit.Label(card.Transform, "Prompt", Prompt, 0.5f, 0f, 0, 120, 680, 40, 26f, TextAlign.Center, Palette.Ink);
@@ -51,6 +52,7 @@ public static class PlayerNameScene
         UiKit.Button(card.Transform, "BackButton", "Back", 0.5f, 1f, -140, -30, 220, 76, back.Back, ButtonStyle.Secondary, Icons.Back);
         UiKit.Button(canvas.Transform, "PrivacyButton", "Privacy", 0f, 1f, 30, -30, 200, 60, privacy.MainToPrivacy, ButtonStyle.Round, Icons.Shield);
         UiKit.Button(canvas.Transform, "RateButton", "Rate us", 1f, 1f, -30, -30, 200, 60, privacy.RateUs, ButtonStyle.Round, Icons.Star);
+        RideBy(engine, canvas.Transform, circling);
         // Escape is the privacy component's (the exit dialog); the close keys go back to the menu.
         // Its card stands where the dialogs open: hidden under them, so the two never show through each other.
         UiKit.Page(canvas.SceneObject, close: back.Back).HiddenUnderDialogs = true;

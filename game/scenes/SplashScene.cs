@@ -31,6 +31,8 @@ public static class SplashScene
         var tick = splashObj.AddComponent<AudioSource>();
         tick.Clip = Sounds.Tick;
         tick.Volume = 0.6f;
+        // Fetches the welcome-back ad while the splash runs; the splash shows it as the menu opens.
+        splashObj.AddComponent<Store.OpenAppDemoScript>();
         var splash = splashObj.AddComponent<Splash>();
         splash.textComp = text;
         splash.SceneTime = SceneTime;

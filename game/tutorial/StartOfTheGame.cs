@@ -15,7 +15,8 @@ public sealed class StartOfTheGame : Component
 
     protected override void Awake()
     {
-        switch (PrefStore.Current.GetInt("Demo"))
+        // a level of one's own is ridden as it is, never after the practice ride
+        switch (Records.CustomRide.Playing(SceneObject.Engine) != null ? 1 : PrefStore.Current.GetInt("Demo"))
         {
             case 1: ActualGame?.SetActive(true); break;
             case 0: DemoGame?.SetActive(true); break;

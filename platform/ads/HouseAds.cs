@@ -19,12 +19,6 @@ public sealed class HouseAds : IAdProvider
     /// <summary>Real seconds a rewarded video runs before the reward is earned.</summary>
     public const float VideoSeconds = 5f;
 
-    /// <summary>
-    /// Play seconds between two saves of the play clock while play goes on. A store write allocates inside
-    /// the database library, so mid-ride saves are rare; the clock is saved whenever play stops (a pause, a
-    /// level's end, an ad), which a crash mid-ride loses at most this much of.
-    /// </summary>
-    public const float SaveEverySeconds = 60f;
 
     private readonly Engine engine;
     private readonly Random fillDraw;
@@ -315,11 +309,12 @@ public sealed class HouseAds : IAdProvider
             return;
         }
         wasPlaying = true;
+        // Saved when play stops (a pause, a level's end, an ad, the exit), never mid-ride: a store write
+        // allocates inside the database library. A crash mid-ride loses that ride's seconds of the clock.
         playSeconds += dt;
-        if (host != null && playSeconds - savedAt >= SaveEverySeconds) SavePlayTime();
     }
 
-    /// <summary>Writes the play clock to the game's store (also done every few seconds of play).</summary>
+    /// <summary>Writes the play clock to the game's store (done whenever play stops).</summary>
     public void SavePlayTime()
     {
         var host = Options.Host;

@@ -57,13 +57,16 @@ public sealed class InputState
     public void NotePointerUsed() => LastDevice = InputDevice.Keyboard;
 
     /// <summary>
-    /// Publishes an axis. Pointer axes ("Mouse X", "Mouse Y") carry the whole motion of the frame, so a
+    /// Publishes an axis. Pointer axes ("Mouse X", "Mouse Y", the wheel) carry the whole motion of the frame, so a
     /// fast drag turns faster than a slow one; every other axis is a stick or a key and stays in [-1, 1].
     /// </summary>
     public void SetAxis(string axis, float value)
         => axes[axis] = IsPointerAxis(axis) ? (float.IsFinite(value) ? value : 0f) : Math.Clamp(value, -1f, 1f);
 
-    public static bool IsPointerAxis(string axis) => axis is "Mouse X" or "Mouse Y";
+    public static bool IsPointerAxis(string axis) => axis is "Mouse X" or "Mouse Y" or MouseWheel;
+
+    /// <summary>The mouse wheel's turn this frame, in notches (positive away from the player).</summary>
+    public const string MouseWheel = "Mouse ScrollWheel";
 
     /// <summary>
     /// An overlay (a message, an ad, a dialog page) takes the keyboard: from now on the game under it reads

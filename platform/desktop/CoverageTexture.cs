@@ -31,7 +31,9 @@ internal static unsafe class CoverageTexture
         var tex = Raylib.LoadTextureFromImage(one);
         Raylib.MemFree(alpha);
         if (tex.Id == 0) return Raylib.LoadTextureFromImage(whiteAlpha);
-        int* mask = stackalloc int[4] { (int)One, (int)One, (int)One, (int)Red };
+        int* mask = stackalloc int[4];
+        mask[0] = mask[1] = mask[2] = (int)One;
+        mask[3] = (int)Red;
         bindTexture(Texture2D, tex.Id);
         texParameteriv(Texture2D, SwizzleRgba, mask);
         bindTexture(Texture2D, 0);

@@ -36,8 +36,8 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         script = new ScriptedInput(options.Clicks, options.Holds);
         if (options.Stats) stats = new FrameStats();
-        engine.SceneUnloading += () => { sceneBuild.Restart(); sceneBuiltMs = -1; };
-        Scenes.Loaded += (name, _) => { sceneBuiltMs = sceneBuild.Elapsed.TotalMilliseconds; sceneBuilt = name; };
+        engine.SceneUnloading += () => { sceneBuild.Restart(); sceneBuiltMs = -1; sceneAge.Restart(); };
+        Scenes.Loaded += (name, _) => { sceneBuiltMs = sceneBuild.Elapsed.TotalMilliseconds; sceneBuilt = name; sceneAge.Restart(); };
     }
 
     /// <summary>The name the game reads for a key ("W", "Up", "Escape"...), matched without regard to case; null if unknown.</summary>
@@ -53,10 +53,15 @@ public sealed class DesktopHost : IDisposable
 
     // A scene load freezes the picture from the old scene's teardown to the end of the new one's first frame.
     private readonly Stopwatch sceneBuild = new();
+    // Since the current scene was loaded (or the first one shown): a scene's first seconds are its warm-up.
+    private readonly Stopwatch sceneAge = new();
     private double sceneBuiltMs = -1;
     private string? sceneBuilt;
     public int LastDrawCalls => renderer?.DrawCalls ?? 0;
     public int StaticBatchCount => renderer?.StaticBatchCount ?? 0;
+
+    /// <summary>Whether the game is in play (a level being ridden, not paused or ended): --stats counts the frames of play apart.</summary>
+    public Func<bool>? InPlay { get; set; }
 
     /// <summary>Records what the 3D view draws in the frames it is armed for (benchmarks); null records nothing.</summary>
     public RendererCapture? Capture { get; set; }
@@ -224,6 +229,7 @@ public sealed class DesktopHost : IDisposable
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long allThreadsBefore = stats != null ? GC.GetTotalAllocatedBytes(precise: true) : 0;
             part.Restart();
             focus.Set(Raylib.IsWindowFocused());
 
@@ -270,6 +276,7 @@ public sealed class DesktopHost : IDisposable
                 FirstSceneFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 Log.Info($"first scene frame drawn {FirstSceneFrameSeconds:0.000} s after start");
                 sceneClock.Start();
+                sceneAge.Restart();
             }
             if (sceneBuiltMs >= 0)
             {
@@ -281,8 +288,12 @@ public sealed class DesktopHost : IDisposable
             {
                 // The first frame's time is start-up, not a frame.
                 if (FramesDrawn > 1)
-                    stats.Add(frameMs, tickMs, drawMs, presentMs, allocatedTick - allocatedBefore, allocatedDraw - allocatedTick,
-                        GC.GetAllocatedBytesForCurrentThread() - allocatedDraw, renderer.DrawCalls);
+                {
+                    long other = GC.GetAllocatedBytesForCurrentThread() - allocatedDraw;
+                    bool steady = sceneAge.Elapsed.TotalSeconds >= FrameStats.WarmupSeconds && InPlay?.Invoke() == true;
+                    stats.Add(frameMs, tickMs, drawMs, presentMs, allocatedTick - allocatedBefore, allocatedDraw - allocatedTick, other,
+                        GC.GetTotalAllocatedBytes(precise: true) - allThreadsBefore, renderer.DrawCalls, steady);
+                }
                 stats.Update(engine.ActiveSceneName, sceneClock.Elapsed.TotalSeconds);
             }
             if (last) break;

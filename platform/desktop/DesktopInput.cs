@@ -112,6 +112,7 @@ internal sealed class DesktopInput
         Vector2 d = Raylib.GetMouseDelta();
         input.SetAxis("Mouse X", d.X * MouseAxisPerPixel);
         input.SetAxis("Mouse Y", -d.Y * MouseAxisPerPixel);
+        input.SetAxis(InputState.MouseWheel, Raylib.GetMouseWheelMove());
         if (leftDown || d.LengthSquared() > 16f) input.NotePointerUsed();
         FillGamepad(input.Gamepad);
 

@@ -18,6 +18,9 @@ internal sealed unsafe class Fonts : IDisposable
     private const int Padding = 4; // raylib's own padding between glyphs: bilinear sampling never bleeds
     private readonly string folder;
     private readonly Dictionary<string, Font?[]> faces = new(StringComparer.Ordinal);
+    // Each face's file as a C string: a size first shown mid-ride is read and rasterised natively, so
+    // loading it costs no managed memory (reading the file into a managed array would be a large allocation).
+    private readonly Dictionary<string, byte[]> paths = new(StringComparer.Ordinal);
     private readonly int[] basic, extended;
     private bool disposed;
 
@@ -31,6 +34,11 @@ internal sealed unsafe class Fonts : IDisposable
         basic = cps.ToArray();
         for (int c = 256; c < 384; c++) cps.Add(c);
         extended = cps.ToArray();
+        foreach (var face in new[] { "Title", "Body", "BodyBold" })
+        {
+            faces[face] = new Font?[Sizes.Length * 2];
+            paths[FileOf(face)] = System.Text.Encoding.UTF8.GetBytes(Path.Combine(folder, FileOf(face)) + "\0");
+        }
     }
 
     /// <summary>Whether <paramref name="text"/> has a letter only the extended atlases hold.</summary>
@@ -68,19 +76,19 @@ internal sealed unsafe class Fonts : IDisposable
 
     private Font Load(string file, int size, int[] codepoints)
     {
-        string path = Path.Combine(folder, file);
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (IOException) { data = []; }
-        catch (UnauthorizedAccessException) { data = []; }
         GlyphInfo* glyphs = null;
-        if (data.Length > 0)
-            fixed (byte* d = data)
+        int length = 0;
+        byte* data = null;
+        fixed (byte* path = paths[file]) data = Raylib.LoadFileData((sbyte*)path, &length);
+        if (data != null)
+        {
             fixed (int* cp = codepoints)
-                glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
+                glyphs = Raylib.LoadFontData(data, length, size, cp, codepoints.Length, FontType.Default);
+            Raylib.UnloadFileData(data);
+        }
         if (glyphs == null)
         {
-            Core.Log.Warn($"font {path} could not be loaded; using raylib's built-in font");
+            Core.Log.Warn($"font {Path.Combine(folder, file)} could not be loaded; using raylib's built-in font");
             return Raylib.GetFontDefault();
         }
         var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs };

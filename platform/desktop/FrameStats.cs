@@ -9,6 +9,9 @@ namespace ConeCourier.Platform.Desktop;
 /// rate and where a frame's time goes on the game thread, and the bytes it allocated.
 /// </summary>
 /// <remarks>
+/// A frame counts as steady play when the game says it is in play and the scene has run for
+/// <see cref="WarmupSeconds"/>: for those the largest single frame's bytes are kept, on the game thread and
+/// on all threads, per window and over the whole run (logged at exit).
 /// "Tick" is the engine frame (input routing, physics, game code); "draw" is building and submitting the
 /// 3D view and the interface (with a software renderer this includes the driver's vertex work);
 /// "present" is the buffer swap and frame pacing. Samples live in fixed arrays so recording allocates nothing.
@@ -16,19 +19,36 @@ namespace ConeCourier.Platform.Desktop;
 internal sealed class FrameStats
 {
     public const double WindowSeconds = 5.0;
+    public const double WarmupSeconds = 10.0;
     private const int Capacity = 4096;
 
     private readonly float[] frame = new float[Capacity], tick = new float[Capacity], draw = new float[Capacity], present = new float[Capacity];
     private readonly float[] sorted = new float[Capacity];
     private int count, allocatingFrames;
     private long allocated, maxAllocated, allocatedTick, allocatedDraw, drawCalls;
+    private long steadyMax, steadyMaxAll, runSteadyMax, runSteadyMaxAll;
+    private int steadyFrames, runSteadyFrames, runSteadyAllocating;
     private double windowStart = -1;
     private TimeSpan cpuStart;
     private string scene = "";
 
-    /// <summary>Records one frame; the times are in milliseconds, the bytes those allocated by the tick, the drawing and the rest.</summary>
-    public void Add(double frameMs, double tickMs, double drawMs, double presentMs, long tickBytes, long drawBytes, long otherBytes, int calls)
+    /// <summary>
+    /// Records one frame; the times are in milliseconds, the bytes those allocated on the game thread by the
+    /// tick, the drawing and the rest, and by all threads; <paramref name="steady"/> marks a frame of play after the warm-up.
+    /// </summary>
+    public void Add(double frameMs, double tickMs, double drawMs, double presentMs, long tickBytes, long drawBytes, long otherBytes, long allThreadsBytes, int calls, bool steady)
     {
+        if (steady)
+        {
+            long mine = tickBytes + drawBytes + otherBytes;
+            steadyFrames++;
+            runSteadyFrames++;
+            if (mine > 0) runSteadyAllocating++;
+            steadyMax = Math.Max(steadyMax, mine);
+            steadyMaxAll = Math.Max(steadyMaxAll, allThreadsBytes);
+            runSteadyMax = Math.Max(runSteadyMax, mine);
+            runSteadyMaxAll = Math.Max(runSteadyMaxAll, allThreadsBytes);
+        }
         drawCalls += calls;
         long bytes = tickBytes + drawBytes + otherBytes;
         allocatedTick += tickBytes;
@@ -61,6 +81,10 @@ internal sealed class FrameStats
     {
         if (windowStart >= 0) Report(now);
         windowStart = -1;
+        if (runSteadyFrames > 0)
+            Log.Info(string.Format(CultureInfo.InvariantCulture,
+                "stats run: {0} frames of play after the first {1:0} s of each scene; largest frame {2} B on the game thread ({3} frames allocated), {4} B on all threads",
+                runSteadyFrames, WarmupSeconds, runSteadyMax, runSteadyAllocating, runSteadyMaxAll));
     }
 
     private void Restart(string activeScene, double now)
@@ -68,8 +92,8 @@ internal sealed class FrameStats
         scene = activeScene;
         windowStart = now;
         cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
-        count = allocatingFrames = 0;
-        allocated = maxAllocated = allocatedTick = allocatedDraw = drawCalls = 0;
+        count = allocatingFrames = steadyFrames = 0;
+        allocated = maxAllocated = allocatedTick = allocatedDraw = drawCalls = steadyMax = steadyMaxAll = 0;
     }
 
     private void Report(double now)
@@ -82,10 +106,11 @@ internal sealed class FrameStats
         Log.Info(string.Format(c,
             "stats {0}: {1} frames in {2:0.0} s = {3:0.0} fps; frame {4} ms; tick {5} ms; draw {6} ms ({14:0} 3D draw calls); present {7} ms; " +
             "process CPU {8:0.0} ms/frame (all threads); allocated {9:0} B/frame (tick {10:0}, draw {11:0}; {12} frames allocated, most {13} B); " +
-            "resident {15:0} MB, managed heap {16:0} MB ({17:0} MB committed)",
+            "resident {15:0} MB, managed heap {16:0} MB ({17:0} MB committed){18}",
             scene, count, seconds, count / seconds, Summary(frame), Summary(tick), Summary(draw), Summary(present),
             cpu / count, allocated / (double)count, allocatedTick / (double)count, allocatedDraw / (double)count, allocatingFrames, maxAllocated, drawCalls / (double)count,
-            Process.GetCurrentProcess().WorkingSet64 / 1048576.0, gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0));
+            Process.GetCurrentProcess().WorkingSet64 / 1048576.0, gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0,
+            steadyFrames == 0 ? "" : string.Format(c, "; {0} frames of play after warm-up, largest {1} B (all threads {2} B)", steadyFrames, steadyMax, steadyMaxAll)));
     }
 
     private string Summary(float[] samples)

@@ -6,18 +6,50 @@ namespace ConeCourier.Platform.Desktop;
 // are uploaded a few a frame, within a small time budget, so the loading screen keeps moving.
 internal sealed partial class Renderer
 {
-    /// <summary>Uploads waiting pictures for up to <paramref name="budgetMs"/> milliseconds (at least one when any wait).</summary>
+    // The meshes of a new scene's renderers that are drawn one by one, those switched off too (a prop a
+    // task shows later): uploaded in the scene's first frames, so one first shown mid-ride is drawn at once,
+    // without an upload (a stall, and garbage) in that frame.
+    private readonly Queue<Render.Mesh> meshesToPrepare = new();
+    private bool sceneMeshesListed;
+
+    /// <summary>
+    /// Uploads waiting pictures, then the new scene's meshes, for up to <paramref name="budgetMs"/> milliseconds
+    /// (at least one when any wait).
+    /// </summary>
     public int Prepare(double budgetMs)
     {
-        if (engine.TexturesToPrepare == 0) return 0;
+        if (!sceneMeshesListed) ListSceneMeshes();
+        if (engine.TexturesToPrepare == 0 && meshesToPrepare.Count == 0) return 0;
         long start = Stopwatch.GetTimestamp();
         int done = 0;
         while (engine.TryTakeTextureToPrepare(out var t))
         {
             TextureOf(t);
             done++;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return done;
+        }
+        while (meshesToPrepare.TryDequeue(out var m))
+        {
+            Gpu(m);
+            done++;
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
         }
         return done;
+    }
+
+    private void ListSceneMeshes()
+    {
+        if (engine.Roots.Count == 0) return;
+        sceneMeshesListed = true;
+        meshesToPrepare.Clear();
+        foreach (var root in engine.Roots)
+            foreach (var r in root.GetComponentsInChildren<Render.MeshRenderer>(includeInactive: true))
+            {
+                // Static scenery is drawn merged: its own meshes are never uploaded.
+                if (r.Mesh == null || statics.Eligible(r)) continue;
+                if (!meshes.ContainsKey(r.Mesh)) meshesToPrepare.Enqueue(r.Mesh);
+                foreach (var part in r.Parts)
+                    if (!meshes.ContainsKey(part.Mesh)) meshesToPrepare.Enqueue(part.Mesh);
+            }
     }
 }

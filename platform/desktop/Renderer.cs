@@ -21,8 +21,9 @@ internal sealed unsafe partial class Renderer : IDisposable
 {
     private readonly Engine engine;
     private readonly StaticBatches statics = new();
-    private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Texture, (Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    // Sized for a level's meshes and pictures, so one first drawn mid-ride (an icon, a spawned prop) does not grow them.
+    private readonly Dictionary<Mesh, GpuMesh> meshes = new(1024, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (Texture2D tex, int version)> textures = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<(MeshRenderer r, float d)> transparent = new();
     // A cached delegate: sorting through an IComparer makes a new delegate on every call.
     private static readonly Comparison<(MeshRenderer r, float d)> FarthestFirst = static (a, b) => b.d.CompareTo(a.d);
@@ -104,6 +105,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         // A new scene brings new static scenery; forget which renderers kept changing in the old one.
         statics.Clear();
         statics.MarkDirty();
+        sceneMeshesListed = false;
         foreach (var rt in miniMaps.Values) Raylib.UnloadRenderTexture(rt);
         miniMaps.Clear();
         UnloadBake();

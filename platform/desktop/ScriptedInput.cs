@@ -27,7 +27,7 @@ internal sealed class ScriptedInput
     public void ApplyHolds(InputState input, double seconds)
     {
         for (int i = 0; i < holds.Length; i++)
-            if (seconds >= holds[i].Seconds) input.SetKey(holds[i].Key, true);
+            if (seconds >= holds[i].Seconds && seconds < holds[i].Until) input.SetKey(holds[i].Key, true);
     }
 
     /// <summary>Clicks the buttons whose time has come, once each; run after the interface has routed the frame's input.</summary>

@@ -52,7 +52,8 @@ internal sealed class StaticBatches
 
     public bool Covers(MeshRenderer r) => covered.Contains(r);
 
-    private bool Eligible(MeshRenderer r)
+    /// <summary>Whether the renderer is drawn merged into the static batches.</summary>
+    public bool Eligible(MeshRenderer r)
         => r.SceneObject.IsStatic && r.Mesh != null && (r.Material == null || (!r.Material.IsTransparent && r.Material.Shader != ShaderKind.Sky))
            && !excluded.Contains(r);
 

@@ -18,44 +18,116 @@ internal sealed unsafe partial class UiPainter
         public bool Wrap;
         /// <summary>The size asked for when the text was shrunk to fit its box (Size is then the smaller size).</summary>
         public float Asked;
-        public readonly List<Utf8Text> Lines = new();
-        public readonly List<float> Widths = new();
+        public readonly List<LineBytes> Lines = new(LinesKept);
+        public readonly List<float> Widths = new(LinesKept);
         public int Count;
+
+        public TextLayout()
+        {
+            for (int i = 0; i < LinesKept; i++) { Lines.Add(new LineBytes()); Widths.Add(0); }
+        }
+    }
+
+    /// <summary>One laid-out line as null-terminated UTF-8, its buffer kept and reused as the text changes.</summary>
+    private sealed class LineBytes
+    {
+        public byte[] Bytes = new byte[64];
+
+        public void Set(ReadOnlySpan<char> s)
+        {
+            int n = System.Text.Encoding.UTF8.GetByteCount(s);
+            if (Bytes.Length < n + 1) Bytes = new byte[Math.Max(n + 1, Bytes.Length * 2)];
+            System.Text.Encoding.UTF8.GetBytes(s, Bytes);
+            Bytes[n] = 0;
+        }
+    }
+
+    // Layouts are reused from scene to scene, with a few spare lines each, so a text that first shows
+    // mid-ride (a message, a hint) takes one already made instead of allocating.
+    private const int LinesKept = 4, LayoutsKept = 160;
+    private readonly Stack<TextLayout> spareLayouts = MakeSpareLayouts();
+    private readonly LineBytes measured = new();
+
+    private static Stack<TextLayout> MakeSpareLayouts()
+    {
+        var spare = new Stack<TextLayout>(LayoutsKept * 2);
+        for (int i = 0; i < LayoutsKept; i++) spare.Push(new TextLayout());
+        return spare;
+    }
+
+    private void ReturnLayouts()
+    {
+        foreach (var l in layouts.Values)
+        {
+            l.Value = "";
+            spareLayouts.Push(l);
+        }
+        layouts.Clear();
     }
 
     private TextLayout Layout(Text t, float px, Font font, float widthPx)
     {
-        if (!layouts.TryGetValue(t, out var l)) layouts[t] = l = new TextLayout();
+        if (!layouts.TryGetValue(t, out var l)) layouts[t] = l = spareLayouts.Count > 0 ? spareLayouts.Pop() : new TextLayout();
         if (string.Equals(l.Value, t.Value, StringComparison.Ordinal) && l.Size == px && l.Width == widthPx && l.Face == t.Font && l.Wrap == t.Wrap) return l;
         l.Value = t.Value; l.Size = px; l.Width = widthPx; l.Face = t.Font; l.Wrap = t.Wrap;
         l.Count = 0;
-        string value = t.Value ?? "";
-        // Most changes are short HUD labels (a distance, a clock) on one line: lay those out without
-        // splitting, so a changing label costs no garbage here.
+        var value = (t.Value ?? "").AsSpan();
+        // Most changes are short HUD labels (a distance, a clock) on one line: lay those out as they stand.
         if (value.IndexOf('\n') < 0)
         {
             AddLine(l, value, font, px);
             if (!t.Wrap || l.Widths[0] <= widthPx) return l;
             l.Count = 0;
         }
-        foreach (var para in value.Split('\n'))
+        // Paragraphs at each newline; a wrapped one breaks greedily at single spaces. A line is always a
+        // stretch of its paragraph (a word joined to the line by the space before it), so candidates are
+        // measured as spans and nothing is allocated however the text changes.
+        while (true)
         {
-            if (!t.Wrap) { AddLine(l, para, font, px); continue; }
-            var words = para.Split(' ');
-            var line = "";
-            foreach (var word in words)
-            {
-                var attempt = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Raylib.MeasureTextEx(font, attempt, px, 0).X > widthPx)
-                {
-                    AddLine(l, line, font, px);
-                    line = word;
-                }
-                else line = attempt;
-            }
-            AddLine(l, line, font, px);
+            int nl = value.IndexOf('\n');
+            var para = nl < 0 ? value : value[..nl];
+            if (!t.Wrap) AddLine(l, para, font, px);
+            else Wrap(l, para, font, px, widthPx);
+            if (nl < 0) break;
+            value = value[(nl + 1)..];
         }
         return l;
+    }
+
+    private void Wrap(TextLayout l, ReadOnlySpan<char> para, Font font, float px, float widthPx)
+    {
+        int start = 0, end = 0; // the line so far: para[start..end]
+        bool empty = true;
+        int wordStart = 0;
+        while (true)
+        {
+            int space = para[wordStart..].IndexOf(' ');
+            int wordEnd = space < 0 ? para.Length : wordStart + space;
+            if (empty)
+            {
+                // The line takes the word as it is (an empty word, from a double space, leaves it empty).
+                start = wordStart;
+                end = wordEnd;
+                empty = wordEnd == wordStart;
+            }
+            else if (Width(para[start..wordEnd], font, px) > widthPx)
+            {
+                AddLine(l, para[start..end], font, px);
+                start = wordStart;
+                end = wordEnd;
+                empty = wordEnd == wordStart;
+            }
+            else end = wordEnd;
+            if (space < 0) break;
+            wordStart = wordEnd + 1;
+        }
+        AddLine(l, empty ? ReadOnlySpan<char>.Empty : para[start..end], font, px);
+    }
+
+    private float Width(ReadOnlySpan<char> s, Font font, float px)
+    {
+        measured.Set(s);
+        fixed (byte* b = measured.Bytes) return Raylib.MeasureTextEx(font, (sbyte*)b, px, 0).X;
     }
 
     /// <summary>
@@ -88,9 +160,9 @@ internal sealed unsafe partial class UiPainter
         return l;
     }
 
-    private static void AddLine(TextLayout l, string s, Font font, float px)
+    private static void AddLine(TextLayout l, ReadOnlySpan<char> s, Font font, float px)
     {
-        if (l.Count == l.Lines.Count) { l.Lines.Add(new Utf8Text()); l.Widths.Add(0); }
+        if (l.Count == l.Lines.Count) { l.Lines.Add(new LineBytes()); l.Widths.Add(0); }
         var line = l.Lines[l.Count];
         line.Set(s);
         // Measured from the line's own UTF-8 bytes: passing the string would encode it again.

@@ -24,7 +24,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
     private readonly UiInput ui;
     private readonly Fonts fonts;
     private readonly Renderer renderer;
-    private readonly Dictionary<Text, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Text, TextLayout> layouts = new(512, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<TextInput, InputCache> inputs = new(ReferenceEqualityComparer.Instance);
     private float scale = 1f;
     private Vector2 offset;
@@ -48,8 +48,9 @@ internal sealed unsafe partial class UiPainter : IDisposable
 
     private void ForgetScene()
     {
-        layouts.Clear();
+        ReturnLayouts();
         inputs.Clear();
+        bakeOf = null;
     }
 
     /// <summary>The uniform scale and centring offset of the reference layout in a window of this size.</summary>
@@ -98,6 +99,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
                 case TextInput ti: DrawTextInput(ti, alpha); break;
                 case Joystick j: DrawJoystick(j, alpha); break;
                 case MiniMap m: DrawMiniMap(m, alpha); break;
+                case PlanView v: DrawPlan(v, alpha); break;
             }
             if (w is Selectable sel && sel.Focused && sel.CanInteract) DrawFocusRing(sel, alpha);
         }
@@ -154,6 +156,7 @@ internal sealed unsafe partial class UiPainter : IDisposable
 
     public void Dispose()
     {
+        DisposePlan();
         engine.SceneUnloading -= ForgetScene;
         layouts.Clear();
         inputs.Clear();

@@ -9,7 +9,7 @@ namespace ConeCourier.Platform.Navigation;
 /// where solid scenery stands between step height and head height above the grid's floor. Paths are A*
 /// over 8 neighbours (no corner cutting), then straightened. Searching allocates nothing after the first.
 /// </summary>
-public sealed class NavGrid
+public sealed partial class NavGrid
 {
     private const float StepHeight = 0.4f;
     private const float HeadHeight = 1.8f;
@@ -27,6 +27,8 @@ public sealed class NavGrid
     private readonly float[] g;
     private readonly int[] parent, openStamp, closedStamp, heap, heapIndex;
     private bool[]? preferred;           // cells along the preferred line (null: every cell costs the same)
+    private Queue<int>? floodQueue;
+    private List<int>? floodEdge;
     private float elsewhereCost = 1f;
     private int stamp, heapCount;
 
@@ -73,20 +75,19 @@ public sealed class NavGrid
     /// joined to it. Cells with nothing solid under them (water, the void past a level's edge) and cells no
     /// ride reaches are blocked. Covers all the static scenery with a margin.
     /// </summary>
-    public static NavGrid BuildRidable(Engine engine, Vector3 from, float cellSize = 1f)
+    public static NavGrid BuildRidable(Engine engine, Vector3 from, float cellSize = 1f) => BuildRidable(engine, from, null, null, cellSize);
+
+    /// <summary>The rectangle a ridable grid covers: every static collider with a margin, its floor at <paramref name="from"/>'s height.</summary>
+    private static void RidableArea(PhysicsWorld world, Vector3 from, float cellSize, out Vector3 min, out int w, out int d)
     {
-        var world = PhysicsWorld.For(engine);
-        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         world.CollectStaticBounds(ref min, ref max);
         if (min.X > max.X) { min = from - new Vector3(50f, 0f, 50f); max = from + new Vector3(50f, 0f, 50f); }
         min -= new Vector3(8f, 0f, 8f); max += new Vector3(8f, 0f, 8f);
         min.Y = from.Y;
-        int w = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
-        int d = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
+        w = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
+        d = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
         if ((long)w * d > 4_000_000) throw new ArgumentException("navigation area too large for the cell size");
-        var grid = new NavGrid(min, w, d, cellSize);
-        grid.Flood(world, from);
-        return grid;
     }
 
     /// <summary>The surface height of a cell of a ridable grid, or the grid's floor.</summary>
@@ -204,8 +205,8 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// Spreads a ridable grid from a point its first flood did not reach (the far side of a jump). Allocates;
-    /// meant for the rare moment the player lands somewhere new.
+    /// Spreads a ridable grid from a point its first flood did not reach (the far side of a jump), with the
+    /// first flood's work lists, so landing somewhere new mid-ride allocates nothing.
     /// </summary>
     public void Extend(Engine engine, Vector3 from)
     {
@@ -227,7 +228,9 @@ public sealed class NavGrid
         var h = floorHeight;
         if (seed < 0) { ComputeClearance(); return; }
         var probe = new Vector3(CellSize * 0.5f, (HeadHeight - StepHeight) * 0.5f, CellSize * 0.5f) * 0.9f;
-        var queue = new Queue<int>();
+        // kept for the next flood of this grid (a level being edited floods it again and again)
+        var queue = floodQueue ??= new Queue<int>();
+        queue.Clear();
         float s0 = Surface(world, new Vector3(from.X, from.Y + 1f, from.Z), 3f, out bool found);
         h[seed] = found ? s0 : from.Y;
         blocked[seed] = false;
@@ -243,16 +246,17 @@ public sealed class NavGrid
                 if (!InGrid(nx, nz)) continue;
                 int n = nz * Width + nx;
                 var c = new Vector3(Origin.X + (nx + 0.5f) * CellSize, hc + MaxStep + 0.05f, Origin.Z + (nz + 0.5f) * CellSize);
-                float s = Surface(world, c, 2f * MaxStep + 0.1f, out bool hit);
+                float s = SurfaceAt(world, n, c, 2f * MaxStep + 0.1f, out bool hit);
                 if (!hit || !(float.IsNaN(h[n]) || s > h[n] + 0.05f)) continue;
                 h[n] = s;
-                bool solid = world.StaticSolidOverlapsBox(new Vector3(c.X, s + (StepHeight + HeadHeight) * 0.5f, c.Z), probe);
+                bool solid = SolidAt(world, n, new Vector3(c.X, s + (StepHeight + HeadHeight) * 0.5f, c.Z), probe);
                 blocked[n] = solid;
                 if (!solid) queue.Enqueue(n);
             }
         }
         // A drop (the side of a raised road, a loading dock) is an edge to keep clear of, like a wall.
-        var edge = new List<int>();
+        var edge = floodEdge ??= new List<int>();
+        edge.Clear();
         for (int i = 0; i < blocked.Length; i++)
         {
             if (blocked[i]) continue;

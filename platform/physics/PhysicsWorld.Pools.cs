@@ -53,6 +53,9 @@ public sealed partial class PhysicsWorld
             FreeNodes(world.DynamicTree).EnsureCapacity(FreeNodeReserve);
             PresizeIslandSearch();
             WarmShapeRemoval();
+            WarmDeepContact();
+            PresizeStepLists(world, ArbiterReserve, IslandReserve);
+            PresizeTreeWalk();
         }
         catch (Exception e) when (e is MissingMemberException or InvalidCastException or NullReferenceException)
         {
@@ -96,6 +99,49 @@ public sealed partial class PhysicsWorld
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         world.Remove(jb);
+    }
+
+    // A deep overlap is resolved with a polytope whose arrays the library makes on a thread's first one
+    // (about 35 KB): the first hard knock of a ride would pay for it. One is resolved here instead, on the
+    // thread that makes the world and steps it.
+    private static void WarmDeepContact()
+    {
+        var a = new Jitter2.Collision.Shapes.BoxShape(1f);
+        var b = new Jitter2.Collision.Shapes.BoxShape(1f);
+        var turn = Jitter2.LinearMath.JQuaternion.Identity;
+        var at = new Jitter2.LinearMath.JVector(0.1f, 0.05f, 0f);
+        NarrowPhase.MprEpa(in a, in b, in turn, in at, out _, out _, out _, out _, 0f);
+    }
+
+    // The step's own scratch lists (contacts handed over, retired, sorted; island ranges) start empty and
+    // grow on the first contacts of a ride; the first lookup in the pair table and the first contact
+    // manifold set up statics of their own. All of it is done here instead.
+    private static void PresizeStepLists(World w, int contacts, int islands)
+    {
+        foreach (var (name, size) in new[] { ("dispatchArbiters", contacts), ("retiredArbiters", contacts), ("sortedContacts", contacts),
+                     ("islandRanges", islands), ("handleToIsland", islands), ("inactivateIslands", islands) })
+        {
+            var field = typeof(World).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)
+                ?? throw new MissingFieldException(nameof(World), name);
+            var list = field.GetValue(w) ?? throw new MissingFieldException(nameof(World), name);
+            var ensure = list.GetType().GetMethod("EnsureCapacity", [typeof(int)])
+                ?? throw new MissingMethodException(list.GetType().Name, "EnsureCapacity");
+            ensure.Invoke(list, [size]);
+        }
+        _ = EqualityComparer<ArbiterKey>.Default;
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
+    }
+
+    // Tree queries (ray casts, overlaps) walk with a per-thread stack the library makes on a thread's first
+    // query and grows with the deepest walk: made and sized here on the thread that makes the world.
+    private const int TreeWalkReserve = 256;
+
+    private static void PresizeTreeWalk()
+    {
+        var field = typeof(DynamicTree).GetField("_stack", BindingFlags.NonPublic | BindingFlags.Static)
+            ?? throw new MissingFieldException(nameof(DynamicTree), "_stack");
+        if (field.GetValue(null) is Stack<int> stack) stack.EnsureCapacity(TreeWalkReserve);
+        else field.SetValue(null, new Stack<int>(TreeWalkReserve));
     }
 
     /// <summary>Gives a new body room for its contacts (and a mover room in its island) before it first touches anything.</summary>

@@ -70,6 +70,8 @@ public sealed class CommandLineTests
     [InlineData("--hold", "W")]
     [InlineData("--hold", "W@x")]
     [InlineData("--hold", "Hyper@1")]
+    [InlineData("--hold", "R@60-59")]
+    [InlineData("--hold", "R@60-soon")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -79,9 +81,9 @@ public sealed class CommandLineTests
     [Fact]
     public void Timed_clicks_and_holds_keep_their_order_and_holds_use_the_names_the_game_reads()
     {
-        var o = Parse("--click", "OK@4", "--click=Let's ride!@0.5", "--click", "name@home@2", "--hold", "w@5", "--hold=up@6.25", "--stats");
+        var o = Parse("--click", "OK@4", "--click=Let's ride!@0.5", "--click", "name@home@2", "--hold", "w@5", "--hold=up@6.25", "--hold", "R@60-60.2", "--stats");
         Assert.Equal(new[] { new ScriptedClick("OK", 4), new ScriptedClick("Let's ride!", 0.5), new ScriptedClick("name@home", 2) }, o.Clicks);
-        Assert.Equal(new[] { new ScriptedHold("W", 5), new ScriptedHold("Up", 6.25) }, o.Holds);
+        Assert.Equal(new[] { new ScriptedHold("W", 5), new ScriptedHold("Up", 6.25), new ScriptedHold("R", 60, 60.2) }, o.Holds);
         Assert.True(o.Stats);
         var plain = Parse();
         Assert.Empty(plain.Clicks);

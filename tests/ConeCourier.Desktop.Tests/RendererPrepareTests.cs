@@ -1,3 +1,5 @@
+using System.Numerics;
+using ConeCourier.Bench.Render;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Desktop;
 using ConeCourier.Platform.Render;
@@ -24,5 +26,36 @@ public sealed class RendererPrepareTests
         Assert.True(host.Open(out var error), error);
         Assert.Equal(0, host.Run());
         Assert.Equal(0, engine.TexturesToPrepare);
+    }
+
+    // A prop a task shows later (switched off when the scene loads) is uploaded with the scene's first frames, so
+    // the frame it first appears in draws it at once: no upload there, no stall and no garbage.
+    [DisplayFact]
+    public void A_prop_switched_on_mid_play_is_drawn_without_an_upload_in_that_frame()
+    {
+        using var shots = new ShotFolder("prepare");
+        SceneObject first = null!, late = null!;
+        long before = 0, during = -1;
+        var pic = shots.Shoot("late-prop", e =>
+        {
+            var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
+            cam.AddComponent<Camera>().FieldOfView = 60f;
+            cam.Transform.Position = new Vector3(0, 2, -10);
+            cam.Transform.LookAt(Vector3.Zero);
+            // The first one shown walks the drawing's code once; the second is the one watched.
+            first = DemoCity.Place(e, "First", DemoCity.Box(), new Material("grey", new Color(0.6f, 0.6f, 0.6f), ShaderKind.Unlit),
+                new Vector3(0, 3, 0), new Vector3(1, 1, 1), isStatic: false);
+            late = DemoCity.Place(e, "Late", DemoCity.Box(), new Material("red", DemoCity.Red, ShaderKind.Unlit), Vector3.Zero, new Vector3(2, 2, 2), isStatic: false);
+            first.SetActive(false);
+            late.SetActive(false);
+        }, frames: 10, watch: host => host.FrameDrawn += n =>
+        {
+            if (n == 4) first.SetActive(true);
+            else if (n == 7) { late.SetActive(true); before = GC.GetAllocatedBytesForCurrentThread(); }
+            else if (n == 8) during = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, during);
+        Assert.True(pic.Count(0, 0, pic.Width, pic.Height, c => c.R > 180 && c.G < 60 && c.B < 60) > 2000, "the prop switched on is not drawn");
     }
 }

@@ -86,10 +86,10 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Holds_press_their_key_from_their_time_on()
+    public void Holds_press_their_key_from_their_time_on_and_let_go_at_their_end()
     {
         var input = new InputState();
-        var script = new ScriptedInput([], [new ScriptedHold("W", 5), new ScriptedHold("Left", 6)]);
+        var script = new ScriptedInput([], [new ScriptedHold("W", 5), new ScriptedHold("Left", 6), new ScriptedHold("R", 6, 7)]);
         script.ApplyHolds(input, 4.9);
         Assert.False(input.GetKey("W"));
         script.ApplyHolds(input, 5.5);
@@ -98,6 +98,11 @@ public sealed class ScriptedInputTests
         Assert.Equal(1f, input.GetAxis("Vertical"));
         script.ApplyHolds(input, 6);
         Assert.Equal(-1f, input.GetAxis("Horizontal"));
+        Assert.True(input.GetKey("R"));
+        input.SetKey("R", false); // the real keyboard, read again the next frame
+        script.ApplyHolds(input, 7);
+        Assert.False(input.GetKey("R"));
+        Assert.True(input.GetKey("W"));
     }
 
     /// <summary>Counts the frames in which the game saw W held and whether the button was clicked.</summary>

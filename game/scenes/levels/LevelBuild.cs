@@ -11,12 +11,16 @@ public sealed class LevelBuild
     private readonly Dictionary<string, SceneObject[]> named = new(StringComparer.Ordinal);
     private SceneObject? pickupSound;
 
-    public LevelBuild(LevelFile file, Transform group, Transform scenery)
+    /// <summary>
+    /// A build of <paramref name="file"/> into <paramref name="group"/> and <paramref name="scenery"/>; the
+    /// shared stream is <paramref name="random"/> when given (the Workshop rebuilds one piece as the whole build would), else fresh from the file's seed.
+    /// </summary>
+    public LevelBuild(LevelFile file, Transform group, Transform scenery, Random? random = null)
     {
         File = file;
         Group = group;
         Scenery = scenery;
-        Random = new Random(file.Seed);
+        Random = random ?? new Random(file.Seed);
     }
 
     public LevelFile File { get; }

@@ -119,8 +119,12 @@ public sealed class LevelCheck
         if (!ok) Error(field, reason);
     }
 
+    /// <summary>Told of every range a value is checked against (its field path, the least and the most): the Workshop shows them beside its fields.</summary>
+    public Action<string, float, float>? RangeChecked { get; set; }
+
     public void Range(float value, float min, float max, string field)
     {
+        RangeChecked?.Invoke(At(field), min, max);
         if (!(value >= min && value <= max) || float.IsNaN(value))
             Error(field, $"{value} is out of range ({min} to {max})");
     }

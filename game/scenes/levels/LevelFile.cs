@@ -35,6 +35,15 @@ public sealed class LevelFile
 
     public required LevelTask[] Tasks { get; init; }
 
+    /// <summary>Who made the level and rode it from the start to the finish (a level made in the Workshop).</summary>
+    public string? Author { get; init; }
+
+    /// <summary>The author's time from the start to the finish, in seconds, on the content of <see cref="ContentHash"/>.</summary>
+    public float? AuthorTime { get; init; }
+
+    /// <summary>The hash of the content the author rode (the file without these three fields); another content is not validated.</summary>
+    public string? ContentHash { get; init; }
+
     /// <summary>Where the file was read from (for messages and the developer reload).</summary>
     [JsonIgnore]
     public string Source { get; internal set; } = "";
@@ -71,6 +80,10 @@ public sealed class LevelFile
         Each(check, "pickups", Pickups);
         Each(check, "triggers", Triggers);
         Each(check, "setPieces", SetPieces);
+        if (Author != null) check.Name(Author, "author");
+        if (AuthorTime is { } authorTime) check.Range(authorTime, 1f, 3600f, "authorTime");
+        if (ContentHash != null)
+            check.Require(ContentHash.Length == 64 && ContentHash.All(char.IsAsciiHexDigitLower), "contentHash", "is not a hash (64 lower-case hex digits)");
 
         if (Tasks == null) return;
         check.Require(Tasks.Length > 0, "tasks", "the level needs at least one task and a finish");

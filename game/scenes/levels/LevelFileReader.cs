@@ -132,6 +132,21 @@ public static class LevelFileReader
     }
 
     /// <summary>
+    /// Reads one part of a file as written (a piece or task of a section, the record, the start), as the
+    /// file's own part is read: the Workshop checks each one it changes so. Null, its error recorded under
+    /// <paramref name="at"/>, when it cannot be read; its values are not checked yet.
+    /// </summary>
+    internal static T? ReadPart<T>(JsonElement element, string at, LevelCheck check) where T : class
+    {
+        if (element.ValueKind == JsonValueKind.Null)
+        {
+            check.Error(at, "is empty");
+            return null;
+        }
+        return Value(element, typeof(T), at, check, out _) as T;
+    }
+
+    /// <summary>
     /// Places a piece as written (a data prefab's piece or a repeat's copy), reads and checks it, and adds
     /// it to <paramref name="placed"/>; one that cannot stand is left out, its errors recorded.
     /// </summary>

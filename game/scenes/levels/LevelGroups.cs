@@ -72,7 +72,7 @@ public sealed class LevelGroups
     }
 
     /// <summary>The level's water surfaces, so the skyline carries a sea or river on past the edge.</summary>
-    private static List<(Vector2, Vector2, float)> WaterOf(params Transform[] groups)
+    internal static List<(Vector2, Vector2, float)> WaterOf(params Transform[] groups)
     {
         var found = new List<(Vector2, Vector2, float)>();
         foreach (var g in groups)

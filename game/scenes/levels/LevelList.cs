@@ -45,5 +45,5 @@ public static class LevelList
 
     /// <summary>The level the gameplay scene of <paramref name="engine"/> will play.</summary>
     public static int PlayedIndex(Engine engine)
-        => PlayedIndex(engine.Services.Get<PrefStore>(), engine.Services.Get<IDeviceServices>()?.PlatformCode ?? 0);
+        => Records.CustomRide.Playing(engine) != null ? Records.CustomRide.Slot : PlayedIndex(engine.Services.Get<PrefStore>(), engine.Services.Get<IDeviceServices>()?.PlatformCode ?? 0);
 }

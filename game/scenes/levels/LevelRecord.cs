@@ -8,6 +8,9 @@ public sealed class LevelRecord
     /// <summary>The level's number, 1 to 10: the level this file is (and the one a designer's file replaces).</summary>
     public required int Number { get; init; }
 
+    /// <summary>The level's own title (a level made in the Workshop); left out, the level goes by its place.</summary>
+    public string? Name { get; init; }
+
     /// <summary>The place, as the level page and logs name it ("Maple Street").</summary>
     public required string Place { get; init; }
 
@@ -35,6 +38,7 @@ public sealed class LevelRecord
     public void Validate(LevelCheck check)
     {
         check.Range(Number, 1, LevelSet.Count, "number");
+        if (Name != null) check.Name(Name, "name");
         check.Name(Place, "place");
         check.Require(!string.IsNullOrWhiteSpace(Objective), "objective", "must not be empty");
         check.Require(Objective.Length <= 400, "objective", "is longer than 400 characters");

@@ -64,7 +64,12 @@ public sealed class LevelSet
     }
 
     /// <summary>The set an engine builds from: its own if it carries one, else the shipped one.</summary>
-    public static LevelSet For(Engine engine) => engine.Services.Get<LevelSet>() ?? Shipped;
+    public static LevelSet For(Engine engine)
+    {
+        var set = engine.Services.Get<LevelSet>() ?? Shipped;
+        // a level of one's own plays in the first level's place, in the gameplay scene only
+        return Records.CustomRide.Playing(engine) is { } ride ? ride.SetOf(set) : set;
+    }
 
     /// <summary>This set with level <paramref name="index"/> replaced by <paramref name="file"/>.</summary>
     public LevelSet With(int index, LevelFile file)

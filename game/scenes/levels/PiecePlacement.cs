@@ -81,6 +81,15 @@ public static class PiecePlacement
         PlaceRecord(record, type, p, check, what);
     }
 
+    /// <summary>Places a task as written (its zone, customer, rings or machine) by <paramref name="p"/>; throws through <paramref name="check"/> when it cannot be (the finish has no place).</summary>
+    public static void PlaceTask(JsonObject task, Placement p, LevelCheck check)
+    {
+        if (p.IsIdentity) return;
+        if (task["kind"] is not JsonValue k || !k.TryGetValue(out string? kind)) return;
+        foreach (var (name, type) in LevelKinds.TaskKinds)
+            if (name == kind) PlaceRecord(task, type, p, check, "a " + kind + " task");
+    }
+
     /// <summary>The first single point a piece as written has (its "at", "center" or "from"), or null.</summary>
     public static (double x, double y, double z)? FirstPoint(JsonObject piece)
     {

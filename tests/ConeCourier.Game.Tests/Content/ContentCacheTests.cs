@@ -2,42 +2,56 @@ using ConeCourier.Game.Content;
 
 namespace ConeCourier.Game.Tests.Content;
 
-// The folder is passed in: the process-wide cache stays off, as other tests expect.
-public class ContentCacheTests : IDisposable
+public sealed class ContentCacheTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "cc-cache-" + Guid.NewGuid().ToString("N"));
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "cone-courier-cache-" + Guid.NewGuid().ToString("N"));
 
-    public void Dispose()
-    {
-        try { Directory.Delete(root, true); } catch (IOException) { }
-    }
+    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+
+    private static byte[] Four(byte b) => [b, b, b, b];
 
     [Fact]
-    public void Made_once_then_read_back_and_a_file_of_the_wrong_length_is_made_again()
+    public void Made_once_read_back_after_and_made_again_when_the_file_is_of_the_wrong_length()
     {
-        Directory.CreateDirectory(Path.Combine(root, "an-older-build"));
-        var dir = ContentCache.BuildFolder(root);
         int made = 0;
-        byte[] Make() { made++; return [1, 2, 3, 4]; }
-        Assert.Equal(new byte[] { 1, 2, 3, 4 }, ContentCache.Bytes(dir, true, "test-thing", n => n == 4, Make));
-        Assert.Equal(new byte[] { 1, 2, 3, 4 }, ContentCache.Bytes(dir, false, "test-thing", n => n == 4, Make));
+        byte[] Make() { made++; return Four(7); }
+        Assert.Equal(Four(7), ContentCache.Bytes(dir, "thumb-ab12", n => n == 4, Make));
+        Assert.Equal(Four(7), ContentCache.Bytes(dir, "thumb-ab12", n => n == 4, Make));
         Assert.Equal(1, made);
-        // Another build's pictures are never read.
-        Assert.False(Directory.Exists(Path.Combine(root, "an-older-build")));
 
-        File.WriteAllBytes(Path.Combine(dir, "test-thing.bin"), [9, 9]);
-        Assert.Equal(new byte[] { 1, 2, 3, 4 }, ContentCache.Bytes(dir, false, "test-thing", n => n == 4, Make));
+        File.WriteAllBytes(Path.Combine(dir, "thumb-ab12.bin"), [1, 2]);
+        Assert.Equal(Four(7), ContentCache.Bytes(dir, "thumb-ab12", n => n == 4, Make));
         Assert.Equal(2, made);
+        Assert.Equal(Four(7), File.ReadAllBytes(Path.Combine(dir, "thumb-ab12.bin")));
+        Assert.Equal(["thumb-ab12.bin"], Directory.GetFiles(dir).Select(Path.GetFileName));
     }
 
     [Fact]
-    public void A_picture_read_back_from_the_cache_is_the_one_drawn()
+    public void What_other_builds_keep_there_stays()
     {
-        var drawn = Icons.Make("heart").Pixels;
-        var dir = ContentCache.BuildFolder(root);
-        var first = ContentCache.Bytes(dir, false, "picture-heart", n => n == drawn.Length, () => Icons.Make("heart").Pixels);
-        var again = ContentCache.Bytes(dir, false, "picture-heart", n => n == drawn.Length, () => throw new InvalidOperationException("drawn twice"));
-        Assert.Equal(drawn, first);
-        Assert.Equal(drawn, again);
+        var other = Path.Combine(dir, "0123456789abcdef0123456789abcdef");
+        Directory.CreateDirectory(other);
+        File.WriteAllBytes(Path.Combine(other, "picture.bin"), Four(1));
+        File.WriteAllBytes(Path.Combine(dir, "thumb-ff.bin"), Four(2));
+
+        ContentCache.Bytes(dir, "thumb-ee", n => n == 4, () => Four(3));
+
+        Assert.True(File.Exists(Path.Combine(other, "picture.bin")));
+        Assert.Equal(Four(2), File.ReadAllBytes(Path.Combine(dir, "thumb-ff.bin")));
+    }
+
+    [Fact]
+    public void A_link_left_in_a_files_place_is_replaced_not_written_through()
+    {
+        Directory.CreateDirectory(dir);
+        var victim = Path.Combine(dir, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(Path.Combine(dir, "thumb-01.bin"), victim);
+
+        Assert.Equal(Four(9), ContentCache.Bytes(dir, "thumb-01", n => n == 4, () => Four(9)));
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(Path.Combine(dir, "thumb-01.bin")).LinkTarget);
+        Assert.Equal(Four(9), File.ReadAllBytes(Path.Combine(dir, "thumb-01.bin")));
     }
 }

@@ -202,15 +202,20 @@ public class ObjectiveAndTaskTests
     }
 
     [Fact]
-    public void TextTyper_empties_its_text()
+    public void TextTyper_types_the_text_its_widget_was_given_a_letter_at_a_time()
     {
         using var host = TestHost.Start(engine =>
         {
             var o = new SceneObject(engine, "Typer");
-            o.AddComponent<ConeCourier.Platform.UI.Text>().Value = "placeholder";
-            o.AddComponent<TextTyper>();
+            o.AddComponent<ConeCourier.Platform.UI.Text>().Value = "Cones";
+            o.AddComponent<TextTyper>().letterPause = 0.5f;
         });
-        host.Step(3);
-        Assert.Equal("", host.Get<ConeCourier.Platform.UI.Text>().Value);
+        var text = host.Object("Typer").GetComponent<ConeCourier.Platform.UI.Text>()!;
+        host.Step();
+        Assert.Equal("C", text.Value);
+        host.Advance(1.1f);
+        Assert.Equal("Con", text.Value);
+        host.Advance(3f);
+        Assert.Equal("Cones", text.Value);
     }
 }

@@ -97,19 +97,22 @@ public sealed class AdPolicyTests
     }
 
     [Fact]
-    public void The_play_clock_is_saved_when_play_stops_and_only_rarely_while_it_goes_on()
+    public void The_play_clock_is_saved_when_play_stops_and_never_while_it_goes_on()
     {
         var game = new FakeAdHost();
         var (host, ads) = Start(game, quiet: 300f);
         using var _ = host;
         host.Advance(20f);
-        Assert.Equal(0f, game.StoredPlaySeconds); // no store write mid-ride every few seconds
+        Assert.Equal(0f, game.StoredPlaySeconds); // no store write mid-ride
         game.InPlay = false; // a pause or a level's end
         host.Step();
         Assert.InRange(game.StoredPlaySeconds, 19f, 21f);
         game.InPlay = true;
-        host.Advance(HouseAds.SaveEverySeconds + 1f);
-        Assert.InRange(game.StoredPlaySeconds, HouseAds.SaveEverySeconds + 19f, HouseAds.SaveEverySeconds + 22f);
+        host.Advance(150f);
+        Assert.InRange(game.StoredPlaySeconds, 19f, 21f);
+        game.InPlay = false;
+        host.Step();
+        Assert.InRange(game.StoredPlaySeconds, 168f, 172f);
     }
 
     public static TheoryData<string> QuietCases => new() { "focus lost", "quiet moment" };

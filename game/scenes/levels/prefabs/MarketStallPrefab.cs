@@ -68,6 +68,7 @@ public sealed class MarketStallPrefab : LevelPrefab<MarketStallPrefab.Params>
         poster.IsStatic = false;
         poster.AddComponent<RandomTexture>().textures = Surfaces.Posters;
         poster.AddComponent<MaterialAlpha>();
+        poster.AddComponent<Characters.fade>();
         var down = poster.AddComponent<SetActiveStatus>();
         down.activeStatus = ActiveStatus.DeActive;
         down.Delay = PosterSeconds;
