@@ -6,6 +6,7 @@ using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Ads;
 using ConeCourier.Platform.Device;
 using ConeCourier.Platform.Store;
+using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Play;
 
@@ -23,13 +24,31 @@ public sealed partial class gameManager
         IsCompleted = true;
     }
 
-    public void OnLevelFail()
+    /// <summary>Why the level was failed; set by the ending that counted.</summary>
+    public FailCause failCause;
+    /// <summary>The fail panel's line that says what happened.</summary>
+    public Text? FailText;
+
+    public void OnLevelFail() => OnLevelFail(IsTimeOver ? FailCause.TimeOver : FailCause.Unknown);
+
+    /// <summary>Fails the level for <paramref name="cause"/>, which the fail panel names.</summary>
+    public void OnLevelFail(FailCause cause)
     {
         if (gameStatus != GameStatus.GamePlaying || IsCompleted || isGameOver) return;
+        failCause = cause;
         VibrationBehaviour();
         gameStatus = GameStatus.GameOver;
         StartSequence(MissionFailed());
     }
+
+    /// <summary>What the fail panel says for each way a level is lost.</summary>
+    public static string FailMessage(FailCause cause) => cause switch
+    {
+        FailCause.TimeOver => "Time's up! The ice cream melted before you got there.",
+        FailCause.Hearts => "Too many bumps: you lost all your hearts and the ice cream toppled over.",
+        FailCause.Water => "Splash! You rode into the water and the ice cream sank.",
+        _ => "The ice cream melted… give it another go!",
+    };
 
     private IEnumerator MissionCompleted()
     {
@@ -67,6 +86,7 @@ public sealed partial class gameManager
             GameOverTitile.Picture = TimeOverSprite;
             GameOverTitile.SetNativeSize();
         }
+        if (FailText != null) FailText.Value = FailMessage(failCause);
         BgmSFX?.Stop();
         yield return new WaitSeconds(1f);
 

@@ -31,7 +31,13 @@ internal sealed unsafe partial class Renderer
         // Untextured in a lamp's reach: the lamps per pixel, but no texture to sample.
         bool useLamp = untextured && !usePlain;
         RMaterial drawWith;
-        if (usePlain) { SetPlain(look.Color, look.Emission, lit, look.DoubleSided); drawWith = plainMaterial; }
+        // Foliage across the main view's line of sight thins out; it forgoes the lamps' light for that.
+        if (look.SeeThrough && untextured && seeThrough.W > 0f)
+        {
+            sentFoliage.Send(foliage, foliageLoc, look.Color, look.Emission, lit, look.DoubleSided);
+            drawWith = foliageMaterial;
+        }
+        else if (usePlain) { SetPlain(look.Color, look.Emission, lit, look.DoubleSided); drawWith = plainMaterial; }
         else if (useLamp)
         {
             SetLamp(look.Color, look.Emission, look.DoubleSided);
@@ -65,7 +71,7 @@ internal sealed unsafe partial class Renderer
 
     private static readonly Render.Material DefaultMaterial = new("default", Core.Color.White);
 
-    private readonly SentUniforms sentWorld = new(), sentPlain = new(), sentLamp = new();
+    private readonly SentUniforms sentWorld = new(), sentPlain = new(), sentLamp = new(), sentFoliage = new();
     private Vector4 sentTexTransform = new(-1);
 
     private void ForgetSentUniforms()
@@ -73,6 +79,7 @@ internal sealed unsafe partial class Renderer
         sentWorld.Forget();
         sentPlain.Forget();
         sentLamp.Forget();
+        sentFoliage.Forget();
         sentTexTransform = new Vector4(-1);
     }
 

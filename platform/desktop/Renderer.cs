@@ -30,9 +30,12 @@ internal sealed unsafe partial class Renderer : IDisposable
     private readonly Vector4[] planes = new Vector4[6];
     private readonly Vector4[] pointPos = new Vector4[4];
     private readonly Vector4[] pointColor = new Vector4[4];
-    private Shader world, sky, plain, sun, lamp;
-    private RMaterial material, plainMaterial, lampMaterial;
-    private Loc plainLoc, lampLoc;
+    private Shader world, sky, plain, sun, lamp, foliage;
+    private RMaterial material, plainMaterial, lampMaterial, foliageMaterial;
+    private Loc plainLoc, lampLoc, foliageLoc;
+    private int seeThroughLoc;
+    // The main view's line of sight through foliage (point kept in sight, radius); zero in the mini-map's passes.
+    private Vector4 seeThrough;
     private RMaterial skyMaterial, sunMaterial;
     private RMesh skyDome, sunQuad, shadowQuad;
     private Texture2D white, blob, clouds;
@@ -61,11 +64,15 @@ internal sealed unsafe partial class Renderer : IDisposable
         plain = Raylib.LoadShaderFromMemory(Shaders.PlainVertex, Shaders.PlainFragment);
         sun = Raylib.LoadShaderFromMemory(Shaders.SunVertex, Shaders.SunFragment);
         lamp = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.LampFragment);
-        if (!Raylib.IsShaderValid(world) || !Raylib.IsShaderValid(sky) || !Raylib.IsShaderValid(plain) || !Raylib.IsShaderValid(sun) || !Raylib.IsShaderValid(lamp))
+        foliage = Raylib.LoadShaderFromMemory(Shaders.PlainVertex, Shaders.FoliageFragment);
+        if (!Raylib.IsShaderValid(world) || !Raylib.IsShaderValid(sky) || !Raylib.IsShaderValid(plain) || !Raylib.IsShaderValid(sun) || !Raylib.IsShaderValid(lamp)
+            || !Raylib.IsShaderValid(foliage))
             throw new InvalidOperationException("the graphics driver could not compile the game's shaders (OpenGL 3.3 is needed)");
         loc = new Loc(world);
         plainLoc = new Loc(plain);
         lampLoc = new Loc(lamp);
+        foliageLoc = new Loc(foliage);
+        seeThroughLoc = Raylib.GetShaderLocation(foliage, "seeThrough");
         // Only lit surfaces are drawn with it.
         Raylib.SetShaderValue(lamp, lampLoc.Lit, 1, ShaderUniformDataType.Int);
         skyLoc = new SkyLoc(sky);
@@ -77,6 +84,8 @@ internal sealed unsafe partial class Renderer : IDisposable
         plainMaterial.Shader = plain;
         lampMaterial = Raylib.LoadMaterialDefault();
         lampMaterial.Shader = lamp;
+        foliageMaterial = Raylib.LoadMaterialDefault();
+        foliageMaterial.Shader = foliage;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
         sunMaterial = Raylib.LoadMaterialDefault();
@@ -155,6 +164,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         Raylib.UnloadShader(world);
         Raylib.UnloadShader(plain);
         Raylib.UnloadShader(lamp);
+        Raylib.UnloadShader(foliage);
         Raylib.UnloadShader(sky);
         Raylib.UnloadShader(sun);
     }
