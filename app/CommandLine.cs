@@ -29,6 +29,7 @@ internal sealed record AppOptions
     public string? EditFile { get; init; }
     public bool Dev { get; init; }
     public bool SaveTrial { get; init; }
+    public bool WinTrial { get; init; }
     public int Restarts { get; init; }
 }
 
@@ -65,6 +66,8 @@ internal static class CommandLine
                                throwaway data folder unless --data-dir is given
           --dev                developer mode: F5 reloads the played level's file from disk
           --save-trial         write trial keys every frame and print each one saved (crash trials)
+          --win-trial          win the gameplay scene's level at once, print "finish" and then
+                               "saved" once the win is in the file (crash trials)
           --restarts N         load the scene again N times, print resident memory after each, quit
           e.g. --scene GamePlay --click OK@4 --hold W@5 --screenshot shot.png --frames 600
 
@@ -111,6 +114,7 @@ internal static class CommandLine
                 case "--stats": o = o with { Stats = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
                 case "--save-trial": o = o with { SaveTrial = true }; break;
+                case "--win-trial": o = o with { WinTrial = true }; break;
                 case "--level":
                 {
                     var v = Value();
@@ -202,7 +206,7 @@ internal static class CommandLine
                     error = $"unknown option '{args[i]}'";
                     return false;
             }
-            if (inline != null && a is "--help" or "-h" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--offline" or "--stats" or "--dev" or "--save-trial")
+            if (inline != null && a is "--help" or "-h" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--offline" or "--stats" or "--dev" or "--save-trial" or "--win-trial")
             {
                 error = $"{a} takes no value";
                 return false;

@@ -18,7 +18,7 @@ internal static class Program
     {
         if (!CommandLine.TryParse(args, out var o, out var error))
         {
-            Console.Error.WriteLine($"cone-courier: {error}");
+            Say(error!);
             Console.Error.WriteLine();
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
@@ -31,7 +31,7 @@ internal static class Program
         {
             var names = new List<string>();
             foreach (var s in builds.All) names.Add(s.Name);
-            Console.Error.WriteLine($"cone-courier: no scene named '{o.Scene}'; the scenes are: {string.Join(", ", names)}");
+            Say($"no scene named '{o.Scene}'; the scenes are: {string.Join(", ", names)}");
             return 2;
         }
 
@@ -42,7 +42,10 @@ internal static class Program
             try { level = LevelFileReader.Read(o.LevelFile); }
             catch (LevelFileException e)
             {
-                Console.Error.WriteLine($"cone-courier: {e.Message}");
+                // One line per error; what the file holds is escaped within each.
+                var lines = e.Message.Split('\n');
+                Say(lines[0]);
+                for (int i = 1; i < lines.Length; i++) Console.Error.WriteLine(Log.Escape(lines[i]));
                 return 2;
             }
         }
@@ -77,7 +80,7 @@ internal static class Program
         var noDisplay = DesktopHost.DisplayProblem();
         if (noDisplay != null)
         {
-            Console.Error.WriteLine($"cone-courier: {noDisplay}.");
+            Say(noDisplay + ".");
             Console.Error.WriteLine(DesktopHost.HowToRunHeadless);
             return 1;
         }
@@ -102,12 +105,16 @@ internal static class Program
         }
         catch (Exception e)
         {
-            // Keep the whole story in the log file; the player gets one line.
-            Log.Error($"the game stopped on an unexpected error: {e}");
-            Console.Error.WriteLine($"cone-courier: stopped on an unexpected error ({e.GetType().Name}: {e.Message}); details are in {log.Path}");
+            // Keep the whole story in the log file, a line a frame of it; the player gets one line.
+            Log.Error($"the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
+            foreach (var frame in e.ToString().Split('\n')) if (frame.StartsWith("   at ", StringComparison.Ordinal) || frame.StartsWith(" ---", StringComparison.Ordinal)) Log.Info(frame.TrimEnd());
+            Say($"stopped on an unexpected error ({e.GetType().Name}: {e.Message}); details are in {log.Path}");
             return 1;
         }
     }
+
+    /// <summary>A one-line message on standard error, escaped as the log is.</summary>
+    private static void Say(string line) => Console.Error.WriteLine("cone-courier: " + Log.Escape(line));
 
     private static void TryDelete(string dir)
     {
@@ -162,12 +169,13 @@ internal static class Program
             Stats = o.Stats,
         };
         host = new DesktopHost(engine, options);
+        using var signals = new QuitSignals();
         try
         {
             // The window first: it shows the game's name while the rest starts.
             if (!host.Open(out var error))
             {
-                Console.Error.WriteLine($"cone-courier: {error}.");
+                Say(error + ".");
                 Console.Error.WriteLine(DesktopHost.HowToRunHeadless);
                 return 1;
             }
@@ -185,12 +193,26 @@ internal static class Program
                 collect = false;
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                NativeHeap.Trim();
+            };
+            bool stopping = false;
+            host.FrameDrawn += _ =>
+            {
+                if (stopping || signals.Received is not { } signal) return;
+                stopping = true;
+                Log.Info($"{signal} received: closing as the window's close button does");
+                host.RequestQuit();
             };
             host.InPlay = static () => ConeCourier.Game.Play.gameManager.instance is { gameStatus: ConeCourier.Game.Play.GameStatus.GamePlaying } && GameTime.TimeScale > 0f;
             var booted = GameBoot.Boot(engine, boot);
             if (o.SaveTrial)
             {
                 var trial = new SaveTrial(booted.Prefs, Console.Out);
+                host.FrameDrawn += _ => trial.Frame();
+            }
+            if (o.WinTrial)
+            {
+                var trial = new WinTrial(booted.Prefs, Console.Out);
                 host.FrameDrawn += _ => trial.Frame();
             }
             if (o.Restarts > 0)
@@ -202,6 +224,7 @@ internal static class Program
             settings.NoteRenderer(host.Display.SoftwareRenderer);
             host.ModeToggled += mode => settings.SetDisplay(settings.Display with { Mode = mode });
             int code = host.Run();
+            if (signals.Received != null) code = 0;
             Log.Info($"closing after {host.FramesDrawn} frames");
             // A size or mode given for this run is not the player's lasting choice.
             if (!overridden && host.Display is { } d && settings.Display.Mode == Platform.Render.WindowMode.Windowed)

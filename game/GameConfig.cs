@@ -3,6 +3,7 @@ using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Ads;
 using ConeCourier.Platform.Device;
+using ConeCourier.Platform.Files;
 
 namespace ConeCourier.Game;
 
@@ -83,19 +84,28 @@ public sealed class GameConfig
         return Path.Combine(root, "cone-courier", "settings.json");
     }
 
+    /// <summary>The largest settings file read: a few hundred bytes are plenty.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     /// <summary>
     /// Reads the settings file. A missing file gives the defaults silently; a file that cannot be read or
-    /// parsed gives one message naming it and the problem, then the defaults. A setting of the wrong kind,
-    /// or an address that is not absolute http or https, is reported and keeps its default.
+    /// parsed (not a regular file, larger than <see cref="MaxFileBytes"/>, not JSON) gives one message
+    /// naming it and the problem, then the defaults. A setting of the wrong kind, or an address that is not
+    /// absolute http or https, is reported without its value (it may be a key or a password) and keeps its default.
     /// </summary>
     public static GameConfig Load(string? path = null, Action<string>? log = null)
     {
         path ??= DefaultPath();
         log ??= Log.Warn;
-        if (!File.Exists(path)) return Defaults;
 
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = SafeFile.ReadWholeText(path, MaxFileBytes); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return Defaults; }
+        catch (FileRefusedException e)
+        {
+            log($"settings file '{path}' {e.Reason}; using the built-in settings");
+            return Defaults;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"settings file '{path}' could not be read ({e.Message}); using the built-in settings");
@@ -180,7 +190,7 @@ public sealed class GameConfig
         {
             var s = v.ValueKind == JsonValueKind.String ? v.GetString()?.Trim() : null;
             if (Device.IsWebAddress(s)) return s!;
-            log($"settings file '{path}': {name} must be an absolute http or https address; refused {Shown(v)}, using {fallback}");
+            log($"settings file '{path}': {name} must be an absolute http or https address; refused {Shown(v)}, using {WebAddress.ForLog(fallback)}");
             return fallback;
         }
 
@@ -188,11 +198,10 @@ public sealed class GameConfig
             => log($"settings file '{path}': {name} must be {expected}; keeping the built-in value");
     }
 
-    private static string Shown(JsonElement v)
-    {
-        var raw = v.GetRawText();
-        return raw.Length > 80 ? raw[..80] + "…" : raw;
-    }
+    // Never the value itself: an address of the wrong kind may still carry a key or a password.
+    private static string Shown(JsonElement v) => v.ValueKind == JsonValueKind.String
+        ? WebAddress.ForLog(v.GetString())
+        : Describe(v.ValueKind);
 
     private static string Describe(JsonValueKind kind) => kind switch
     {
@@ -200,6 +209,7 @@ public sealed class GameConfig
         JsonValueKind.String => "a text",
         JsonValueKind.Number => "a number",
         JsonValueKind.True or JsonValueKind.False => "a true/false value",
+        JsonValueKind.Object => "an object",
         _ => "null",
     };
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using ConeCourier.Game.Content;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Render;
 using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Testing;
@@ -8,17 +10,20 @@ namespace ConeCourier.Testing;
 /// Plays a host with random input as a careless player would: pointer clicks and drags on the active widgets
 /// and anywhere on the screen, taps and holds of the game's keys (Escape and Enter among them), axes, and the
 /// window losing focus. Everything is drawn from one seeded generator, so a run repeats exactly.
-/// The exit dialog's Yes is never pressed (it ends the program). <see cref="WayOut"/> then walks the fixed way
-/// back to the main menu: the topmost dialog's own close button, then Menu, then the loading wait.
+/// The exit dialog's Yes is never pressed (it ends the program). <see cref="WayOut"/> then walks back to the
+/// main menu the way the screens themselves offer: the buttons on top that show the menu, back, no or OK
+/// picture, else the back keys every page and dialog answers, so a new dialog needs no word here.
 /// </summary>
 public sealed class InputFuzzer
 {
     private static readonly string[] Keys =
         ["Escape", "Enter", "Tab", "Up", "Down", "Left", "Right", "W", "A", "S", "D", "Space", "LeftShift", "F5", "Backspace"];
     private static readonly string[] Axes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
-    // The fixed way out, most direct first: Menu, then what closes each dialog, then what opens the pause dialog.
-    private static readonly string[] WayOutButtons =
-        ["Menu", "MenuButton", "NoButton", "BackButton", "DoneButton", "OkButton", "DeclineButton", "NotAgreeButton", "OK", "No", "Pause"];
+    // The pictures the screens put on their ways out, most direct first: to the menu, back, no, OK.
+    private static readonly Texture[] WayOutPictures = [Icons.Home, Icons.Back, Icons.Cross, Icons.Check];
+    // When no button on top shows one: the key that closes the topmost page or dialog, then the back key
+    // (which also pauses play, where the pause dialog offers the menu).
+    private static readonly string[] WayOutKeys = [KeyBindings.Close, KeyBindings.Back];
 
     private readonly TestHost host;
     private readonly Random random;
@@ -182,7 +187,7 @@ public sealed class InputFuzzer
     }
 
     /// <summary>
-    /// Walks the fixed way back to the main menu; false when it is not reached within
+    /// Walks back to the main menu by the screens' own ways out; false when it is not reached within
     /// <paramref name="seconds"/> of game time.
     /// </summary>
     public bool WayOut(float seconds, out string trail)
@@ -190,7 +195,7 @@ public sealed class InputFuzzer
         LetGo();
         var steps = new List<string>();
         int frames = (int)MathF.Ceiling(seconds / TestHost.FrameTime);
-        int waited = 0;
+        int waited = 0, keyTurn = 0;
         while (waited < frames)
         {
             if (AtMainMenu()) { trail = string.Join(", ", steps); return true; }
@@ -199,6 +204,16 @@ public sealed class InputFuzzer
             {
                 steps.Add($"{host.SceneName}:{b.SceneObject.Name}");
                 b.Click();
+            }
+            else
+            {
+                string action = WayOutKeys[keyTurn++ % WayOutKeys.Length];
+                // The menus always keep a keyboard key for these, whatever the random input rebound.
+                string key = host.Engine.Input.Bindings.Slots(action, pad: false)[0];
+                steps.Add($"{host.SceneName}:{key}");
+                host.HoldKey(key, true);
+                host.Step(2);
+                host.HoldKey(key, false);
             }
             // Each press is given a quarter second, as a player's next press would be.
             host.Step(15);
@@ -227,11 +242,14 @@ public sealed class InputFuzzer
     {
         ui.Refresh();
         var live = host.Engine.Live<Selectable>().Items;
-        foreach (var name in WayOutButtons)
+        foreach (var picture in WayOutPictures)
             foreach (var s in live)
-                if (s is Button b && b.SceneObject.Name == name && b.CanInteract && Reachable(b)) return b;
+                if (s is Button b && PictureOf(b) == picture && b.CanInteract && !IsForbidden(b) && Reachable(b)) return b;
         return null;
     }
+
+    /// <summary>The picture a button shows beside or instead of its label, or null.</summary>
+    private static Texture? PictureOf(Button b) => b.Transform.Find("Icon")?.SceneObject.GetComponent<Image>()?.Picture;
 
     private bool Reachable(Selectable s)
     {

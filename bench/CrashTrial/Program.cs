@@ -2,15 +2,18 @@ using System.Diagnostics;
 using System.Globalization;
 using ConeCourier.Platform.Store;
 
-// Usage: CrashTrial [--trials N] [--seed N] [--app PATH-TO-cone-courier.dll] [--keep]
+// Usage: CrashTrial [--trials N] [--seed N] [--app PATH-TO-cone-courier.dll] [--keep] [--win]
 // Needs a display (run it under xvfb-run) and the Release game (dotnet build app -c Release).
 // Each trial starts the game with --save-trial over one data folder, kills it (SIGKILL) at a random moment
 // while it saves, restarts the game once to see it start cleanly over what was left, then reads the store
 // and checks every step the game acknowledged, and that no win or purchase came back half-written.
+// --win: each trial wins a level instead (--win-trial) and is killed somewhere in the win's sequence;
+// the restart must show the whole win (record, ghost, unlock, level number, cash) or none of it.
 int trials = 100;
 int seed = Environment.TickCount;
 string? app = null;
 bool keep = false;
+bool win = false;
 for (int i = 0; i < args.Length; i++)
 {
     string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -20,12 +23,13 @@ for (int i = 0; i < args.Length; i++)
         case "--seed": seed = int.Parse(Value(), CultureInfo.InvariantCulture); break;
         case "--app": app = Value(); break;
         case "--keep": keep = true; break;
+        case "--win": win = true; break;
         default:
-            Console.Error.WriteLine("usage: CrashTrial [--trials N] [--seed N] [--app cone-courier.dll] [--keep]");
+            Console.Error.WriteLine("usage: CrashTrial [--trials N] [--seed N] [--app cone-courier.dll] [--keep] [--win]");
             return 2;
     }
 }
-app ??= FindApp();
+app ??= GameProcess.FindApp();
 if (app == null || !File.Exists(app))
 {
     Console.Error.WriteLine("CrashTrial: the Release game is not built; run: dotnet build app -c Release (or pass --app)");
@@ -36,6 +40,8 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     Console.Error.WriteLine("CrashTrial: no display; run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
     return 2;
 }
+
+if (win) return WinTrials.Run(app, trials, seed, keep);
 
 string work = Directory.CreateTempSubdirectory("cone-courier-crash-").FullName;
 string data = Path.Combine(work, "data");
@@ -50,7 +56,7 @@ for (int t = 1; t <= trials; t++)
 {
     // A kill between 0 and 1.2 s after the store opened: at any point of the frame's writes.
     int killAfterMs = random.Next(1200);
-    var run = Start(app, data, work, "--save-trial");
+    var run = GameProcess.Start(app, data, work, "--save-trial");
     int opened = -1, lastAck = acked;
     var openSeen = new ManualResetEventSlim();
     var stdoutDone = new ManualResetEventSlim();
@@ -81,7 +87,7 @@ for (int t = 1; t <= trials; t++)
     if (!openSeen.Wait(TimeSpan.FromSeconds(30)))
     {
         string how = run.HasExited ? $"it exited {run.ExitCode}" : "it still runs";
-        Kill(run);
+        GameProcess.Kill(run);
         stdoutDone.Wait(TimeSpan.FromSeconds(5));
         lock (lines) errors.AddRange(lines);
         return Fail(t, $"the game did not open its store within 30 s ({how})", errors);
@@ -92,7 +98,7 @@ for (int t = 1; t <= trials; t++)
     lastAck = Math.Max(lastAck, acked);
     Thread.Sleep(killAfterMs);
     bool alive = !run.HasExited;
-    Kill(run);
+    GameProcess.Kill(run);
     stdoutDone.Wait(TimeSpan.FromSeconds(10));
     if (!alive) return Fail(t, $"the game ended by itself (exit {run.ExitCode}) before the kill", errors);
     int before = acked;
@@ -101,21 +107,8 @@ for (int t = 1; t <= trials; t++)
     writtenBefore = acked + 1;
 
     // The restart: the game must start over what the kill left, without moving anything aside.
-    var check = Start(app, data, work, "--frames", "20");
-    string checkErr = check.StandardError.ReadToEnd();
-    check.StandardOutput.ReadToEnd();
-    if (!check.WaitForExit(60_000)) { Kill(check); return Fail(t, "the restarted game did not finish 20 frames in 60 s", [checkErr]); }
-    for (int retry = 0; retry < 5 && check.ExitCode == 139 && !checkErr.Contains("first frame drawn", StringComparison.Ordinal); retry++)
-    {
-        startCrashes++;
-        check = Start(app, data, work, "--frames", "20");
-        checkErr = check.StandardError.ReadToEnd();
-        check.StandardOutput.ReadToEnd();
-        check.WaitForExit(60_000);
-    }
-    if (check.ExitCode != 0) return Fail(t, $"the restarted game exited {check.ExitCode}", [checkErr]);
-    foreach (var word in new[] { "damaged", "moved aside", "rror" })
-        if (checkErr.Contains(word, StringComparison.OrdinalIgnoreCase)) return Fail(t, $"the restarted game reported '{word}'", [checkErr]);
+    string? restart = GameProcess.Restart(app, data, work, ref startCrashes, out string checkErr);
+    if (restart != null) return Fail(t, restart, [checkErr]);
 
     string? problem = Check(data, acked);
     if (problem != null) return Fail(t, problem, [checkErr]);
@@ -171,36 +164,5 @@ static string? Check(string data, int acked)
     string after = next.ToString(CultureInfo.InvariantCulture);
     if (store.GetString("trial_set_" + after) != "" || store.GetInt("trial_unlock_" + after) != 0 || store.GetInt("trial_owned_" + after) != 0)
         return $"step {next} is partly there";
-    return null;
-}
-
-static Process Start(string app, string data, string work, params string[] extra)
-{
-    var psi = new ProcessStartInfo("dotnet")
-    {
-        RedirectStandardOutput = true,
-        RedirectStandardError = true,
-        UseShellExecute = false,
-    };
-    psi.ArgumentList.Add(app);
-    foreach (var a in new[] { "--data-dir", data, "--scene", "MainMenu", "--mute", "--windowed", "--size", "640x360" }) psi.ArgumentList.Add(a);
-    foreach (var a in extra) psi.ArgumentList.Add(a);
-    // The trial's logs and settings stay in its own folder.
-    psi.Environment["XDG_STATE_HOME"] = Path.Combine(work, "state");
-    psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(work, "config");
-    return Process.Start(psi)!;
-}
-
-static void Kill(Process p)
-{
-    try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-    p.WaitForExit(10_000);
-}
-
-static string? FindApp()
-{
-    for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        if (File.Exists(Path.Combine(d.FullName, "ConeCourier.sln")))
-            return Path.Combine(d.FullName, "app", "bin", "Release", "net10.0", "cone-courier.dll");
     return null;
 }

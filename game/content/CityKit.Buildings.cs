@@ -132,7 +132,9 @@ public static partial class CityKit
             }
         }
         p.Finish(o, null);
-        Box(o, new Vector3(0, size.Y / 2, 0), size);
+        // Solid out to the corner posts, and the counter too, so a cycle that rides up stops at what it sees.
+        Box(o, new Vector3(0, size.Y / 2, 0), size + new Vector3(0.3f, 0f, 0.3f));
+        Box(o, new Vector3(0, 0.62f, front + 0.4f), new Vector3(4.2f, 1.24f, 0.8f));
         return o;
     }
 

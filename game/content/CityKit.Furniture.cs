@@ -15,7 +15,7 @@ public static partial class CityKit
             p.Add(Meshes.Cylinder8, new Vector3(0, 1.2f, 0), new Vector3(0.35f, 2.4f, 0.35f), Trunk);
             p.Add(Meshes.Sphere6x10, new Vector3(0, 2.9f, 0), new Vector3(2.6f, 2.2f, 2.6f), Leaf);
             p.Add(Meshes.Sphere6x10, new Vector3(0.25f, 3.8f, -0.15f), new Vector3(1.8f, 1.6f, 1.8f), LeafLight);
-        });
+        }, Materials.Foliage);
         // A thin round trunk: a glancing hit slides round it instead of catching on a corner.
         Post(o, new Vector3(0, 1.2f, 0), 0.2f, 2.4f);
         return o;

@@ -61,7 +61,7 @@ public static partial class CityKit
     }
 
     /// <summary>Pieces that always look the same share one merged mesh.</summary>
-    private static void Cached(SceneObject o, string key, Action<Parts> build)
+    private static void Cached(SceneObject o, string key, Action<Parts> build, Material? material = null)
     {
         Mesh? mesh;
         lock (Gate) Pieces.TryGetValue(key, out mesh);
@@ -74,7 +74,7 @@ public static partial class CityKit
         }
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = Materials.Lit(Color.White);
+        r.Material = material ?? Materials.Lit(Color.White);
     }
 
     /// <summary>Parts of one piece in its local space, merged into a single mesh at the end.</summary>

@@ -18,6 +18,9 @@ public static class Materials
     /// <summary>Unlit and emissive in its own colour: goal rings, lamps, beams.</summary>
     public static Material Glow(Color c) => Get(ShaderKind.Unlit, c, true);
 
+    /// <summary>Sun-lit leaves in their vertex colours that thin out between the camera and the rider it follows.</summary>
+    public static readonly Material Foliage = new("Foliage", Color.White) { SeeThrough = true };
+
     /// <summary>A sky dome fading from <paramref name="top"/> to <paramref name="horizon"/>, turned by "_Rotation".</summary>
     public static Material Sky(Color top, Color horizon)
     {

@@ -124,10 +124,18 @@ public sealed class ControlsPage : Component
 
     private void Apply(string action, int slot, string key)
     {
-        var result = SceneObject.Engine.Input.Bindings.Rebind(action, slot, key);
+        var bindings = SceneObject.Engine.Input.Bindings;
         waitingAction = null;
         SetSuspended(false);
         string name = KeyNames.Display(key, SceneObject.Engine.Input.Gamepad.PlayStationStyle);
+        // The menus need a key for each of these; the page never takes the last one.
+        if (bindings.WouldStrand(action, slot, key) is { } stranded)
+        {
+            notice.Value = $"{name} is the only key of {KeyBindings.LabelOf(stranded)}: give it another key first.";
+            Refresh();
+            return;
+        }
+        var result = bindings.Rebind(action, slot, key);
         if (!result.Clashed) notice.Value = $"{KeyBindings.LabelOf(action)}: {name}";
         else if (result.GivenBack != null)
             notice.Value = $"{name} was on {KeyBindings.LabelOf(result.TakenFrom!)}; swapped: it now has {KeyNames.Display(result.GivenBack)}.";

@@ -33,5 +33,5 @@ public sealed class Experience : Component
 
     public void Not_Agree() => panel?.SetActive(false);
 
-    public void LearnHow() => PrivacyPolicy.Open(GameConfig.Current.ExperiencePrivacyUrl);
+    public void LearnHow() => WebPage.Open(GameConfig.Current.ExperiencePrivacyUrl);
 }

@@ -281,16 +281,7 @@ public sealed class MainMenuController : Component
         OpenAddress(config.StorePageFor(Device.ApplicationIdentifier));
     }
 
-    private static void OpenAddress(string url)
-    {
-        if (!Device.IsWebAddress(url))
-        {
-            Log.Warn($"refused to open {WebAddress.ForLog(url)}: not an absolute http or https address");
-            return;
-        }
-        // Without a browser the player still gets the address, to open elsewhere.
-        if (!Device.OpenUrl(url)) MessagePanel.ShowAddress(url);
-    }
+    private static void OpenAddress(string url) => WebPage.Open(url);
 
     // ---- pages ----
 

@@ -62,7 +62,7 @@ public sealed class PrivacyPolicy : Component
     public void WebLink()
     {
         PrivacyPolicyObj?.SetActive(false);
-        Open(GameConfig.Current.PrivacyPolicyUrl);
+        WebPage.Open(GameConfig.Current.PrivacyPolicyUrl);
         IsPolicy = false;
         ColliderTk?.SetActive(false);
         PrefStore.Current.SetInt("Privacy", 1);
@@ -84,12 +84,8 @@ public sealed class PrivacyPolicy : Component
         ColliderTk?.SetActive(false);
     }
 
-    /// <summary>The store page with the configured application identifier.</summary>
-    public void RateUs()
-    {
-        var config = GameConfig.Current;
-        Open(config.StorePageFor(config.ApplicationId));
-    }
+    /// <summary>The store page, named by the platform's application identifier as the main menu's is.</summary>
+    public void RateUs() => WebPage.Open(GameConfig.Current.StorePageFor(Device.ApplicationIdentifier));
 
     public void ExitNo()
     {
@@ -99,9 +95,4 @@ public sealed class PrivacyPolicy : Component
     }
 
     public void ExitYes() => Device.Quit();
-
-    internal static void Open(string url)
-    {
-        if (!Device.OpenUrl(url)) Log.Warn($"not a web address, not opened: '{url}'");
-    }
 }

@@ -29,7 +29,7 @@ public sealed class RateUs : Component
 
     public void GoToStoreLink()
     {
-        PrivacyPolicy.Open(GameConfig.Current.StorePageFor(Device.ApplicationIdentifier));
+        WebPage.Open(GameConfig.Current.StorePageFor(Device.ApplicationIdentifier));
         PrefStore.Current.SetInt("RateUsDone", 1);
         RateUsPopup?.SetActive(false);
     }

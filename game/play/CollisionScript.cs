@@ -47,7 +47,7 @@ public sealed class CollisionScript : Component
         else if (HealthCounter == 1)
         {
             once = true;
-            gameManager.instance?.OnLevelFail();
+            gameManager.instance?.OnLevelFail(FailCause.Hearts);
         }
     }
 

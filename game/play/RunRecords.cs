@@ -8,8 +8,9 @@ namespace ConeCourier.Game.Play;
 /// <summary>
 /// Keeps the records of the level being played: the run clock from OK (scaled game time while the
 /// level runs, as the countdown counts it), the ghost recording of the cycle's pose at 10 Hz in the
-/// physics step, the split at each task change, and at the end the saved record and, on a new best, the
-/// new ghost. Recording allocates nothing; the buffers are made once with the scene.
+/// physics step, the split at each task change, and at the end the record: a failed run is counted at
+/// once, a won one is worked out at the finish and saved with the rest of the win (<see cref="SaveWin"/>),
+/// the new ghost with it on a new best. Recording allocates nothing; the buffers are made once with the scene.
 /// </summary>
 public sealed class RunRecords : Component
 {
@@ -26,7 +27,7 @@ public sealed class RunRecords : Component
     public bool HasGhost => Best.Count > 1;
     /// <summary>The saved record as it was before this ride.</summary>
     public LevelBest Before { get; private set; }
-    /// <summary>The saved record after this ride ended.</summary>
+    /// <summary>The record after this ride ended (saved with the win's progress, see <see cref="SaveWin"/>).</summary>
     public LevelBest After { get; private set; }
     public bool Finished { get; private set; }
     public bool Won { get; private set; }
@@ -41,6 +42,7 @@ public sealed class RunRecords : Component
 
     public static bool GhostHidden => PrefStore.Current.GetInt(GhostHiddenKey) == 1;
 
+    private bool winSaved;
     private int lastTask = -1;
     private string? recordKey;
 
@@ -59,7 +61,7 @@ public sealed class RunRecords : Component
         Before = After = LevelBest.Read(PrefStore.Current, RecordLevel(gm));
         // A ghost without a saved best (a save from elsewhere, a lost record) still races; one left
         // behind by a faster record is not the best any more and is dropped.
-        if (GhostFile.Load(PrefStore.Current.Folder, Current.LevelIndex, Best, recordKey)
+        if (GhostSaves.For(SceneObject.Engine).Load(Current.LevelIndex, Best, recordKey)
             && Before.HasBest && Best.FinishHundredths > 0 && Best.FinishHundredths > Before.BestHundredths + 1)
             Best.Clear();
     }
@@ -146,15 +148,27 @@ public sealed class RunRecords : Component
         FinishHundredths = Math.Max(1, RunTime.Hundredths(used));
         int hearts = info != null && info.HavingHearts && CollisionScript.instance is { } h ? h.HealthCounter : -1;
         StarsEarned = StarRule.Stars(limit, ParSeconds, used, hearts);
-        bool faster = !Before.HasBest || FinishHundredths < Before.BestHundredths;
-        // The ghost goes first: a crash between the two leaves a ghost at least as good as the record.
-        if (faster && !Current.Overflowed && Current.Count > 1)
+        After = Before.AfterWin(FinishHundredths, StarsEarned, out bool newBest);
+        NewBest = newBest;
+    }
+
+    /// <summary>
+    /// Stores the won ride's record and, on a new best, writes its ghost and names it: called inside the
+    /// win's batch, once, so the record reaches the file with the rest of the win and never without it.
+    /// </summary>
+    public void SaveWin(PrefStore prefs)
+    {
+        var gm = gameManager.instance;
+        if (!Finished && gm != null && gm.gameStatus == GameStatus.LevelComplete) Finish(gm, won: true);
+        if (!Finished || !Won || winSaved) return;
+        winSaved = true;
+        // The ghost file goes first and the batch names it, so after a crash the record and its ghost agree.
+        if (NewBest && !Current.Overflowed && Current.Count > 1)
         {
             Current.FinishHundredths = FinishHundredths;
-            GhostFile.Save(prefs.Folder, Current, recordKey);
+            GhostSaves.For(SceneObject.Engine).SaveWithin(Current, recordKey);
         }
-        After = LevelBest.AddWin(prefs, level, FinishHundredths, StarsEarned, out bool newBest);
-        NewBest = newBest;
+        LevelBest.SaveWin(prefs, recordKey ?? LevelBest.LevelKey(Current.LevelIndex), After, NewBest);
     }
 
     /// <summary>Par seconds per level index (levels without a countdown), set by the scene from the level files.</summary>

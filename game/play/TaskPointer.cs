@@ -349,11 +349,26 @@ public sealed class TaskPointer : Component
         return i;
     }
 
+    // Made once a run: new copies with every scene were new pictures to upload, and every one drawn
+    // stayed in the renderer for good, a few MB more with each level restart.
+    private static readonly Dictionary<(Texture, float, int), Texture[]> turned = new();
+
     /// <summary>
     /// Copies of a picture turned so that copy k points at k × 360/count degrees (0 = right, counter-clockwise);
-    /// <paramref name="pictureAngle"/> is where the picture itself points (90 = up).
+    /// <paramref name="pictureAngle"/> is where the picture itself points (90 = up). The same set for the
+    /// same picture and turn, every time.
     /// </summary>
     public static Texture[] TurnedCopies(Texture right, float pictureAngle = 0f, int count = Directions)
+    {
+        lock (turned)
+        {
+            if (!turned.TryGetValue((right, pictureAngle, count), out var copies))
+                turned[(right, pictureAngle, count)] = copies = MakeTurnedCopies(right, pictureAngle, count);
+            return copies;
+        }
+    }
+
+    private static Texture[] MakeTurnedCopies(Texture right, float pictureAngle, int count)
     {
         var result = new Texture[count];
         int w = right.Width, h = right.Height;

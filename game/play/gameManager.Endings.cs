@@ -6,6 +6,7 @@ using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Ads;
 using ConeCourier.Platform.Device;
 using ConeCourier.Platform.Store;
+using ConeCourier.Platform.UI;
 
 namespace ConeCourier.Game.Play;
 
@@ -23,13 +24,31 @@ public sealed partial class gameManager
         IsCompleted = true;
     }
 
-    public void OnLevelFail()
+    /// <summary>Why the level was failed; set by the ending that counted.</summary>
+    public FailCause failCause;
+    /// <summary>The fail panel's line that says what happened.</summary>
+    public Text? FailText;
+
+    public void OnLevelFail() => OnLevelFail(IsTimeOver ? FailCause.TimeOver : FailCause.Unknown);
+
+    /// <summary>Fails the level for <paramref name="cause"/>, which the fail panel names.</summary>
+    public void OnLevelFail(FailCause cause)
     {
         if (gameStatus != GameStatus.GamePlaying || IsCompleted || isGameOver) return;
+        failCause = cause;
         VibrationBehaviour();
         gameStatus = GameStatus.GameOver;
         StartSequence(MissionFailed());
     }
+
+    /// <summary>What the fail panel says for each way a level is lost.</summary>
+    public static string FailMessage(FailCause cause) => cause switch
+    {
+        FailCause.TimeOver => "Time's up! The ice cream melted before you got there.",
+        FailCause.Hearts => "Too many bumps: you lost all your hearts and the ice cream toppled over.",
+        FailCause.Water => "Splash! You rode into the water and the ice cream sank.",
+        _ => "The ice cream melted… give it another go!",
+    };
 
     private IEnumerator MissionCompleted()
     {
@@ -41,34 +60,16 @@ public sealed partial class gameManager
 
         if (BgmSFX != null) BgmSFX.Volume = 0f;
         AudioListener.Volume = 0f;
-        var purse = GetComponent<Store.WinPurse>();
-        bool custom = Records.CustomRide.Playing(SceneObject.Engine) != null;
-        if (!custom) purse?.Settle();
+        bool last = LevelNumber >= LastLevelIndex;
+        SaveWin();
         // a level of one's own pays nothing, unlocks nothing and keeps the stored level number
-        if (custom) ShowDialog(LevelCompleteDialog, true);
-        else if (LevelNumber >= LastLevelIndex)
+        if (Records.CustomRide.Playing(SceneObject.Engine) != null) ShowDialog(LevelCompleteDialog, true);
+        else if (last)
         {
             ShowDialog(LastLevelDialog, true);
             IsLastLevel = true;
-            var prefs = PrefStore.Current;
-            using (prefs.Batch()) purse?.PayInto(prefs);
         }
-        else
-        {
-            ShowDialog(LevelCompleteDialog, true);
-            if (LevelNumber < AllLevelsData.Length)
-            {
-                var prefs = PrefStore.Current;
-                LevelNumber++;
-                // The unlock, the next level number and the cash won reach the disk together or not at all.
-                using (prefs.Batch())
-                {
-                    prefs.SetInt(UnlockKey(LevelNumber), 1);
-                    prefs.SetInt("Level_Number", prefs.GetInt("Level_Number") + 1);
-                    purse?.PayInto(prefs);
-                }
-            }
-        }
+        else ShowDialog(LevelCompleteDialog, true);
         isLevelCompButRetry = true;
         yield return new WaitSeconds(0.25f);
 
@@ -85,6 +86,7 @@ public sealed partial class gameManager
             GameOverTitile.Picture = TimeOverSprite;
             GameOverTitile.SetNativeSize();
         }
+        if (FailText != null) FailText.Value = FailMessage(failCause);
         BgmSFX?.Stop();
         yield return new WaitSeconds(1f);
 
@@ -98,9 +100,47 @@ public sealed partial class gameManager
         AdService.instance?.ShowInterstitial();
     }
 
+    /// <summary>
+    /// The win's progress step: everything a win stores (the level's record and ghost, the next level's
+    /// unlock and number, the cash won) goes to the disk in one batch, the ghost file written before the
+    /// batch that names it, so after a crash at any moment either the whole win is there or none of it.
+    /// Once per win.
+    /// </summary>
+    private void SaveWin()
+    {
+        if (winSaved || !IsCompleted) return;
+        winSaved = true;
+        var prefs = PrefStore.Current;
+        // A level of one's own keeps its record and ghost only: no cash, no unlock, no level number.
+        bool custom = Records.CustomRide.Playing(SceneObject.Engine) != null;
+        var purse = custom ? null : GetComponent<Store.WinPurse>();
+        purse?.Settle();
+        using (prefs.Batch())
+        {
+            GetComponent<RunRecords>()?.SaveWin(prefs);
+            // The last level unlocks nothing and keeps its number.
+            if (!custom && LevelNumber < LastLevelIndex && LevelNumber < AllLevelsData.Length)
+            {
+                LevelNumber++;
+                prefs.SetInt(UnlockKey(LevelNumber), 1);
+                prefs.SetInt("Level_Number", prefs.GetInt("Level_Number") + 1);
+            }
+            purse?.PayInto(prefs);
+        }
+    }
+
+    private bool winSaved;
+
     /// <summary>Retry replays the level just won (or the last level); after a failure it stores nothing.</summary>
     private void RetryProgress()
     {
+        // R between the finish and the win panel: the win is kept, and the retry is the panel's.
+        if (IsCompleted && !winSaved)
+        {
+            IsLastLevel = LevelNumber >= LastLevelIndex;
+            SaveWin();
+            isLevelCompButRetry = true;
+        }
         if (Records.CustomRide.Playing(SceneObject.Engine) != null) return;
         var prefs = PrefStore.Current;
         if (IsLastLevel)

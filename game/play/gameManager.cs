@@ -135,16 +135,22 @@ public sealed partial class gameManager : Component
     }
 
     /// <summary>
-    /// A stored level number from an older or damaged save may point past the levels the scene has;
-    /// play the nearest level instead of failing, and store the number actually played so that the
-    /// win and retry arithmetic continue from it.
+    /// A stored level number from an older or damaged save may point past the levels the scene has, or at
+    /// a level not unlocked yet: play the highest unlocked level at or below it instead (the first is
+    /// always open), and store the number actually played so that the win and retry arithmetic continue
+    /// from it. The unlock flags count once the level page has opened the first level; before that none
+    /// exists to go by.
     /// </summary>
     private void KeepLevelInRange(int count)
     {
         if (count <= 0) return;
         int fixedIndex = Math.Clamp(LevelNumber, 0, count - 1);
+        var prefs = PrefStore.Current;
+        if (prefs.GetInt(UnlockKey(0)) == 1)
+            while (fixedIndex > 0 && prefs.GetInt(UnlockKey(fixedIndex)) != 1) fixedIndex--;
         if (fixedIndex == LevelNumber) return;
-        Log.Warn($"stored level {LevelNumber + 1} does not exist; playing level {fixedIndex + 1}");
+        string why = (uint)LevelNumber < (uint)count ? " is not unlocked" : " does not exist";
+        Log.Warn($"stored level {LevelNumber + 1L}{why}; playing level {fixedIndex + 1}");
         LevelNumber = fixedIndex;
         if (Device.PlatformCode != 0) PrefStore.Current.SetInt("Level_Number", fixedIndex + 1);
     }
@@ -270,11 +276,7 @@ public sealed partial class gameManager : Component
     public void buttonClick() => BtnSFX?.Play();
 
     /// <summary>Opens a web address from a button; only absolute http and https addresses are handed to the browser.</summary>
-    public void OpenUrl(string UrlToBeLoaded)
-    {
-        if (!Device.IsWebAddress(UrlToBeLoaded)) Log.Warn($"not a web address, not opened: {WebAddress.ForLog(UrlToBeLoaded)}");
-        else if (!Device.OpenUrl(UrlToBeLoaded)) Frontend.MessagePanel.ShowAddress(UrlToBeLoaded);
-    }
+    public void OpenUrl(string UrlToBeLoaded) => Frontend.WebPage.Open(UrlToBeLoaded);
 
     private void LoadingScreen(string SceneName, float TimeToLoad) => StartSequence(LoadingWait(SceneName, TimeToLoad));
 

@@ -59,6 +59,17 @@ public sealed class ChaseCamera : Component
     /// <summary>Height over the rider's feet the aim line passes above, clear of the umbrella's canopy.</summary>
     public float AimClearance = 3.15f;
 
+    /// <summary>
+    /// Least height over the last ground the target stood on. A courier falling into the sea or the river
+    /// drops through the water, which holds nothing up; the camera stays above it and looks down.
+    /// </summary>
+    public float LowestOverGround = 1.5f;
+    /// <summary>Fastest the floor under the view sinks, units per second, when the target lands lower.</summary>
+    public float FloorSinkSpeed = 8f;
+
+    /// <summary>How far round the line of sight to the rider tree canopies thin out, so none fills the view.</summary>
+    public float FoliageClearance = 2.4f;
+
     /// <summary>Extra height and distance of the view over the street while the rider is not out yet.</summary>
     public float PreviewRise = 1.4f, PreviewBack = 2.4f, PreviewLookAhead = 16f;
 
@@ -67,6 +78,11 @@ public sealed class ChaseCamera : Component
     private float previewYaw;
     private Vector3 focus, focusVelocity, lastTarget;
     private float yaw, yawVelocity, reach, rise, heightVelocity, distanceVelocity;
+    private float floor = float.NegativeInfinity;
+    // Along the line of sight, the stretch a post it looks past takes up (from, to; empty when equal).
+    private float postFrom, postTo;
+    private Camera? view;
+    private bool floorFresh = true;
     private Transform? partsOf;
     // Sized for the biggest machine, so meeting a new cycle mid-level does not grow them.
     private readonly List<MeshRenderer> parts = new(128);
@@ -97,6 +113,7 @@ public sealed class ChaseCamera : Component
         yawVelocity = 0f;
         reach = FullReach();
         rise = 0f;
+        floorFresh = true;
         placed = true;
         Apply(GameTime.DeltaTime, snap: true);
     }
@@ -144,10 +161,13 @@ public sealed class ChaseCamera : Component
     {
         var target = Target!;
         lastTarget = target.Position;
+        var body = target.SceneObject.GetComponent<Rigidbody>();
+        // The vehicle's own parts, which the line of sight passes through: not the scene group it is placed in.
+        var own = body != null ? body.Transform : target;
+        FollowFloor(target.Position, dt);
         var dir = new Vector3(MathF.Sin(yaw * Mathf.Deg2Rad), 0f, MathF.Cos(yaw * Mathf.Deg2Rad));
         var head = focus + new Vector3(0f, HeadHeight, 0f) - dir * PivotBack;
         var pivot = head + new Vector3(0f, PivotHeight - HeadHeight, 0f);
-        var body = target.SceneObject.GetComponent<Rigidbody>();
         if (Engine.IsRunning && SceneObject.Engine.Physics is PhysicsWorld ceiling
             && ceiling.CastSphere(head, CollisionRadius, Vector3.UnitY, out var over, PivotHeight - HeadHeight, ~0, false, body))
             pivot = head + new Vector3(0f, MathF.Max(0f, over.Distance - 0.05f), 0f);
@@ -162,13 +182,14 @@ public sealed class ChaseCamera : Component
         // The flattest view that leaves room behind the rider's back; if none does, the roomiest.
         float allowed = full, wantRise = 0f;
         Blocked = false;
+        postFrom = postTo = 0f;
         if (Engine.IsRunning && SceneObject.Engine.Physics is PhysicsWorld world)
         {
             float best = -1f, bestRise = 0f;
             for (int k = 0; k <= RiseSteps; k++)
             {
                 float extra = (maxRise - baseRise) * k / RiseSteps;
-                float room = Room(world, pivot, Along(dir, baseRise + extra), full, body, target.Root);
+                float room = Room(world, pivot, Along(dir, baseRise + extra), full, body, own);
                 if (room < full) Blocked = true;
                 if (room >= MathF.Min(MinDistance, full)) { best = room; bestRise = extra; break; }
                 if (room > best) { best = room; bestRise = extra; }
@@ -181,15 +202,46 @@ public sealed class ChaseCamera : Component
         else rise = MathF.Max(wantRise, rise - 1.2f * dt);
         var along = Along(dir, baseRise + rise);
         if (rise > wantRise + 1e-3f && SceneObject.Engine.Physics is PhysicsWorld w2)
-            allowed = MathF.Min(allowed, Room(w2, pivot, along, full, body, target.Root));
+        {
+            postFrom = postTo = 0f;
+            allowed = MathF.Min(allowed, Room(w2, pivot, along, full, body, own));
+        }
 
         // In at once (never show the inside of a wall), out gently.
         if (snap || allowed <= reach) reach = allowed;
         else reach = MathF.Min(allowed, reach + ReturnSpeed * dt);
+        // Never stopped inside a post the view looks past: out beyond it.
+        if (reach > postFrom && reach < postTo) reach = MathF.Min(allowed, postTo);
 
-        Transform.Position = pivot + along * reach;
-        Transform.LookAt(target.Position + dir * LookAhead + new Vector3(0f, AimHeight(), 0f));
+        var eye = pivot + along * reach;
+        var aim = target.Position + dir * LookAhead + new Vector3(0f, AimHeight(), 0f);
+        // Fallen where nothing holds it up: stay over the surface it went in from and turn to look down at the spot.
+        if (eye.Y < floor + LowestOverGround) eye.Y = floor + LowestOverGround;
+        float sunk = Math.Clamp((floor - target.Position.Y) / 2f, 0f, 1f);
+        if (sunk > 0f) aim = Vector3.Lerp(aim, new Vector3(target.Position.X, floor, target.Position.Z), sunk);
+        Transform.Position = eye;
+        Transform.LookAt(aim);
+        if (view != null || (view = GetComponent<Camera>()) != null)
+        {
+            view.KeepInSight = target.Position + new Vector3(0f, HeadHeight, 0f);
+            view.SeeThroughRadius = FoliageClearance;
+        }
         HideInside(target);
+    }
+
+    /// <summary>
+    /// The ground under the target, once it stands on some: kept while nothing is under it (a fall into the
+    /// water, a jump), eased down when it lands lower so the view never drops with a jolt.
+    /// </summary>
+    private void FollowFloor(Vector3 at, float dt)
+    {
+        if (!Engine.IsRunning || SceneObject.Engine.Physics is not PhysicsWorld world) return;
+        // From just under the chassis, so the ray meets the road and not the cycle.
+        if (!world.CastRay(at + new Vector3(0f, 0.25f, 0f), -Vector3.UnitY, out var ground, 2.5f)) return;
+        float y = ground.Point.Y;
+        // Placed somewhere new, the view starts from the ground there.
+        floor = y >= floor || floorFresh ? y : MathF.Max(y, floor - FloorSinkSpeed * dt);
+        floorFresh = false;
     }
 
     private float FramedHeight() => MathF.Max(Framing!.LocalPosition.Y, LowestHeight);
@@ -217,7 +269,11 @@ public sealed class ChaseCamera : Component
         // before it would put the camera in the rider's head.
         if (hit.Collider is CapsuleCollider { Radius: < ThinPost } post && full - hit.Distance > 2f * (post.Radius + CollisionRadius) + 0.3f
             && (!world.CastSphere(pivot, CollisionRadius, along, out var past, full, ~0, false, self, post) || past.Transform.IsChildOf(root)))
+        {
+            postFrom = hit.Distance;
+            postTo = hit.Distance + 2f * (post.Radius + CollisionRadius);
             return full;
+        }
         return MathF.Max(0f, hit.Distance - 0.05f);
     }
 

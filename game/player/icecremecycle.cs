@@ -9,6 +9,9 @@ namespace ConeCourier.Game.Player;
 /// <summary>
 /// What the vehicle package does not do for a pedal cycle: the rider's pedalling, wheels turning with
 /// the speed, the riding sound, and which pedal was pressed last (kept in the legacy record).
+/// The reverse pedal brakes a cycle that is still rolling forward: while braking the rider stops
+/// pedalling as at a standstill, and the pedal counts as pressed (<c>reverse</c>) only once the cycle
+/// rolls backwards with it held.
 /// </summary>
 public class icecremecycle : Component
 {
@@ -27,6 +30,11 @@ public class icecremecycle : Component
     /// <summary>The riding sound is on.</summary>
     public bool sound;
 
+    /// <summary>Backward speed, units per second, from which the cycle counts as reversing.</summary>
+    public const float ReversingSpeed = 0.1f;
+
+    private bool reverseHeld;
+
     protected override void Start()
     {
         sound = false;
@@ -41,7 +49,8 @@ public class icecremecycle : Component
         if (record.carsno != 0) return;
 
         var controller = player!.GetComponent<VehicleController>()!;
-        if (controller.CurrentSpeed < 1f)
+        if (reverseHeld) PressReverseOnceBacking(controller);
+        if (controller.CurrentSpeed < 1f || controller.IsBraking)
         {
             charc!.GetComponent<Animation>()!.Stop();
             player.GetComponent<AudioSource>()!.Stop();
@@ -80,6 +89,7 @@ public class icecremecycle : Component
     /// <summary>Forward pedal pressed.</summary>
     public void forwardomn()
     {
+        reverseHeld = false;
         var record = GameManager.Instance;
         record.reverse = false;
         record.forwrad = true;
@@ -88,14 +98,23 @@ public class icecremecycle : Component
     /// <summary>Forward pedal released: the direction stays.</summary>
     public void forwarup() { }
 
-    /// <summary>Reverse pedal pressed.</summary>
+    /// <summary>Reverse pedal pressed: the brake until the cycle rolls backwards, then the reverse pedal.</summary>
     public void reversedomn()
     {
+        reverseHeld = true;
+        var controller = player?.GetComponent<VehicleController>();
+        if (controller != null) PressReverseOnceBacking(controller);
+    }
+
+    /// <summary>Reverse pedal released: the direction stays.</summary>
+    public void reverseup() => reverseHeld = false;
+
+    private void PressReverseOnceBacking(VehicleController controller)
+    {
+        if (controller.ForwardSpeed > -ReversingSpeed) return;
+        reverseHeld = false;
         var record = GameManager.Instance;
         record.forwrad = false;
         record.reverse = true;
     }
-
-    /// <summary>Reverse pedal released: the direction stays.</summary>
-    public void reverseup() { }
 }

@@ -16,6 +16,6 @@ public sealed class terrainGameOver : Component
         if (gm == null || gm.gameStatus != GameStatus.GamePlaying) return;
         var player = gm.PlayerSelected;
         if (player == null || !other.Transform.IsChildOf(player.Transform)) return;
-        gm.OnLevelFail();
+        gm.OnLevelFail(FailCause.Water);
     }
 }

@@ -2,11 +2,15 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Numerics;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Files;
 
 namespace ConeCourier.Game.Records;
 
 /// <summary>
-/// A ghost on disk: one small file per level, "ghosts/levelNN.ghost" beside the saved store.
+/// A ghost on disk: one small file per level, "ghosts/levelNN-S.ghost" beside the saved store, where S
+/// is the serial number the level's record names (<see cref="LevelBest.GhostKey(int)"/>); a save made before
+/// ghosts were numbered is "ghosts/levelNN.ghost", serial 0. A level of one's own is "ghosts/KEY-S.ghost"
+/// by its record key.
 /// </summary>
 /// <remarks>
 /// <para>Layout, little-endian: "CCGH", format version (u16), level number 1-10 (u16), samples per
@@ -15,9 +19,10 @@ namespace ConeCourier.Game.Records;
 /// sample the position as three i16 steps from the origin and the pitch, yaw and roll as i16 turns
 /// (65536 a full turn): 12 bytes, so a three-minute ride is about 21 KiB. A CRC-32 of everything
 /// before it ends the file.</para>
-/// <para>A save writes a temporary file, flushes it to the disk and renames it over the old one, so a
-/// crash at any moment leaves either the old ghost or the new one, never half of one. A file that is
-/// short, long, foreign, of another level or fails its check is ignored with one log line.</para>
+/// <para>A new ghost gets a new serial, so the file the saved record names is never touched: the record
+/// is switched to the new file only once it is on the disk (written whole, see <see cref="SafeFile"/>).
+/// A file that is short, long, foreign, of another level, not a regular file or fails its check is
+/// ignored with one log line.</para>
 /// </remarks>
 public static class GhostFile
 {
@@ -29,14 +34,20 @@ public static class GhostFile
     public const int SampleBytes = 12;
     private const float Turn = 65536f / 360f;
 
-    public static string PathOf(string dataDir, int levelIndex)
-        => System.IO.Path.Combine(dataDir, Folder, "level" + (levelIndex + 1).ToString("00", CultureInfo.InvariantCulture) + ".ghost");
+    public const string Extension = ".ghost";
 
-    /// <summary>The ghost of a level of one's own, by its content's record key; its runs carry level index -1.</summary>
-    public static string PathOf(string dataDir, string recordKey) => System.IO.Path.Combine(dataDir, Folder, recordKey + ".ghost");
+    /// <summary>
+    /// The file of serial <paramref name="serial"/> of a level's ghost (0: the unnumbered file of older
+    /// saves); a level of one's own by its <paramref name="recordKey"/>, its runs carrying level index -1.
+    /// </summary>
+    public static string PathOf(string dataDir, int levelIndex, int serial, string? recordKey = null)
+        => System.IO.Path.Combine(dataDir, Folder, Stem(levelIndex, recordKey) + (serial > 0 ? "-" + serial.ToString(CultureInfo.InvariantCulture) : "") + Extension);
 
-    private static string PathOf(string dataDir, GhostRun run, string? recordKey)
-        => recordKey != null ? PathOf(dataDir, recordKey) : PathOf(dataDir, run.LevelIndex);
+    private static string Stem(int levelIndex, string? recordKey)
+        => recordKey ?? "level" + (levelIndex + 1).ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>The largest file a ghost of <paramref name="capacity"/> samples can be; anything larger is not read.</summary>
+    public static long MaxBytes(int capacity) => HeaderBytes + OriginBytes + 4 + 4 * GhostRun.MaxSplits + (long)SampleBytes * capacity;
 
     public static int SizeOf(GhostRun run) => HeaderBytes + 4 * run.SplitCount + OriginBytes + SampleBytes * run.Count + 4;
 
@@ -121,47 +132,38 @@ public static class GhostFile
         return null;
     }
 
-    /// <summary>Writes the ghost through a temporary file and a rename; false (and one log line) when it cannot.</summary>
-    public static bool Save(string dataDir, GhostRun run, string? recordKey = null)
+    /// <summary>Writes the ghost as serial <paramref name="serial"/> of its level; false (and one log line unless <paramref name="quiet"/>) when it cannot.</summary>
+    public static bool Save(string dataDir, GhostRun run, int serial, bool quiet = false, string? recordKey = null)
     {
-        string file = PathOf(dataDir, run, recordKey);
-        string temp = file + ".tmp";
+        string file = PathOf(dataDir, run.LevelIndex, serial, recordKey);
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
-            var bytes = Encode(run);
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(bytes);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, file, overwrite: true);
+            SafeFile.WriteWhole(file, Encode(run));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"ghost of level {run.LevelIndex + 1} not saved to {file}: {ex.Message}");
-            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (!quiet) Log.Warn($"ghost of level {run.LevelIndex + 1} not saved to {file}: {ex.Message}");
             return false;
         }
     }
 
-    /// <summary>Loads the level's ghost into <paramref name="into"/>; false when there is none or it is not usable (logged once).</summary>
-    public static bool Load(string dataDir, int levelIndex, GhostRun into, string? recordKey = null)
+    /// <summary>Loads serial <paramref name="serial"/> of the level's ghost into <paramref name="into"/>; false when there is none or it is not usable (logged once).</summary>
+    public static bool Load(string dataDir, int levelIndex, int serial, GhostRun into, string? recordKey = null)
     {
         into.Clear();
-        string file = recordKey != null ? PathOf(dataDir, recordKey) : PathOf(dataDir, levelIndex);
+        string file = PathOf(dataDir, levelIndex, serial, recordKey);
         byte[] bytes;
         try
         {
-            if (!File.Exists(file)) return false;
-            var info = new FileInfo(file);
-            if (info.Length > HeaderBytes + OriginBytes + 4 + 4 * GhostRun.MaxSplits + (long)SampleBytes * into.Capacity)
-            {
-                Log.Warn($"ghost ignored: {file} is too large to be a ghost");
-                return false;
-            }
-            bytes = File.ReadAllBytes(file);
+            bytes = SafeFile.ReadWhole(file, MaxBytes(into.Capacity));
+        }
+        catch (FileNotFoundException) { return false; }
+        catch (DirectoryNotFoundException) { return false; }
+        catch (FileRefusedException ex)
+        {
+            Log.Warn($"ghost ignored: {file} {ex.Reason}");
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -173,6 +175,45 @@ public static class GhostFile
         Log.Warn($"ghost ignored: {file} {why}");
         into.Clear();
         return false;
+    }
+
+    /// <summary>
+    /// Deletes the level's ghost files other than serial <paramref name="keep"/>: ones a newer record
+    /// replaced, and ones a crash left unnamed by any record.
+    /// </summary>
+    public static void Sweep(string dataDir, int levelIndex, int keep, string? recordKey = null)
+    {
+        string dir = System.IO.Path.Combine(dataDir, Folder);
+        if (SafeFile.KindOf(dir) != FileKind.Directory) return;
+        string stem = Stem(levelIndex, recordKey);
+        string kept = System.IO.Path.GetFileName(PathOf(dataDir, levelIndex, keep, recordKey));
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(dir, stem + "*" + Extension))
+            {
+                string name = System.IO.Path.GetFileName(f);
+                if (name != kept && IsGhostName(name, stem)) Delete(f);
+            }
+            foreach (var f in Directory.EnumerateFiles(dir, "." + stem + "*" + SafeFile.TempSuffix)) Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // "level03.ghost" or "level03-12.ghost"; nothing else a player may have put there.
+    private static bool IsGhostName(string name, string stem)
+    {
+        if (name == stem + Extension) return true;
+        if (!name.StartsWith(stem + "-", StringComparison.Ordinal) || !name.EndsWith(Extension, StringComparison.Ordinal)) return false;
+        var digits = name.AsSpan(stem.Length + 1, name.Length - stem.Length - 1 - Extension.Length);
+        if (digits.Length == 0) return false;
+        foreach (char c in digits) if (c < '0' || c > '9') return false;
+        return true;
+    }
+
+    private static void Delete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void WriteShort(Span<byte> s, ref int at, short v)

@@ -7,12 +7,14 @@ namespace ConeCourier.Game.Records;
 /// A level's saved record: the best time, the most stars, and the finished runs. Stored under keys of
 /// their own beside the progress keys, by 0-based level index:
 /// "Record_BestTime_i" (hundredths of a second, 0 = never won), "Record_Stars_i" (0-3),
-/// "Record_Wins_i" and "Record_Fails_i". A level of one's own is kept by its content's record key in
-/// place of the index (<see cref="LevelHash.RecordKey"/>), so its records never touch a shipped level's.
+/// "Record_Wins_i" and "Record_Fails_i"; "Record_Ghost_i" is the serial of the best run's ghost file
+/// (<see cref="GhostFile"/>), written in the same batch as the best time it belongs to. A level of one's
+/// own is kept by its content's record key in place of the index (<see cref="LevelHash.RecordKey"/>), so
+/// its records never touch a shipped level's.
 /// </summary>
 public readonly record struct LevelBest(int BestHundredths, int Stars, int Wins, int Fails)
 {
-    public const string BestTimePrefix = "Record_BestTime_", StarsPrefix = "Record_Stars_", WinsPrefix = "Record_Wins_", FailsPrefix = "Record_Fails_";
+    public const string BestTimePrefix = "Record_BestTime_", StarsPrefix = "Record_Stars_", WinsPrefix = "Record_Wins_", FailsPrefix = "Record_Fails_", GhostPrefix = "Record_Ghost_";
 
     public bool HasBest => BestHundredths > 0;
     public int Runs => Wins + Fails;
@@ -24,12 +26,15 @@ public readonly record struct LevelBest(int BestHundredths, int Stars, int Wins,
 
     private static string Key(string prefix, string level) => prefix + level;
 
+    /// <summary>The key naming the level's ghost file.</summary>
+    public static string GhostKey(int levelIndex) => Key(GhostPrefix, levelIndex);
+
+    /// <summary>The key naming the ghost file of a level given by its record key.</summary>
+    public static string GhostKey(string level) => Key(GhostPrefix, level);
+
     public static LevelBest Read(PrefStore prefs, int levelIndex) => Read(prefs, LevelKey(levelIndex));
 
     public static LevelBest AddFail(PrefStore prefs, int levelIndex) => AddFail(prefs, LevelKey(levelIndex));
-
-    public static LevelBest AddWin(PrefStore prefs, int levelIndex, int hundredths, int stars, out bool newBest)
-        => AddWin(prefs, LevelKey(levelIndex), hundredths, stars, out newBest);
 
     public static LevelBest Read(PrefStore prefs, string level)
     {
@@ -49,20 +54,20 @@ public readonly record struct LevelBest(int BestHundredths, int Stars, int Wins,
     }
 
     /// <summary>
-    /// Counts a won run of <paramref name="hundredths"/> with <paramref name="stars"/>: a faster time
-    /// replaces the best, more stars replace the stars. All of it reaches the file together.
+    /// The record after a won run of <paramref name="hundredths"/> with <paramref name="stars"/>: a faster
+    /// time replaces the best, more stars replace the stars. Nothing is stored (see <see cref="SaveWin"/>).
     /// </summary>
-    public static LevelBest AddWin(PrefStore prefs, string level, int hundredths, int stars, out bool newBest)
+    public LevelBest AfterWin(int hundredths, int stars, out bool newBest)
     {
-        var now = Read(prefs, level);
-        newBest = hundredths > 0 && (!now.HasBest || hundredths < now.BestHundredths);
-        var next = new LevelBest(newBest ? hundredths : now.BestHundredths, Math.Max(now.Stars, Math.Clamp(stars, 0, StarRule.MaxStars)), now.Wins + 1, now.Fails);
-        using (prefs.Batch())
-        {
-            prefs.SetInt(Key(WinsPrefix, level), next.Wins);
-            prefs.SetInt(Key(StarsPrefix, level), next.Stars);
-            if (newBest) prefs.SetInt(Key(BestTimePrefix, level), next.BestHundredths);
-        }
-        return next;
+        newBest = hundredths > 0 && (!HasBest || hundredths < BestHundredths);
+        return new LevelBest(newBest ? hundredths : BestHundredths, Math.Max(Stars, Math.Clamp(stars, 0, StarRule.MaxStars)), Wins + 1, Fails);
+    }
+
+    /// <summary>Stores a record made by <see cref="AfterWin"/>; called inside the win's batch, so it reaches the file with the rest of the win.</summary>
+    public static void SaveWin(PrefStore prefs, string level, LevelBest next, bool newBest)
+    {
+        prefs.SetInt(Key(WinsPrefix, level), next.Wins);
+        prefs.SetInt(Key(StarsPrefix, level), next.Stars);
+        if (newBest) prefs.SetInt(Key(BestTimePrefix, level), next.BestHundredths);
     }
 }

@@ -81,7 +81,7 @@ public static partial class GamePlayScene
         CityKit.Building(street, o + new Vector3(40, 0, 42), new Vector3(10, 11, 10), Palette.Cream, 180f);
         var goal = CityKit.GoalZone(street, "Practice Goal", DemoGoal, 3f, Palette.Gold);
         // A rider who misses the turn meets a house across the street's end, not an open field, and the
-        // practice square is fenced all round; a floating arrow over the crossing shows the way.
+        // practice square is fenced all round; the guide arrow and the mini-map show the way, as in the levels.
         CityKit.Building(street, o + new Vector3(-2, 0, 42), new Vector3(14, 11, 10), Palette.Mint, 180f);
         CityKit.Building(street, o + new Vector3(-16, 0, 48), new Vector3(10, 9, 10), Palette.Strawberry);
         var c0 = o + new Vector3(-48, 0, -38); var c1 = o + new Vector3(68, 0, 78);
@@ -89,7 +89,6 @@ public static partial class GamePlayScene
         CityKit.Fence(street, new Vector3(c1.X, 0, c0.Z), new Vector3(c1.X, 0, c1.Z));
         CityKit.Fence(street, new Vector3(c1.X, 0, c1.Z), new Vector3(c0.X, 0, c1.Z));
         CityKit.Fence(street, new Vector3(c0.X, 0, c1.Z), new Vector3(c0.X, 0, c0.Z));
-        Levels.LevelKit.Arrow(street, "Practice Arrow", o + new Vector3(0, 0, 18), DemoGoal);
 
         var cycle = CycleFactory.Build(engine, root);
         cycle.Name = "Practice Cycle";

@@ -76,7 +76,8 @@ public static partial class GamePlayScene
         gm.GameOverTitile = title;
         gm.TimeOverSprite = Icons.Clock;
         UiKit.Label(failedCard.Transform, "Title", "Delivery failed", 0.5f, 0f, 0, 140, 520, 64, 48f, TextAlign.Center, Palette.TextDark, "Title");
-        UiKit.Label(failedCard.Transform, "Text", "The ice cream melted… give it another go!", 0.5f, 0f, 0, 214, 520, 60, 26f);
+        // Says what happened: out of time, out of hearts or into the water.
+        gm.FailText = UiKit.Label(failedCard.Transform, "Text", gameManager.FailMessage(FailCause.Unknown), 0.5f, 0f, 0, 206, 520, 76, 26f);
         failed.AddComponent<DefaultFocus>().Target = EndButtons(failedCard.Transform, gm, withNext: false);
 
         var (settings, settingsCard) = Modal(t, "Settings Dialog", 560, 480);

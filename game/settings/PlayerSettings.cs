@@ -128,6 +128,7 @@ public sealed class PlayerSettings
     private void LoadBindings()
     {
         var b = engine.Input.Bindings;
+        bool mended = false;
         loadingBindings = true;
         try
         {
@@ -147,6 +148,12 @@ public sealed class PlayerSettings
                 }
                 b.Set(action, keys);
             }
+            // Without these the menus cannot be used from the keyboard at all; mended once, and stored so.
+            foreach (var action in b.RestoreMenuKeys())
+            {
+                Log.Warn($"the stored key bindings leave {KeyBindings.LabelOf(action)} without a key; it is back on {string.Join(", ", b[action])}");
+                mended = true;
+            }
             // Two actions heard together on one key would fight; a table saved that way goes back to defaults.
             if (b.Clashes().Count > 0)
             {
@@ -155,6 +162,7 @@ public sealed class PlayerSettings
             }
         }
         finally { loadingBindings = false; }
+        if (mended) SaveBindings();
     }
 
     private void SaveBindings()

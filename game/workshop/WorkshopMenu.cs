@@ -30,7 +30,7 @@ public sealed class WorkshopMenu
         m.keep = WorkshopKit.TextButton(mt, "KeepButton", "Keep editing", 0.5f, 0f, 0, 124, 340, 60, () => m.Close(), "Back to the level (Escape)", ButtonStyle.Primary, Icons.Play);
         WorkshopKit.TextButton(mt, "SaveButton", "Save", 0.5f, 0f, 0, 196, 340, 56, () => { if (m.c?.Save() == true) m.Close(); }, "Save the level (Ctrl+S)", ButtonStyle.Secondary, WorkshopIcons.Save);
         WorkshopKit.TextButton(mt, "OpenButton", "Open another level", 0.5f, 0f, 0, 264, 340, 56, () => m.OpenAnother(), "The empty lot, a copy of a level, or one of yours", ButtonStyle.Secondary, WorkshopIcons.Map);
-        WorkshopKit.TextButton(mt, "BackButton", "Leave the Workshop", 0.5f, 0f, 0, 332, 340, 56, () => m.Leave(), "Back to the main menu", ButtonStyle.Danger, Icons.Exit);
+        WorkshopKit.TextButton(mt, "BackButton", "Leave the Workshop", 0.5f, 0f, 0, 332, 340, 56, () => m.Leave(), "Back to the main menu", ButtonStyle.Danger, Icons.Home);
 
         m.confirm = WorkshopKit.Frame(t, "Confirm", 0f, 0f, 0, 0, 520, 430);
         var ct = m.confirm.Transform;
@@ -38,7 +38,7 @@ public sealed class WorkshopMenu
         UiKit.Label(ct, "Body", "The changes since your last save would be lost.", 0.5f, 0f, 0, 116, 440, 60, 20f, TextAlign.Top, Palette.Chocolate);
         m.stay = WorkshopKit.TextButton(ct, "StayButton", "Keep editing", 0.5f, 0f, 0, 190, 340, 56, () => m.Close(), "Back to the level", ButtonStyle.Primary, Icons.Back);
         WorkshopKit.TextButton(ct, "SaveLeaveButton", "Save and leave", 0.5f, 0f, 0, 258, 340, 56, () => { if (m.c?.Save() == true) m.GoOn(); }, "Save, then go", ButtonStyle.Secondary, WorkshopIcons.Save);
-        WorkshopKit.TextButton(ct, "DoneButton", "Leave without saving", 0.5f, 0f, 0, 326, 340, 56, () => m.GoOn(), "Go, and lose the changes", ButtonStyle.Danger, Icons.Exit);
+        WorkshopKit.TextButton(ct, "DoneButton", "Leave without saving", 0.5f, 0f, 0, 326, 340, 56, () => m.GoOn(), "Go, and lose the changes", ButtonStyle.Danger, Icons.Home);
         m.confirm.SetActive(false);
         m.canvas.SceneObject.AddComponent<KeyboardDialog>();
         m.canvas.SceneObject.SetActive(false);

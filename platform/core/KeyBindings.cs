@@ -116,6 +116,13 @@ public sealed class KeyBindings
         [ToggleGizmos] = BindingContext.Developer,
     };
 
+    /// <summary>
+    /// What the menus cannot do without: going back, moving the focus and pressing. Each of these keeps at
+    /// least one keyboard key: the controls page will not take its last one, and a stored table that
+    /// leaves one without any gives it its default keys back (see <see cref="RestoreMenuKeys"/>).
+    /// </summary>
+    public static readonly string[] MenuActions = [Back, Close, Next, NavigateUp, NavigateDown, NavigateLeft, NavigateRight, Confirm];
+
     private readonly Dictionary<string, string[]> table = new(StringComparer.Ordinal);
 
     public KeyBindings() => ResetToDefaults();
@@ -202,6 +209,44 @@ public sealed class KeyBindings
         table[action] = Merge(action, own, pad);
         Changed?.Invoke();
         return new BindResult(action, key, clash, given);
+    }
+
+    /// <summary>
+    /// The menu action (<see cref="MenuActions"/>) that <see cref="Rebind"/> with these arguments would
+    /// leave without a keyboard key, or null when it leaves every one at least one.
+    /// </summary>
+    public string? WouldStrand(string action, int slot, string key)
+    {
+        var trial = new KeyBindings();
+        trial.table.Clear();
+        foreach (var (a, keys) in table) trial.table[a] = [.. keys];
+        trial.Rebind(action, slot, key);
+        foreach (var menu in MenuActions)
+            if (HasKeyboardKey(menu) && !trial.HasKeyboardKey(menu)) return menu;
+        return null;
+    }
+
+    /// <summary>
+    /// Gives each menu action left without a keyboard key (by a stored table, say) its default keys back;
+    /// returns the actions mended, for the caller to say so.
+    /// </summary>
+    public List<string> RestoreMenuKeys()
+    {
+        var mended = new List<string>();
+        foreach (var menu in MenuActions)
+        {
+            if (HasKeyboardKey(menu)) continue;
+            table[menu] = [.. DefaultKeysOf(menu)];
+            mended.Add(menu);
+        }
+        if (mended.Count > 0) Changed?.Invoke();
+        return mended;
+    }
+
+    private bool HasKeyboardKey(string action)
+    {
+        foreach (var k in KeysOf(action)) if (!GamepadState.IsPadKey(k)) return true;
+        return false;
     }
 
     /// <summary>Takes one slot's key away (the action may end up with none).</summary>

@@ -19,6 +19,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput input = new();
     private UiInput ui = null!;
     private Renderer renderer = null!;
+    internal Renderer Renderer => renderer;
     private UiPainter painter = null!;
     private Fonts fonts = null!;
     private DesktopAudio? audio;

@@ -9,6 +9,8 @@ internal sealed class GpuMesh
 {
     public RMesh[] Parts = Array.Empty<RMesh>();
     public int Version;
+    /// <summary>The scene it was last drawn in (the renderer's count of scene loads).</summary>
+    public int Scene;
     public Vector3 Min, Max;
 
     public unsafe void Unload()

@@ -31,7 +31,9 @@ internal sealed unsafe partial class Renderer
         Raylib.ClearBackground(MeshUpload.ToRl(bg.WithAlpha(1f)));
         recording = Capture is { Armed: true };
         if (recording) Capture!.BeginFrame(view, proj);
+        seeThrough = cam.SeeThroughRadius > 0f ? new Vector4(cam.KeepInSight, cam.SeeThroughRadius) : Vector4.Zero;
         DrawScene(view, proj, drawSky: true, far: cam.Far, ScenePart.All);
+        seeThrough = Vector4.Zero;
         StartRasterising();
         if (recording) Capture!.EndFrame();
         recording = false;
@@ -176,6 +178,11 @@ internal sealed unsafe partial class Renderer
 
         SetLightAndFog(world, loc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
         SetLightAndFog(plain, plainLoc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
+        if (seeThrough.W > 0f)
+        {
+            SetLightAndFog(foliage, foliageLoc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
+            SetVec4(foliage, seeThroughLoc, seeThrough);
+        }
         frameLights = points;
         SetLightAndFog(lamp, lampLoc, sunDir, sunCol, skyAmb, groundAmb, fog, fogCol);
         SetPoints(world, loc, points);

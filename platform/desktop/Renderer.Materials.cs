@@ -31,7 +31,13 @@ internal sealed unsafe partial class Renderer
         // Untextured in a lamp's reach: the lamps per pixel, but no texture to sample.
         bool useLamp = untextured && !usePlain;
         RMaterial drawWith;
-        if (usePlain) { SetPlain(look.Color, look.Emission, lit, look.DoubleSided); drawWith = plainMaterial; }
+        // Foliage across the main view's line of sight thins out; it forgoes the lamps' light for that.
+        if (look.SeeThrough && untextured && seeThrough.W > 0f)
+        {
+            sentFoliage.Send(foliage, foliageLoc, look.Color, look.Emission, lit, look.DoubleSided);
+            drawWith = foliageMaterial;
+        }
+        else if (usePlain) { SetPlain(look.Color, look.Emission, lit, look.DoubleSided); drawWith = plainMaterial; }
         else if (useLamp)
         {
             SetLamp(look.Color, look.Emission, look.DoubleSided);
@@ -65,7 +71,7 @@ internal sealed unsafe partial class Renderer
 
     private static readonly Render.Material DefaultMaterial = new("default", Core.Color.White);
 
-    private readonly SentUniforms sentWorld = new(), sentPlain = new(), sentLamp = new();
+    private readonly SentUniforms sentWorld = new(), sentPlain = new(), sentLamp = new(), sentFoliage = new();
     private Vector4 sentTexTransform = new(-1);
 
     private void ForgetSentUniforms()
@@ -73,6 +79,7 @@ internal sealed unsafe partial class Renderer
         sentWorld.Forget();
         sentPlain.Forget();
         sentLamp.Forget();
+        sentFoliage.Forget();
         sentTexTransform = new Vector4(-1);
     }
 
@@ -104,8 +111,13 @@ internal sealed unsafe partial class Renderer
 
     internal GpuMesh Gpu(Mesh mesh)
     {
-        if (meshes.TryGetValue(mesh, out var g) && g.Version == mesh.Version) return g;
+        if (meshes.TryGetValue(mesh, out var g) && g.Version == mesh.Version)
+        {
+            g.Scene = scenesLoaded;
+            return g;
+        }
         if (g == null) meshes[mesh] = g = new GpuMesh();
+        g.Scene = scenesLoaded;
         g.Unload();
         bool outward = MeshUpload.WindsOutward(mesh.Vertices, mesh.Normals, mesh.Indices);
         g.Parts = MeshUpload.Upload(mesh.Vertices, mesh.Normals, mesh.UVs, mesh.Colors, mesh.Indices, flip: !outward);
@@ -117,7 +129,13 @@ internal sealed unsafe partial class Renderer
 
     internal Texture2D TextureOf(Texture t)
     {
-        if (textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
+        ref var kept = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(textures, t);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref kept) && kept.version == t.Version)
+        {
+            kept.scene = scenesLoaded;
+            return kept.tex;
+        }
+        textures.TryGetValue(t, out var e);
         if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
         Texture2D tex;
         if (t.Smooth && IsPowerOfTwo(t.Width) && IsPowerOfTwo(t.Height))
@@ -135,7 +153,7 @@ internal sealed unsafe partial class Renderer
             Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         }
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        textures[t] = (tex, t.Version);
+        textures[t] = (tex, t.Version, scenesLoaded);
         return tex;
     }
 

@@ -174,7 +174,23 @@ internal static class Shaders
         }
         """);
 
-    public static readonly string PlainFragment = Compose("""
+    public static readonly string PlainFragment = Compose(PlainFragmentSource.Replace("SEE_THROUGH_UNIFORM", "").Replace("SEE_THROUGH", ""));
+
+    // Foliage on the plain path: the same look, thinned out by a screen door round the line from the eye to the
+    // point the view keeps in sight, so a tree between the camera and the rider never fills the picture.
+    public static readonly string FoliageFragment = Compose(PlainFragmentSource
+        .Replace("SEE_THROUGH_UNIFORM", "uniform vec4 seeThrough; // xyz: the point kept in sight, w: how far round the line of sight leaves thin out")
+        .Replace("SEE_THROUGH", """
+            vec3 sight = seeThrough.xyz - viewPos;
+            float t = dot(fragPos - viewPos, sight) / max(dot(sight, sight), 0.0001);
+            float off = length(fragPos - viewPos - sight * clamp(t, 0.0, 1.0));
+            // Gone on the line of sight, whole again at its edge; nothing past the point kept in sight thins.
+            float keep = t >= 1.0 ? 1.0 : smoothstep(seeThrough.w * 0.5, seeThrough.w, off);
+            float door = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            if (keep < door) discard;
+            """));
+
+    private const string PlainFragmentSource = """
         #version 330
         in vec3 fragPos;
         in vec4 fragColor;
@@ -183,14 +199,16 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec4 fogParams;
         uniform vec3 fogColor;
+        SEE_THROUGH_UNIFORM
         out vec4 finalColor;
         void main()
         {
+            SEE_THROUGH
             vec3 color = fragColor.rgb * tint.rgb + emission;
             FOG
             finalColor = vec4(color, fragColor.a * tint.a);
         }
-        """);
+        """;
 
     // The sky's gradient, fog band and sun glow change slowly across the dome, so they are worked out per vertex
     // on a dome with fine rings near the horizon (where the gradient is steepest); a sky pixel interpolates them,

@@ -15,6 +15,13 @@ public sealed class Camera : Component
     public float OrthographicSize = 20f;
     /// <summary>Offset the desktop applies for camera shake (vibration); world units.</summary>
     public Vector3 ShakeOffset;
+    /// <summary>
+    /// What this camera must keep in view (a follow camera's rider): see-through materials between the camera
+    /// and this point thin out within <see cref="SeeThroughRadius"/> of the line of sight. World units.
+    /// </summary>
+    public Vector3 KeepInSight;
+    /// <summary>How far round the line of sight see-through materials thin out; 0 leaves them whole.</summary>
+    public float SeeThroughRadius;
 
     public static Camera? Main
     {

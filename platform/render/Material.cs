@@ -36,6 +36,12 @@ public sealed class Material
     /// <summary>Drawn on both sides (flat signs, flags, leaves).</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>
+    /// Foliage: where it stands between the main camera and the point the camera keeps in sight
+    /// (<see cref="Camera.KeepInSight"/>), it thins out to let the view through.
+    /// </summary>
+    public bool SeeThrough { get; set; }
+
     public Color Color
     {
         get => colors[MainColor];
@@ -61,7 +67,7 @@ public sealed class Material
     /// <summary>A copy with the same properties, for changing one object's look without touching the others.</summary>
     public Material Clone(string? name = null)
     {
-        var m = new Material(name ?? Name, Color, Shader) { MainTexture = MainTexture, Transparent = Transparent, DoubleSided = DoubleSided };
+        var m = new Material(name ?? Name, Color, Shader) { MainTexture = MainTexture, Transparent = Transparent, DoubleSided = DoubleSided, SeeThrough = SeeThrough };
         foreach (var (k, v) in colors) m.colors[k] = v;
         foreach (var (k, v) in floats) m.floats[k] = v;
         foreach (var (k, v) in offsets) m.offsets[k] = v;

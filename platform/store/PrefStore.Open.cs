@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using ConeCourier.Platform.Files;
 using Microsoft.Data.Sqlite;
 
 [assembly: InternalsVisibleTo("ConeCourier.Bench.PrefStore")]
@@ -105,6 +106,14 @@ public sealed partial class PrefStore
             throw new PrefStoreException($"Cannot use {dir} as the save folder: {ex.Message}", dir, ex);
         }
 
+        string? setAside = SetAsideWhatIsNotAFile(file, log, files);
+        var store = OpenOrRecover(file, journal, log, files);
+        if (setAside != null) store.RecoveryNotice = store.RecoveryNotice == null ? setAside : setAside + " " + store.RecoveryNotice;
+        return store;
+    }
+
+    private static PrefStore OpenOrRecover(string file, PrefStoreJournal journal, Action<string> log, PrefStoreFiles files)
+    {
         try
         {
             return OpenFile(file, journal, log, files);
@@ -120,6 +129,40 @@ public sealed partial class PrefStore
         catch (SqliteException ex)
         {
             throw CannotOpen(file, ex);
+        }
+    }
+
+    /// <summary>
+    /// The store and its side files are opened in place, so none of them may be a link (SQLite would write
+    /// through it, outside the folder) or anything but a regular file (a pipe would hang the open): whatever
+    /// is there instead is moved aside with one log line, as a damaged store is. Returns what to tell the
+    /// player when the store itself had to go, else null.
+    /// </summary>
+    private static string? SetAsideWhatIsNotAFile(string file, Action<string> log, PrefStoreFiles files)
+    {
+        try
+        {
+            string? notice = null;
+            var kind = SafeFile.KindOf(file);
+            if (kind is FileKind.Link or FileKind.Other)
+            {
+                string moved = MoveAside(file, files);
+                log($"prefs: {file} {SafeFile.Describe(kind)}, not a save file the game will open; moved it to {Path.GetFileName(moved)} and started with fresh progress and settings.");
+                notice = $"The saved progress was not a file of the game's own (it {SafeFile.Describe(kind)}), so the game starts fresh. It is kept as {moved}.";
+            }
+            // A link left beside it would be written through too, dangling or not.
+            foreach (string side in SideFiles)
+            {
+                var sideKind = SafeFile.KindOf(file + side);
+                if (sideKind is FileKind.Regular or FileKind.Missing) continue;
+                string moved = SafeFile.MoveAside(file + side, "moved");
+                log($"prefs: {file + side} {SafeFile.Describe(sideKind)}, not a file the game will open; moved it to {Path.GetFileName(moved)}.");
+            }
+            return notice;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new PrefStoreException($"The save store {file} or a file beside it is not a regular file and could not be moved aside: {OneLine(ex.Message)}", file, ex);
         }
     }
 
@@ -261,8 +304,10 @@ public sealed partial class PrefStore
                 Execute(connection, CreateTable);
                 // A write at open: an unwritable file fails here, not on the game's first set.
                 Execute(connection, "PRAGMA user_version = 1");
-                Dictionary<string, Entry> cache = Load(connection, file, log);
-                var store = new PrefStore(file, connection, cache, files, null);
+                var unreadable = new List<object>();
+                Dictionary<string, Entry> cache = Load(connection, file, log, unreadable);
+                string? notice = unreadable.Count > 0 ? SetAside(connection, file, unreadable, log) : null;
+                var store = new PrefStore(file, connection, cache, files, null) { RecoveryNotice = notice };
                 // NORMAL syncs the log only at checkpoints, so the moments that matter ask for one.
                 if (journal == PrefStoreJournal.WalNormal) store._checkpoint = Plain(connection, "PRAGMA wal_checkpoint(FULL)");
                 return store;
@@ -329,22 +374,65 @@ public sealed partial class PrefStore
         }.ToString();
     }
 
-    private static Dictionary<string, Entry> Load(SqliteConnection connection, string file, Action<string> log)
+    private static Dictionary<string, Entry> Load(SqliteConnection connection, string file, Action<string> log, List<object>? unreadable = null)
     {
         var cache = new Dictionary<string, Entry>(StringComparer.Ordinal);
         int skipped = 0;
-        using var command = connection.CreateCommand();
-        command.CommandText = SelectAll;
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        using (var command = connection.CreateCommand())
         {
-            if (TryReadRow(reader, out string key, out Entry entry)) cache[key] = entry;
-            else skipped++;
+            command.CommandText = SelectAll;
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (TryReadRow(reader, out string key, out Entry entry)) cache[key] = entry;
+                else
+                {
+                    skipped++;
+                    unreadable?.Add(reader.GetValue(0));
+                }
+            }
         }
-        if (skipped > 0)
+        if (skipped > 0 && unreadable == null)
             log($"prefs: ignored {skipped} unreadable entr{(skipped == 1 ? "y" : "ies")} in {file}; those keys read as absent.");
         return cache;
     }
+
+    /// <summary>
+    /// Moves rows that cannot be read as their own type (a "Cash" of 'lots') out of the table into
+    /// <see cref="AsideTable"/>, so they are not read again, and says so once: in the log and to the player.
+    /// </summary>
+    private static string SetAside(SqliteConnection connection, string file, List<object> keys, Action<string> log)
+    {
+        Execute(connection, "CREATE TABLE IF NOT EXISTS " + AsideTable + " (key NOT NULL, kind, value, set_aside TEXT NOT NULL)");
+        using (var tx = connection.BeginTransaction())
+        {
+            using var move = connection.CreateCommand();
+            move.Transaction = tx;
+            move.CommandText = "INSERT INTO " + AsideTable + " (key, kind, value, set_aside) SELECT key, kind, value, $when FROM prefs WHERE key = $key; DELETE FROM prefs WHERE key = $key";
+            var key = move.Parameters.Add("$key", SqliteType.Blob);
+            move.Parameters.AddWithValue("$when", DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+            foreach (var k in keys)
+            {
+                key.SqliteType = k switch { string => SqliteType.Text, long => SqliteType.Integer, double => SqliteType.Real, _ => SqliteType.Blob };
+                key.Value = k;
+                move.ExecuteNonQuery();
+            }
+            tx.Commit();
+        }
+        var names = new List<string>();
+        foreach (var k in keys)
+        {
+            if (names.Count == 3) { names.Add("…"); break; }
+            string name = k as string ?? "(a key that is not text)";
+            names.Add("\"" + (name.Length > 30 ? name[..30] + "…" : name) + "\"");
+        }
+        string which = string.Join(", ", names);
+        log($"prefs: {keys.Count} saved value{(keys.Count == 1 ? "" : "s")} in {file} could not be read as their type ({which}); set aside in its table {AsideTable}, and read as absent.");
+        return $"Some saved values could not be read ({which}), so they start from their defaults. They are kept aside in the save file.";
+    }
+
+    /// <summary>Where rows that could not be read are kept, in the store's own file.</summary>
+    public const string AsideTable = "prefs_unreadable";
 
     private static bool TryReadRow(SqliteDataReader reader, out string key, out Entry entry)
     {

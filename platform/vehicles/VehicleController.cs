@@ -35,6 +35,18 @@ public class VehicleController : Component
     public float BrakeDeceleration = 12f;
     /// <summary>Speed lost per second when rolling with no throttle while under control.</summary>
     public float CoastDeceleration = 2.5f;
+    /// <summary>
+    /// Share of the top speed held through a turn at full lock: pedalling round hard scrubs speed, so the
+    /// turning circle shrinks with the steering instead of staying a top-speed orbit.
+    /// </summary>
+    public float CornerSpeedShare = 0.55f;
+    /// <summary>Speed lost per second while a hard turn scrubs the cycle down to its corner speed.</summary>
+    public float CornerScrub = 7f;
+    /// <summary>
+    /// Seconds a brake held to a standstill keeps the vehicle standing before it backs up, so a brake
+    /// held a moment too long stops it rather than throwing it into reverse.
+    /// </summary>
+    public float ReverseDelay = 0.35f;
     /// <summary>Turn rate at full lock and low speed.</summary>
     public float SteerDegreesPerSecond = 110f;
     /// <summary>Turn rate left at top speed, as a share of the low-speed rate.</summary>
@@ -70,6 +82,7 @@ public class VehicleController : Component
 
     private Rigidbody? body;
     private float steer, throttle;
+    private float standLeft;
     private float bumpLeft, bumpSign = -1f;
     private Vector3 groundNormal = Vector3.UnitY;
     private float savedDrag = -1f;
@@ -84,7 +97,10 @@ public class VehicleController : Component
     public float CurrentSpeed { get; protected set; }
 
     /// <summary>Speed along the vehicle's nose; negative when reversing.</summary>
-    public float ForwardSpeed { get; private set; }
+    public float ForwardSpeed { get; protected set; }
+
+    /// <summary>The input asks against the travel (the brake), or holds the vehicle standing before it reverses.</summary>
+    public bool IsBraking { get; protected set; }
 
     public bool IsGrounded { get; private set; }
 
@@ -142,6 +158,7 @@ public class VehicleController : Component
 
         float slideYaw = 0f;
         bool sliding = false;
+        IsBraking = false;
         if (IsGrounded)
         {
             float target = bumpLeft > 0f ? Approach(fwd, BumpTarget(), BrakeDeceleration * 2f * dt) : TargetForward(fwd, driven, dt);
@@ -313,20 +330,33 @@ public class VehicleController : Component
 
     private float TargetForward(float fwd, bool driven, float dt)
     {
-        if (!driven) return Approach(fwd, 0f, BrakeDeceleration * dt);
+        if (!driven) { standLeft = 0f; return Approach(fwd, 0f, BrakeDeceleration * dt); }
         float t = throttle;
+        if (t >= -0.01f) standLeft = 0f;
         if (t > 0.01f)
         {
-            if (fwd < -0.2f) return Approach(fwd, 0f, BrakeDeceleration * dt);
+            if (fwd < -0.2f) { IsBraking = true; return Approach(fwd, 0f, BrakeDeceleration * dt); }
             float top = TopSpeed * t;
-            if (fwd > top) return Approach(fwd, top, CoastDeceleration * dt);
+            float corner = top * (1f - (1f - CornerSpeedShare) * steer * steer);
+            if (fwd > corner) return Approach(fwd, corner, (fwd > top ? CoastDeceleration : CornerScrub) * dt);
             // Strong pull away, easing off into top speed instead of hitting it with a jolt.
             float share = Math.Clamp(fwd / MathF.Max(0.1f, TopSpeed), 0f, 1f);
-            return Approach(fwd, top, Acceleration * (1.25f - 0.6f * share * share) * dt);
+            return Approach(fwd, corner, Acceleration * (1.25f - 0.6f * share * share) * dt);
         }
         if (t < -0.01f)
         {
-            if (fwd > 0.2f) return Approach(fwd, 0f, BrakeDeceleration * dt);
+            if (fwd > 0.2f)
+            {
+                IsBraking = true;
+                standLeft = ReverseDelay;
+                return Approach(fwd, 0f, BrakeDeceleration * dt);
+            }
+            if (standLeft > 0f)
+            {
+                IsBraking = true;
+                standLeft -= dt;
+                return Approach(fwd, 0f, BrakeDeceleration * dt);
+            }
             float back = -ReverseSpeed * -t;
             return fwd < back ? Approach(fwd, back, CoastDeceleration * dt) : Approach(fwd, back, Acceleration * dt);
         }

@@ -41,23 +41,15 @@ public sealed class DataPrefabs
         {
             string path = Path.Combine(folder, name + ".json");
             if (!File.Exists(path)) continue;
-            string text;
-            try
-            {
-                text = File.ReadAllText(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw check.Fail("prefab", $"{name}.json cannot be read: {e.Message}");
-            }
             DataPrefab prefab;
             try
             {
-                prefab = DataPrefab.Parse(name, path, text, name + ".json");
+                prefab = DataPrefab.Parse(name, path, LevelFileReader.ReadText(path, name + ".json"), name + ".json");
             }
             catch (LevelFileException e)
             {
-                throw check.Fail("prefab", e.Message.Replace("\n", "\n    ", StringComparison.Ordinal));
+                // Its errors are escaped already; the error they go into is one line.
+                throw check.Fail("prefab", e.Message.Replace("\n  ", "; ", StringComparison.Ordinal));
             }
             read[name] = prefab;
             return prefab;

@@ -50,7 +50,7 @@ public sealed class LevelFileException : Exception
     {
         get
         {
-            string first = $"{File}: {Errors[0]}";
+            string first = $"{Platform.Core.Log.Escape(File)}: {Errors[0]}";
             int others = Errors.Count - 1;
             if (others == 0 && !More) return first;
             return $"{first} (and {(More ? "more than " + others : others.ToString())} more error{(others == 1 && !More ? "" : "s")})";
@@ -59,6 +59,7 @@ public sealed class LevelFileException : Exception
 
     private static string MessageOf(string file, IReadOnlyList<LevelFileError> errors, bool more)
     {
+        file = Platform.Core.Log.Escape(file);
         if (errors.Count == 1 && !more) return $"{file}: {errors[0]}";
         var lines = new System.Text.StringBuilder();
         lines.Append(file).Append(": ").Append(more ? $"more than {errors.Count} errors; the first {errors.Count}:" : $"{errors.Count} errors:");

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using ConeCourier.Platform.Core;
+using ConeCourier.Platform.Files;
 
 namespace ConeCourier.Game.Scenes.Levels;
 
@@ -34,22 +35,33 @@ public static class LevelFileReader
         AllowTrailingCommas = true,
     };
 
+    /// <summary>The largest level or prefab file read; a level a hundred times the largest shipped one fits.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     /// <summary>Reads the level file at <paramref name="path"/>; its data prefabs are looked for beside it, then beside the game.</summary>
     public static LevelFile Read(string path)
     {
         string name = Path.GetFileName(path);
-        string text;
+        var level = Parse(ReadText(path, name), name, DataPrefabs.Beside(path));
+        level.Source = Path.GetFullPath(path);
+        return level;
+    }
+
+    /// <summary>The text of a level or prefab file: a regular file of at most <see cref="MaxFileBytes"/>, else refused by name.</summary>
+    internal static string ReadText(string path, string name)
+    {
         try
         {
-            text = File.ReadAllText(path);
+            return SafeFile.ReadWholeText(path, MaxFileBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new LevelFileException(name, "", e.Reason, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException(name, "", "cannot be read: " + e.Message, e);
         }
-        var level = Parse(text, name, DataPrefabs.Beside(path));
-        level.Source = Path.GetFullPath(path);
-        return level;
     }
 
     /// <summary>Reads a level from <paramref name="json"/>; <paramref name="file"/> names it in messages.</summary>

@@ -13,6 +13,8 @@ public static class LevelKit
 {
     public const float StreetWidth = 12f;
     public const float ZoneRadius = 3.4f;
+    /// <summary>Across a ring course's hoops, metres.</summary>
+    public const float RingSize = 8f;
     public const string ZoneTag = "Enter";
 
     /// <summary>A box of scenery centred on <paramref name="center"/>, with a collider unless <paramref name="solid"/> is false.</summary>
@@ -147,18 +149,23 @@ public static class LevelKit
         var list = new List<SceneObject>();
         for (int k = 0; k < rings.Count; k++)
         {
+            // Two lanes wide: a rider a little off the line still rides through it rather than round it.
             var ring = new SceneObject(engine, "Ring " + (k + 1), group) { Tag = "point" };
             ring.Transform.Position = rings[k].at + new Vector3(0, 2.6f, 0);
             ring.Transform.Rotation = Mathf.Euler(0, rings[k].yaw, 0);
+            // The hoop stands on the road, whatever its size.
+            var lift = new Vector3(0, RingSize / 2f - 2.7f, 0);
             var hoop = new SceneObject(engine, "Hoop", ring.Transform);
+            hoop.Transform.LocalPosition = lift;
             hoop.Transform.LocalRotation = Mathf.Euler(90, 0, 0);
-            hoop.Transform.LocalScale = new Vector3(5.4f, 5.4f, 5.4f);
+            hoop.Transform.LocalScale = new Vector3(RingSize, RingSize, RingSize);
             var hr = hoop.AddComponent<MeshRenderer>();
             hr.Mesh = Meshes.Torus;
             hr.Material = Materials.Glow(Palette.Gold);
             var trigger = ring.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
-            trigger.Size = new Vector3(5f, 5f, 1.5f);
+            trigger.Center = lift;
+            trigger.Size = new Vector3(RingSize - 0.4f, RingSize - 0.4f, 1.5f);
             var rc = ring.AddComponent<rings_collect>();
             rc.arrows = arrows;
             rc.sound = sound;

@@ -83,15 +83,19 @@ public class CameraRideTests
         Assert.True(low > 60 * 10, $"only {low} frames behind the change pad");
     }
 
-    [Fact]
-    public void Reversing_up_to_a_wall_lifts_the_camera_over_the_rider_instead_of_into_its_head()
+    // The game places the cycle in the same scene group as the city; the wall is no part of the rider for that.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reversing_up_to_a_wall_lifts_the_camera_over_the_rider_instead_of_into_its_head(bool inOneGroup)
     {
         using var host = TestHost.Start(engine =>
         {
+            var group = inOneGroup ? new SceneObject(engine, "ActualGame").Transform : null;
             Player.CycleFactoryTests.Street(engine);
-            var rider = CycleFactory.Build(engine, null);
+            var rider = CycleFactory.Build(engine, group);
             rider.Transform.Position = new Vector3(0f, 0.05f, 6f);
-            var block = new SceneObject(engine, "Building") { IsStatic = true };
+            var block = new SceneObject(engine, "Building", group) { IsStatic = true };
             block.Transform.Position = new Vector3(0f, 5f, 0f);
             block.AddComponent<BoxCollider>().Size = new Vector3(30f, 10f, 2f);
             var c = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
@@ -114,5 +118,60 @@ public class CameraRideTests
         Assert.True(cycle.Position.Z < 3f, $"the cycle never got near the wall: {cycle.Position}");
         Assert.True(cam.Blocked);
         Assert.True(cam.Transform.Position.Y - cycle.Position.Y > 4.5f, "rose over the rider");
+    }
+
+    [Fact]
+    public void Riding_off_the_beach_into_the_sea_the_camera_stays_over_the_water_and_looks_down_at_the_fall()
+    {
+        using var host = Autopilot.StartLevel(4);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var cam = Camera.Main!.SceneObject.GetComponent<ChaseCamera>()!;
+        var rider = gm.PlayerSelected!.Transform;
+        // Across the sand and straight off its edge (x = -42) into the sea.
+        rider.Position = new Vector3(-34f, 0.3f, 60f);
+        rider.Rotation = Mathf.Euler(0f, -90f, 0f);
+        host.Step(30);
+        host.HoldKey("W", true);
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            host.Step();
+            lowest = MathF.Min(lowest, cam.Transform.Position.Y);
+        }
+        host.HoldKey("W", false);
+        Assert.True(rider.Position.Y < -3f, $"the courier never fell: {rider.Position}");
+        Assert.Equal(GameStatus.GameOver, gm.gameStatus);
+        Assert.True(lowest > 1f, $"the camera went down to {lowest:0.00}, under the sand it left");
+        Assert.True(cam.Transform.Forward.Y < -0.2f, "looks down at where the courier went in");
+    }
+
+    [Fact]
+    public void Backing_out_after_a_wall_the_camera_jumps_past_a_lamp_post_instead_of_stopping_inside_it()
+    {
+        SceneObject? wall = null;
+        using var host = TestHost.Start(engine =>
+        {
+            Player.CycleFactoryTests.Street(engine);
+            var rider = CycleFactory.Build(engine, null);
+            rider.Transform.Position = new Vector3(0f, 0.05f, 10f);
+            ConeCourier.Game.Content.CityKit.LampPost(new SceneObject(engine, "Street Furniture").Transform, new Vector3(0f, 0f, 6.2f));
+            wall = new SceneObject(engine, "Building") { IsStatic = true };
+            wall.Transform.Position = new Vector3(0f, 5f, 7f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 10f, 0.5f);
+            var c = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
+            c.AddComponent<Camera>();
+            c.AddComponent<ChaseCamera>().Target = rider.Transform;
+        });
+        host.Step(60);
+        var cam = host.Get<ChaseCamera>();
+        Assert.True(cam.Blocked);
+        wall!.SetActive(false);
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            host.Step();
+            AssertClear(cam, $"frame {i}");
+        }
+        Assert.False(cam.Blocked);
     }
 }

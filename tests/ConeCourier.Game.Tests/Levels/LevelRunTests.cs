@@ -1,7 +1,9 @@
 using ConeCourier.Game.Play;
+using ConeCourier.Game.Player;
 using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
+using ConeCourier.Platform.Render;
 using ConeCourier.Testing;
 using Xunit.Abstractions;
 
@@ -93,6 +95,47 @@ public class LevelRunTests
         if (hearts.CheckHealth) Assert.True(hearts.HealthCounter >= 1);
     }
 
+    /// <summary>
+    /// Seconds a person on the keyboard may take: a timed level's limit leaves them 1.3 times their time,
+    /// and an untimed level is ridden within one and a half pars (two stars).
+    /// </summary>
+    public static float KeyboardAllowance(LevelInfo info) => info.HasTimeLimit ? info.Seconds / 1.3f : 1.5f * info.ParSeconds;
+
+    [Theory]
+    [MemberData(nameof(AllLevelsAndModels))]
+    public void A_player_on_the_keyboard_who_sees_only_the_screen_wins_with_time_to_spare(int level, int model)
+    {
+        using var host = Autopilot.StartLevel(level, model);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var info = LevelList.Infos[level];
+        float allowed = KeyboardAllowance(info);
+        Assert.True(allowed > 30f, $"level {level + 1} has no par or limit to ride against");
+
+        var rider = new ScreenRider(host, ScreenRider.Controls.Keys);
+        var cam = Camera.Main!.SceneObject.GetComponent<ChaseCamera>()!;
+        string? inWall = null;
+        float spent = rider.RideUntilDone(allowed + 1f, () => inWall ??= CameraInside(cam));
+        var hearts = gm.PlayerSelected!.GetComponent<CollisionScript>()!;
+        output.WriteLine($"model {model}, level {level + 1}: keyboard rider {spent:0.0} s of {allowed:0.0}, hearts {hearts.HealthCounter}, backed off {rider.BackOffs}, limit {(info.HasTimeLimit ? info.Seconds.ToString() : "none, par " + info.ParSeconds)}");
+        Assert.True(gm.gameStatus == GameStatus.LevelComplete,
+            $"level {level + 1}: {gm.gameStatus} ({gm.failCause}) after {spent:0.0} s at {gm.PlayerSelected!.Transform.Position}, task {TaskController.instance?.CurrentTaskNumber}");
+        Assert.True(spent <= allowed, $"level {level + 1}: {spent:0.0} s on the keys against {allowed:0.0} s");
+        Assert.True(inWall == null, $"level {level + 1}: {inWall}");
+        // Stuck now and then is a bump; backing off walls again and again is a level a person cannot ride.
+        Assert.True(rider.BackOffs <= 2, $"level {level + 1}: backed off {rider.BackOffs} times");
+    }
+
+    private static readonly List<Collider> Overlaps = new();
+
+    /// <summary>What solid the chase camera sits in, if any.</summary>
+    private static string? CameraInside(ChaseCamera cam)
+    {
+        var eye = cam.Transform.Position;
+        PhysicsWorld.OverlapSphere(eye, 0.1f, Overlaps);
+        return Overlaps.Count == 0 ? null : $"the camera at {eye} is inside {Overlaps[0].SceneObject.Name}";
+    }
+
     /// <summary>What the arrow's line from the rider to the turn it shows passes through, if anything solid or no ground at all.</summary>
     private static string? PointsThroughScenery(TestHost host, TaskPointer pointer)
     {
@@ -177,6 +220,34 @@ public class LevelRunTests
         Assert.Equal(0, host.Prefs.GetInt($"levels_0_{level + 1}"));
     }
 
+    // The pier is railed: a rider holding a turn key on it at full speed meets a rail, not the sea, and a rail costs no heart.
+    [Theory]
+    [InlineData("A")]
+    [InlineData("D")]
+    public void Steering_hard_on_the_pier_at_full_speed_keeps_the_courier_out_of_the_sea(string key)
+    {
+        const int level = 4;
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var rider = gm.PlayerSelected!;
+        var hearts = rider.GetComponent<CollisionScript>()!;
+        // Past the slow-motion pad, up to speed along the deck, then a turn key held as if to ride off it.
+        rider.Transform.Position = new System.Numerics.Vector3(-72f, 0.3f, 220f);
+        rider.Transform.Rotation = Mathf.Euler(0f, -90f, 0f);
+        host.Step();
+        host.HoldKey("W", true);
+        host.Advance(1.5f);
+        host.HoldKey(key, true);
+        host.Advance(1.2f);
+        host.HoldKey(key, false);
+        host.Advance(1.5f);
+        host.HoldKey("W", false);
+        Assert.Equal(GameStatus.GamePlaying, gm.gameStatus);
+        Assert.True(rider.Transform.Position.Y > -0.5f, $"off the pier at {rider.Transform.Position}");
+        Assert.Equal(3, hearts.HealthCounter);
+    }
+
     [Fact]
     public void Riding_off_the_pier_into_the_sea_fails_the_level()
     {
@@ -189,5 +260,8 @@ public class LevelRunTests
         rider.GetComponent<Rigidbody>()!.Velocity = System.Numerics.Vector3.Zero;
         host.StepUntil(() => gm.gameStatus != GameStatus.GamePlaying, 5f);
         Assert.Equal(GameStatus.GameOver, gm.gameStatus);
+        host.Advance(1.5f);
+        Assert.True(gm.Dialogs[3]!.ActiveSelf);
+        Assert.Equal(gameManager.FailMessage(FailCause.Water), gm.FailText!.Value);
     }
 }

@@ -258,6 +258,40 @@ public class SceneryAndBoundsTests
         Assert.True(rider.Transform.Position.Y > -20f, $"kept falling to {rider.Transform.Position}");
     }
 
+    /// <summary>
+    /// The hill road's hillsides stay under it: an embankment with a flat top stood through the lower part
+    /// of each climb, hiding the cycle inside it with only the parasol showing.
+    /// </summary>
+    [Fact]
+    public void Nothing_drawn_stands_through_the_hill_road_where_the_courier_rides()
+    {
+        const int level = 8;
+        using var host = Autopilot.StartLevel(level);
+        var scenery = host.Object("LevelSceneryParent").Transform.GetChild(level).SceneObject;
+        var shapes = new List<SceneObject>();
+        foreach (var r in scenery.GetComponentsInChildren<MeshRenderer>())
+            if (r.Mesh == Meshes.Box && r.SceneObject.GetComponent<BoxCollider>() == null) shapes.Add(r.SceneObject);
+
+        var route = LevelList.Route(level);
+        var line = new List<Vector3> { LevelList.StartPosition(level) };
+        line.AddRange(route);
+        var inside = new List<string>();
+        for (int i = 0; i + 1 < line.Count; i++)
+            for (float t = 0; t < 1f; t += 0.02f)
+            {
+                var at = Vector3.Lerp(line[i], line[i + 1], t);
+                var road = new Vector3(at.X, GroundAt(at), at.Z);
+                foreach (float up in new[] { 0.3f, 1.2f })
+                    foreach (var o in shapes)
+                    {
+                        var local = Vector3.Transform(road + new Vector3(0, up, 0), o.Transform.WorldToLocal);
+                        if (MathF.Abs(local.X) < 0.5f && MathF.Abs(local.Y) < 0.5f && MathF.Abs(local.Z) < 0.5f)
+                            inside.Add($"{o.Name} at {road}");
+                    }
+            }
+        Assert.True(inside.Count == 0, string.Join("\n", inside.Distinct().Take(10)));
+    }
+
     private static float GroundAt(Vector3 at)
         => PhysicsWorld.Raycast(new Vector3(at.X, 50, at.Z), -Vector3.UnitY, out var hit, 200f) ? hit.Point.Y : 0f;
 }

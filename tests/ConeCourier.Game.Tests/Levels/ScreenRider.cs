@@ -11,13 +11,24 @@ namespace ConeCourier.Game.Tests.Levels;
 /// <summary>
 /// Rides a level knowing only what the HUD shows: the guide arrow as drawn (which turned picture and where
 /// it sits on screen), the distance under it, and the route on the mini-map (in the map's own pixels).
-/// It acts on what it saw <see cref="Delay"/> seconds ago, as a person reacts, and feels its speed only from
-/// how fast the distance falls. It knows nothing of the level's routes, zones or positions.
+/// It acts on what it saw a moment ago, as a person reacts, and feels its speed only from how fast the
+/// distance falls. It knows nothing of the level's routes, zones or positions.
 /// When a prompt on screen says "Hold K ...", it lets the cycle be and holds that key until the prompt changes.
+/// With a pad (<see cref="Controls.Analogue"/>) it steers in proportion and reacts in <see cref="PadDelay"/>; on the
+/// keyboard (<see cref="Controls.Keys"/>) W, S, A and D are held fully or not at all, as late as <see cref="KeyDelay"/>:
+/// it holds a turn key round a bend and taps it to straighten up, waiting to see what a tap did.
 /// </summary>
 internal sealed class ScreenRider
 {
-    public const float Delay = 0.3f;
+    public enum Controls { Analogue, Keys }
+
+    public const float PadDelay = 0.3f, KeyDelay = 0.5f;
+    // On keys: the error it holds a turn key through, the one it lets pass, and how long a tap lasts per degree.
+    private const float HoldAbove = 28f, DeadBand = 3f, TapPerDegree = 0.011f, ShortestTap = 0.06f, TapSettle = 0.25f;
+    // On keys: a bend it brakes for (degrees), and how long a dab of the brake lasts.
+    private const float SharpTurn = 60f, BrakeDab = 0.3f, BendAhead = 20f;
+    // On keys: how long the distance stands still under the pedal before it backs off.
+    private const double KeyStuckSeconds = 1.2;
     private const float Focal = 600f;          // reference pixels from the screen centre to 31° off
     private const float Fast = 9.5f, Cruise = 6.5f, Corner = 3.2f; // metres per second it aims for
     private static readonly Vector2 Centre = new(640f, 290f); // the middle of the band the arrow lives in
@@ -36,6 +47,8 @@ internal sealed class ScreenRider
     }
 
     private readonly TestHost host;
+    private readonly Controls controls;
+    private readonly float delay;
     private readonly Image arrow;
     private readonly Text label;
     private readonly MiniMap map;
@@ -50,17 +63,25 @@ internal sealed class ScreenRider
     private double stuckSince = double.NaN, reverseUntil = double.NegativeInfinity;
     private float reverseSteer;
     private double brakeSince;
+    private int tapKey;
+    private double tapUntil, lookAgainAt, lastErrAt = double.NegativeInfinity;
+    private float lastErr, errRate;
 
-    public ScreenRider(TestHost host)
+    /// <summary>How many times it found itself stuck and backed off.</summary>
+    public int BackOffs { get; private set; }
+
+    public ScreenRider(TestHost host, Controls controls = Controls.Analogue)
     {
         this.host = host;
+        this.controls = controls;
+        delay = controls == Controls.Keys ? KeyDelay : PadDelay;
         var pointer = host.Get<TaskPointer>();
         arrow = pointer.Arrow!;
         label = pointer.Label!;
         pictures = pointer.ArrowPictures;
         map = host.Get<MiniMap>();
         texts = host.Engine.FindAll<Text>(true);
-        line = new Seen[(int)MathF.Round(Delay / TestHost.FrameTime) + 1];
+        line = new Seen[(int)MathF.Round(delay / TestHost.FrameTime) + 1];
     }
 
     /// <summary>One frame: look at the HUD, then act on the oldest look in the delay line.</summary>
@@ -181,16 +202,21 @@ internal sealed class ScreenRider
         // Stuck (the distance stands still while pedalling): back off, steering the other way.
         if (now < reverseUntil) { Hold(reverseSteer, false, true); return; }
         // Turning round at a hairpin leaves the distance standing too; only a blocked way ahead counts.
-        if (s.Time - lastMetresTime > 3.0 && MathF.Abs(err) < 45f && double.IsNaN(stuckSince)) stuckSince = now;
+        // On keys a bump is felt at once: the cycle stops dead under the held pedal.
+        double standing = controls == Controls.Keys ? KeyStuckSeconds : 3.0;
+        if (s.Time - lastMetresTime > standing && MathF.Abs(err) < 45f && double.IsNaN(stuckSince)) stuckSince = now;
         if (!double.IsNaN(stuckSince) && now - stuckSince > 0.5)
         {
             stuckSince = double.NaN;
             lastMetresTime = s.Time + 1.2;
             reverseUntil = now + 1.2;
             reverseSteer = err > 0 ? -1f : 1f;
+            BackOffs++;
             Hold(reverseSteer, false, true);
             return;
         }
+
+        if (controls == Controls.Keys) { RideOnKeys(s, err, now); return; }
 
         float want = MathF.Abs(err) < 12f && s.MapTurn < 20f ? Fast : Cruise;
         if (MathF.Abs(err) > 35f || s.MapTurn > 60f) want = Corner;
@@ -203,6 +229,47 @@ internal sealed class ScreenRider
         if (!(want < Fast && speed > want + 2.5f)) brakeSince = now;
         bool pedal = want >= Fast || (!brake && speed < want);
         Hold(Math.Clamp(err / 25f, -1f, 1f), pedal, brake);
+    }
+
+    /// <summary>
+    /// On keys a rider keeps pedalling, as a held turn scrubs the speed by itself; they let go of the pedal
+    /// before a bend, dab the brake before a sharp corner taken fast and let the cycle roll to swing round
+    /// to a goal behind them.
+    /// </summary>
+    private void RideOnKeys(Seen s, float err, double now)
+    {
+        bool sharp = MathF.Max(MathF.Abs(err), s.MapTurn) > SharpTurn && speed > Cruise;
+        bool brake = sharp && now - brakeSince < BrakeDab;
+        if (!sharp) brakeSince = now;
+        // Where the route ahead on the map bends, it lets the cycle roll rather than pedal into the bend.
+        bool bendAhead = s.MapTurn > BendAhead && speed > Cruise;
+        bool pedal = !brake && !bendAhead && !(MathF.Abs(err) > 110f && speed > Corner);
+        Hold(KeySteer(err, s.Time, now), pedal, brake);
+    }
+
+    /// <summary>
+    /// A turn key, fully or not at all. It reads where the error it saw is heading (how fast the arrow drifts
+    /// across the screen) to judge where it is by now; holds the key while that is a wide bend, taps it for a
+    /// small error, then lets the tap show its effect before the next.
+    /// </summary>
+    private float KeySteer(float err, double seenAt, double now)
+    {
+        if (seenAt > lastErrAt)
+        {
+            float rate = (err - lastErr) / (float)(seenAt - lastErrAt);
+            if (lastErrAt > double.NegativeInfinity && MathF.Abs(rate) < 400f) errRate = Mathf.Lerp(errRate, rate, 0.3f);
+            lastErr = err;
+            lastErrAt = seenAt;
+        }
+        float judged = err + errRate * delay;
+        if (now < tapUntil) return tapKey;
+        int toward = judged > 0f ? 1 : -1;
+        if (MathF.Abs(judged) >= HoldAbove) { tapKey = 0; lookAgainAt = now; return toward; }
+        if (now < lookAgainAt || MathF.Abs(judged) <= DeadBand) return 0f;
+        tapKey = toward;
+        tapUntil = now + ShortestTap + TapPerDegree * MathF.Abs(judged);
+        lookAgainAt = tapUntil + TapSettle;
+        return tapKey;
     }
 
     /// <summary>Degrees right of straight ahead the arrow says to go.</summary>
@@ -227,7 +294,12 @@ internal sealed class ScreenRider
 
     private void Hold(float steer, bool pedal, bool brake)
     {
-        host.SetAxis("Horizontal", steer);
+        if (controls == Controls.Keys)
+        {
+            host.HoldKey("D", steer > 0.5f);
+            host.HoldKey("A", steer < -0.5f);
+        }
+        else host.SetAxis("Horizontal", steer);
         host.HoldKey("W", pedal);
         host.HoldKey("S", brake);
     }

@@ -306,4 +306,48 @@ public class TriggerTests
         finale.end();
         Assert.All(finale.trye, o => Assert.False(o.ActiveSelf));
     }
+
+    // Every pad of a level is ridden across a few degrees off its axis with the pedal held and no steering:
+    // a push pad may speed the cycle up along its heading, a slow-motion or camera pad changes nothing of its
+    // path, and none moves it off the line it rides on.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void No_pad_of_a_level_pushes_the_cycle_sideways(int level)
+    {
+        using var host = Autopilot.StartLevel(level);
+        var gm = gameManager.instance!;
+        Autopilot.AcceptObjective(host);
+        var rider = gm.PlayerSelected!.Transform;
+        var body = rider.SceneObject.GetComponent<Rigidbody>()!;
+        var pads = new List<BoxCollider>();
+        foreach (var c in host.All<BoxCollider>())
+            if (c.IsTrigger && c.SceneObject.Tag is "force" or "slow" or "change") pads.Add(c);
+        Assert.NotEmpty(pads);
+        foreach (var pad in pads)
+        {
+            var t = pad.Transform;
+            float yaw = t.EulerAngles.Y + 5f;
+            var along = new Vector3(MathF.Sin(yaw * Mathf.Deg2Rad), 0f, MathF.Cos(yaw * Mathf.Deg2Rad));
+            var side = new Vector3(along.Z, 0f, -along.X);
+            var start = t.Position - along * 12f + new Vector3(0f, 0.3f, 0f);
+            rider.Position = start;
+            rider.Rotation = Mathf.Euler(0f, yaw, 0f);
+            body.Velocity = Vector3.Zero;
+            host.Step();
+            float widest = 0f;
+            host.HoldKey("W", true);
+            Assert.True(host.StepUntil(() =>
+            {
+                widest = MathF.Max(widest, MathF.Abs(Vector3.Dot(rider.Position - start, side)));
+                return Vector3.Dot(rider.Position - start, along) > 24f;
+            }, 20f), $"level {level + 1}: never rode across {pad.SceneObject.Name}: at {rider.Position}");
+            host.HoldKey("W", false);
+            Assert.True(widest < 0.05f, $"level {level + 1}: {pad.SceneObject.Name} moved the cycle {widest:0.00} m off its line");
+            Assert.Equal(GameStatus.GamePlaying, gm.gameStatus);
+            host.Advance(4f);
+        }
+    }
 }

@@ -52,6 +52,7 @@ public class HeartsTests
         host.Advance(1.5f);
         Assert.True(gm.Dialogs[3]!.ActiveSelf);
         Assert.NotSame(gm.TimeOverSprite, gm.GameOverTitile!.Picture);
+        Assert.Equal(gameManager.FailMessage(FailCause.Hearts), gm.FailText!.Value);
     }
 
     [Fact]

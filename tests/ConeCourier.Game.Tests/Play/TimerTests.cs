@@ -52,6 +52,7 @@ public class TimerTests
         Assert.True(gm.Dialogs[3]!.ActiveSelf);
         Assert.Same(gm.TimeOverSprite, gm.GameOverTitile!.Picture);
         Assert.Equal(new Vector2(gm.TimeOverSprite!.Width, gm.TimeOverSprite.Height), gm.GameOverTitile.Size);
+        Assert.Equal(gameManager.FailMessage(FailCause.TimeOver), gm.FailText!.Value);
     }
 
     [Fact]

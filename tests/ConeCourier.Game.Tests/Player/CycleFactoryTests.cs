@@ -185,7 +185,7 @@ public class CycleFactoryTests
     }
 
     [Fact]
-    public void A_full_lock_turn_at_top_speed_stays_upright_and_turns_more_gently_than_at_low_speed()
+    public void A_full_lock_turn_at_top_speed_stays_upright_scrubs_speed_and_turns_more_gently_than_at_low_speed()
     {
         using var host = Ride();
         var root = host.Object(CycleFactory.RootName);
@@ -200,7 +200,9 @@ public class CycleFactoryTests
         float fastTurn = Turned(yaw0);
         for (int i = 0; i < 150; i++) { host.Step(); lowestUp = MathF.Min(lowestUp, root.Transform.Up.Y); }
         Assert.True(lowestUp > 0.95f, $"leaned to {lowestUp}");
-        Assert.True(vehicle.CurrentSpeed > 8f, "keeps riding through the turn");
+        // Keeps riding through the turn, scrubbed down to its corner speed so the circle tightens.
+        float corner = vehicle.TopSpeed * vehicle.CornerSpeedShare;
+        Assert.InRange(vehicle.CurrentSpeed, corner - 0.5f, corner + 1f);
 
         host.HoldKey("W", false);
         host.SetAxis("Horizontl", 0f);

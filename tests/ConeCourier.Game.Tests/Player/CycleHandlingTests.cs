@@ -1,6 +1,8 @@
 using System.Numerics;
 using ConeCourier.Game.Content;
+using ConeCourier.Game.Garage;
 using ConeCourier.Game.Player;
+using ConeCourier.Game.Scenes.Levels;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Physics;
 using ConeCourier.Platform.Vehicles;
@@ -11,12 +13,13 @@ namespace ConeCourier.Game.Tests.Player;
 /// <summary>How the cycle meets posts and walls, and how it answers the steering keys.</summary>
 public class CycleHandlingTests
 {
-    private static TestHost Ride(Action<Engine>? extra = null)
+    private static TestHost Ride(Action<Engine>? extra = null, int model = 0)
     {
         var host = TestHost.Start(engine =>
         {
             CycleFactoryTests.Street(engine);
-            CycleFactory.Build(engine, null).Transform.Position = new Vector3(0f, 0.05f, 0f);
+            var m = GarageCatalog.At(model);
+            CycleFactory.Build(engine, null, m.Look, null, v => GarageCatalog.Tune(v, m)).Transform.Position = new Vector3(0f, 0.05f, 0f);
             extra?.Invoke(engine);
         });
         host.Step();
@@ -138,5 +141,117 @@ public class CycleHandlingTests
         host.Advance(1f);
         float turned = Mathf.DeltaAngle(before, Yaw(cycle));
         Assert.InRange(turned, least, most);
+    }
+
+    public static TheoryData<int> SlowestFirstAndFastest() => new() { 0, GarageCatalog.SlowestIndex, GarageCatalog.Count - 1 };
+
+    [Theory]
+    [MemberData(nameof(SlowestFirstAndFastest))]
+    public void From_top_speed_the_pedal_and_full_lock_turn_the_cycle_round_within_a_street_width(int model)
+    {
+        using var host = Ride(model: model);
+        var cycle = Cycle(host);
+        RideTo(host, 40f);
+        host.HoldKey("D", true);
+        float startX = cycle.Position.X, widest = 0f, turned = 0f, last = Yaw(cycle);
+        Assert.True(host.StepUntil(() =>
+        {
+            float yaw = Yaw(cycle);
+            turned += Mathf.DeltaAngle(last, yaw);
+            last = yaw;
+            widest = MathF.Max(widest, cycle.Position.X - startX);
+            return turned >= 180f;
+        }, 8f), $"turned only {turned:0} degrees");
+        Assert.True(widest <= 12f, $"took {widest:0.0} m across to turn round");
+    }
+
+    [Theory]
+    // A zone passed close by on the side it turns to, one overshot, one well behind: cases a top-speed orbit never reaches.
+    [InlineData(6f, -5f)]
+    [InlineData(-7f, 2f)]
+    [InlineData(3f, -15f)]
+    [InlineData(-2f, -30f)]
+    public void Holding_the_pedal_and_turning_toward_a_missed_zone_rides_into_it(float right, float ahead)
+    {
+        using var host = Ride();
+        var cycle = Cycle(host);
+        RideTo(host, 40f);
+        var zone = cycle.Position + new Vector3(right, 0f, ahead);
+        // As a player on keys: the pedal held, the turn key held until the zone is ahead, then straight at it.
+        Assert.True(host.StepUntil(() =>
+        {
+            var to = zone - cycle.Position;
+            float bearing = Mathf.DeltaAngle(Yaw(cycle), MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg);
+            bool left = right < 0f;
+            host.HoldKey(left ? "A" : "D", left ? bearing < -8f : bearing > 8f);
+            host.HoldKey(left ? "D" : "A", false);
+            return new Vector2(to.X, to.Z).Length() < LevelKit.ZoneRadius;
+        }, 12f), $"circled the zone at {zone}: ended at {cycle.Position}");
+    }
+
+    [Fact]
+    public void Holding_the_brake_at_speed_stops_the_cycle_and_only_then_backs_it_up()
+    {
+        using var host = Ride();
+        var cycle = Cycle(host);
+        var vehicle = cycle.SceneObject.GetComponent<VehicleController>()!;
+        RideTo(host, 30f);
+        host.HoldKey("W", false);
+        host.HoldKey("S", true);
+        float stoppedAt = -1f, t = 0f;
+        Assert.True(host.StepUntil(() =>
+        {
+            t += TestHost.FrameTime;
+            if (t > 0.1f && vehicle.ForwardSpeed > 0.3f) Assert.True(vehicle.IsBraking, $"{t:0.00} s: rolling at {vehicle.ForwardSpeed:0.0} without braking");
+            if (stoppedAt < 0f && vehicle.ForwardSpeed < 0.05f) stoppedAt = t;
+            return vehicle.ForwardSpeed < -1f;
+        }, 4f), "never backed up");
+        Assert.InRange(stoppedAt, 0.3f, 1.2f);
+        Assert.True(t - stoppedAt >= 0.3f, $"backed up {t - stoppedAt:0.00} s after stopping");
+        Assert.False(vehicle.IsBraking);
+    }
+
+    [Fact]
+    public void The_brake_pressed_at_a_standstill_backs_up_at_once()
+    {
+        using var host = Ride();
+        var vehicle = Cycle(host).SceneObject.GetComponent<VehicleController>()!;
+        host.Advance(0.5f);
+        host.HoldKey("S", true);
+        host.Advance(0.3f);
+        Assert.True(vehicle.ForwardSpeed < -0.5f, $"still at {vehicle.ForwardSpeed:0.00}");
+    }
+
+    [Fact]
+    public void Braking_with_the_reverse_key_stops_the_pedalling_and_sets_reverse_only_once_backing_up()
+    {
+        using var host = Ride();
+        var cycle = Cycle(host);
+        var vehicle = cycle.SceneObject.GetComponent<VehicleController>()!;
+        var rider = cycle.SceneObject.GetComponent<icecremecycle>()!.charc!.GetComponent<Animation>()!;
+        RideTo(host, 30f);
+        Assert.True(rider.IsPlaying());
+        host.HoldKey("W", false);
+        host.HoldKey("S", true);
+        host.Advance(0.25f);
+        Assert.True(vehicle.ForwardSpeed > 1f);
+        Assert.False(rider.IsPlaying());
+        Assert.False(ConeCourier.Game.Play.GameManager.Instance.reverse);
+        Assert.True(host.StepUntil(() => vehicle.ForwardSpeed < -1f, 3f));
+        host.Step();
+        Assert.True(ConeCourier.Game.Play.GameManager.Instance.reverse);
+        Assert.True(rider.IsPlaying());
+    }
+
+    [Fact]
+    public void Riding_up_to_a_kiosk_stops_the_cart_at_its_counter_not_inside_it()
+    {
+        // The kiosk's front faces the cycle: its counter reaches 0.75 m out from the wall at z = 28.2.
+        using var host = Ride(engine => CityKit.Kiosk(new SceneObject(engine, "Park").Transform, new Vector3(0f, 0f, 30f), 180f, "KIOSK"));
+        var cycle = Cycle(host);
+        host.HoldKey("W", true);
+        host.Advance(6f);
+        float nose = cycle.Position.Z + 1.12f;
+        Assert.InRange(nose, 24f, 27.5f);
     }
 }

@@ -11,6 +11,9 @@ namespace ConeCourier.Game.Tests.Player;
 public sealed class FixedSpeedVehicle : VehicleController
 {
     public float Speed { set => CurrentSpeed = value; }
+    /// <summary>Speed along the nose, negative backing up.</summary>
+    public float Forward { set => ForwardSpeed = value; }
+    public bool Braking { set => IsBraking = value; }
     protected override void FixedUpdate() { }
 }
 

@@ -42,6 +42,7 @@ public class IceCreamCycleTests
     {
         using var rig = new CycleRig();
         rig.Vehicle.Speed = 10f;
+        rig.Vehicle.Forward = -10f;
         rig.Cycle.reversedomn();
         rig.Cycle.reverseup();
         rig.Host.Step();
@@ -119,6 +120,7 @@ public class IceCreamCycleTests
         rig.Host.Step();
         Assert.True(GameManager.Instance.forwrad);
 
+        rig.Vehicle.Forward = -1f;
         rig.Host.HoldKey("Down", true);
         rig.Host.Step();
         Assert.True(GameManager.Instance.reverse);
@@ -140,6 +142,7 @@ public class IceCreamCycleTests
         rig.Host.HoldKey("W", true);
         rig.Host.Step();
         rig.Host.HoldKey("W", false);
+        rig.Vehicle.Forward = -1f;
         rig.Host.HoldKey("S", true);
         rig.Host.Step();
         Assert.True(GameManager.Instance.forwrad);
@@ -147,5 +150,49 @@ public class IceCreamCycleTests
         rig.Host.Step();
         Assert.True(GameManager.Instance.reverse);
         Assert.False(GameManager.Instance.forwrad);
+    }
+
+    [Fact]
+    public void The_reverse_pedal_on_a_cycle_rolling_forward_is_the_brake_and_counts_once_it_backs_up()
+    {
+        using var rig = new CycleRig();
+        rig.Cycle.forwardomn();
+        rig.Vehicle.Speed = 6f;
+        rig.Vehicle.Forward = 6f;
+        rig.Host.Step();
+        Assert.True(rig.Rider.IsPlaying());
+
+        // Braking: the rider stops pedalling and the riding sound stops, as at a standstill.
+        rig.Cycle.reversedomn();
+        rig.Vehicle.Braking = true;
+        rig.Host.Step(3);
+        Assert.False(rig.Rider.IsPlaying());
+        Assert.False(rig.Sound.IsPlaying);
+        Assert.True(GameManager.Instance.forwrad);
+        Assert.False(GameManager.Instance.reverse);
+
+        // Still held as the cycle rolls backwards: now it is the reverse pedal.
+        rig.Vehicle.Braking = false;
+        rig.Vehicle.Speed = 2f;
+        rig.Vehicle.Forward = -2f;
+        rig.Host.Step();
+        Assert.True(GameManager.Instance.reverse);
+        Assert.False(GameManager.Instance.forwrad);
+        Assert.Equal(-1f, rig.Clip.Speed);
+        Assert.True(rig.Rider.IsPlaying());
+    }
+
+    [Fact]
+    public void A_reverse_pedal_let_go_before_the_cycle_backs_up_leaves_the_direction_forward()
+    {
+        using var rig = new CycleRig();
+        rig.Cycle.forwardomn();
+        rig.Cycle.reversedomn();
+        rig.Cycle.reverseup();
+        rig.Vehicle.Speed = 2f;
+        rig.Vehicle.Forward = -2f;
+        rig.Host.Step(2);
+        Assert.True(GameManager.Instance.forwrad);
+        Assert.False(GameManager.Instance.reverse);
     }
 }

@@ -35,9 +35,9 @@ public class GhostFileTests
     {
         var dir = TempDir();
         var run = Record(60f);
-        Assert.True(GhostFile.Save(dir, run));
+        Assert.True(GhostFile.Save(dir, run, 1));
         var back = new GhostRun();
-        Assert.True(GhostFile.Load(dir, 2, back));
+        Assert.True(GhostFile.Load(dir, 2, 1, back));
         Assert.Equal(run.Count, back.Count);
         Assert.Equal(6000, back.FinishHundredths);
         Assert.Equal(new[] { 1234, 5678 }, new[] { back.SplitAt(0), back.SplitAt(1) });
@@ -96,14 +96,14 @@ public class GhostFileTests
             case "empty": bytes = Array.Empty<byte>(); break;
         }
         Directory.CreateDirectory(Path.Combine(dir, GhostFile.Folder));
-        File.WriteAllBytes(GhostFile.PathOf(dir, 2), bytes);
+        File.WriteAllBytes(GhostFile.PathOf(dir, 2, 3), bytes);
 
         var lines = new List<string>();
         Action<LogLevel, string> sink = (_, m) => { lock (lines) if (m.Contains("ghost")) lines.Add(m); };
         Log.AddSink(sink);
         var into = new GhostRun();
         bool loaded;
-        try { loaded = GhostFile.Load(dir, 2, into); }
+        try { loaded = GhostFile.Load(dir, 2, 3, into); }
         finally { Log.RemoveSink(sink); }
         Assert.False(loaded);
         Assert.Equal(0, into.Count);
@@ -112,22 +112,24 @@ public class GhostFileTests
     }
 
     [Fact]
-    public void A_temporary_file_left_by_a_crash_never_replaces_the_ghost()
+    public void Files_a_crash_left_never_replace_the_ghost_and_are_swept_with_the_replaced_ones()
     {
         var dir = TempDir();
         var run = Record(20f);
-        Assert.True(GhostFile.Save(dir, run));
-        // A crash in the middle of the next save leaves half a temporary file beside the ghost.
+        Assert.True(GhostFile.Save(dir, run, 4));
+        // A crash in the middle of the next save leaves half a temporary file, and an unnamed ghost, beside it.
         var half = GhostFile.Encode(Record(30f));
-        File.WriteAllBytes(GhostFile.PathOf(dir, 2) + ".tmp", half[..(half.Length / 2)]);
+        string folder = Path.Combine(dir, GhostFile.Folder);
+        File.WriteAllBytes(Path.Combine(folder, ".level03-5.ghost.0123456789ab.tmp"), half[..(half.Length / 2)]);
+        Assert.True(GhostFile.Save(dir, Record(30f), 5));
+        File.WriteAllText(Path.Combine(folder, "level03-notes.txt"), "mine");
+        File.WriteAllText(Path.Combine(folder, "level03.ghost"), "older save");
         var into = new GhostRun();
-        Assert.True(GhostFile.Load(dir, 2, into));
+        Assert.True(GhostFile.Load(dir, 2, 4, into));
         Assert.Equal(run.Count, into.Count);
-        // The next save writes over it.
-        Assert.True(GhostFile.Save(dir, Record(30f)));
-        Assert.True(GhostFile.Load(dir, 2, into));
-        Assert.Equal(3000, into.FinishHundredths);
-        Assert.False(File.Exists(GhostFile.PathOf(dir, 2) + ".tmp"));
+
+        GhostFile.Sweep(dir, 2, keep: 4);
+        Assert.Equal(new[] { "level03-4.ghost", "level03-notes.txt" }, Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray());
         Directory.Delete(dir, true);
     }
 

@@ -9,7 +9,7 @@ namespace ConeCourier.Game.Tests.Records;
 
 public class RecordsPlayTests
 {
-    private static string NewSave(int levelNumber)
+    internal static string NewSave(int levelNumber)
     {
         var dir = Path.Combine(Path.GetTempPath(), "cone-courier-records-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -46,31 +46,41 @@ public class RecordsPlayTests
     public void Only_a_faster_win_replaces_the_record_and_the_ghost()
     {
         var dir = NewSave(2);
-        string ghost = GhostFile.PathOf(dir, 1);
+        string GhostOf()
+        {
+            using var prefs = PrefStore.Open(dir, _ => { });
+            return GhostFile.PathOf(dir, 1, prefs.GetInt(LevelBest.GhostKey(1)));
+        }
 
         var first = RideAndWin(dir, 2, 4f);
         Assert.True(first.NewBest);
         // Timed level: the time used is what the countdown lost.
         int firstTime = first.FinishHundredths;
         Assert.InRange(firstTime, 390, 420);
+        string ghost = GhostOf();
         Assert.True(File.Exists(ghost));
         var ghostBytes = File.ReadAllBytes(ghost);
 
         var slower = RideAndWin(dir, 2, 6f);
         Assert.False(slower.NewBest);
         Assert.Equal(firstTime, slower.After.BestHundredths);
+        Assert.Equal(ghost, GhostOf());
         Assert.Equal(ghostBytes, File.ReadAllBytes(ghost));
 
         var faster = RideAndWin(dir, 2, 2f);
         Assert.True(faster.NewBest);
-        Assert.NotEqual(ghostBytes, File.ReadAllBytes(ghost));
+        Assert.NotEqual(ghost, GhostOf());
         var back = new GhostRun();
-        Assert.True(GhostFile.Load(dir, 1, back));
+        using (var prefs = PrefStore.Open(dir, _ => { }))
+            Assert.True(GhostFile.Load(dir, 1, prefs.GetInt(LevelBest.GhostKey(1)), back));
         Assert.Equal(faster.FinishHundredths, back.FinishHundredths);
+        // The replaced ghost goes when the level is next ridden.
+        RideAndWin(dir, 2, 3f);
+        Assert.False(File.Exists(ghost));
 
-        using var prefs = PrefStore.Open(dir, _ => { });
-        var saved = LevelBest.Read(prefs, 1);
-        Assert.Equal(new LevelBest(faster.FinishHundredths, 3, 3, 0), saved);
+        using var store = PrefStore.Open(dir, _ => { });
+        var saved = LevelBest.Read(store, 1);
+        Assert.Equal(new LevelBest(faster.FinishHundredths, 3, 4, 0), saved);
         Directory.Delete(dir, true);
     }
 

@@ -78,7 +78,7 @@ public class CustomLevelsPageTests : IDisposable
         Assert.False(LevelBest.Read(host.Prefs, 0).HasBest);
         var key = LevelHash.RecordKey(e[0].Hash!);
         Assert.True(LevelBest.Read(host.Prefs, key).HasBest);
-        Assert.True(File.Exists(GhostFile.PathOf(dir, key)));
+        Assert.True(File.Exists(GhostFile.PathOf(dir, -1, host.Prefs.GetInt(LevelBest.GhostKey(key)), key)));
 
         // the win card's way on is back to the page, which shows the best time; the edited copy has none
         var back = gm.Dialogs[1]!.Transform.Find("Card/Next")!.SceneObject.GetComponent<Button>()!;

@@ -63,7 +63,7 @@ public class WorkshopRideTests : IDisposable
         Assert.False(LevelBest.Read(w.Host.Prefs, 0).HasBest);
         var best = LevelBest.Read(w.Host.Prefs, ride.RecordKey);
         Assert.Equal(ride.WonHundredths, best.BestHundredths);
-        Assert.True(File.Exists(GhostFile.PathOf(dir, ride.RecordKey)));
+        Assert.True(File.Exists(GhostFile.PathOf(dir, -1, w.Host.Prefs.GetInt(LevelBest.GhostKey(ride.RecordKey)), ride.RecordKey)));
 
         // the win card's way on goes back to the Workshop: the same level, pick and history, now validated
         var back = gm.Dialogs[1]!.Transform.Find("Card/Next")!.SceneObject.GetComponent<Platform.UI.Button>()!;

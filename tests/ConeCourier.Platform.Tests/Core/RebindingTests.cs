@@ -73,3 +73,40 @@ public sealed class RebindingTests
         foreach (var a in b.Actions) Assert.Equal(KeyBindings.DefaultKeysOf(a), b[a]);
     }
 }
+
+public sealed class MenuKeyTests
+{
+    [Theory]
+    // Back's free second slot takes Tab from the focus's only key, with nothing to give back.
+    [InlineData(KeyBindings.Back, 1, "Tab", KeyBindings.Next)]
+    [InlineData(KeyBindings.Back, 1, "Enter", KeyBindings.Confirm)]
+    [InlineData(KeyBindings.Close, 2, "Up", KeyBindings.NavigateUp)]
+    // A swap gives the other action the old key: it keeps one.
+    [InlineData(KeyBindings.Close, 0, "Enter", null)]
+    [InlineData(KeyBindings.Next, 0, "J", null)]
+    // Riding keys are never heard with the menu's.
+    [InlineData(KeyBindings.PedalForward, 2, "Tab", null)]
+    public void A_rebinding_that_would_leave_a_menu_action_without_a_key_is_named(string action, int slot, string key, string? stranded)
+    {
+        var b = new KeyBindings();
+        Assert.Equal(stranded, b.WouldStrand(action, slot, key));
+        // Only a look: the table is as it was.
+        foreach (var a in b.Actions) Assert.Equal(KeyBindings.DefaultKeysOf(a), b[a]);
+    }
+
+    [Fact]
+    public void Menu_actions_left_without_a_keyboard_key_get_their_defaults_back_and_nothing_else_changes()
+    {
+        var b = new KeyBindings();
+        foreach (var a in new List<string>(b.Actions)) b.Set(a);
+        b.Set(KeyBindings.Confirm, "Pad A"); // a pad button alone is no key for the keyboard
+        int changes = 0;
+        b.Changed += () => changes++;
+        var mended = b.RestoreMenuKeys();
+        Assert.Equal(KeyBindings.MenuActions, mended);
+        foreach (var a in KeyBindings.MenuActions) Assert.Equal(KeyBindings.DefaultKeysOf(a), b[a]);
+        Assert.Empty(b[KeyBindings.PedalForward]);
+        Assert.Equal(1, changes);
+        Assert.Empty(b.RestoreMenuKeys());
+    }
+}

@@ -82,7 +82,7 @@ public sealed class PrefStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void Rows_that_do_not_fit_their_type_read_as_absent_and_the_rest_loads()
+    public void Rows_that_do_not_fit_their_type_are_set_aside_once_with_a_notice_and_the_rest_loads()
     {
         PrefStore.Open(_dir.Path, _log.Add).Dispose();
         using (var raw = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
@@ -90,22 +90,41 @@ public sealed class PrefStoreRecoveryTests : IDisposable
             raw.Open();
             using SqliteCommand insert = raw.CreateCommand();
             insert.CommandText =
-                "INSERT INTO prefs (key, kind, value) VALUES ('Cash', 'int', 250), ('Music', 'int', 'loud'), " +
-                "('Level_Number', 'int', 4294967296), ('G_Music', 'float', x'00'), ('USER_NAME', 'text', 'Ann'), (x'37', 'int', 1)";
+                "INSERT INTO prefs (key, kind, value) VALUES ('Cash', 'int', 'lots'), ('Music', 'int', 1), ('Level_Number', 'int', '4.5'), " +
+                "('Sound', 'int', 4294967296), ('G_Music', 'float', x'00'), ('USER_NAME', 'text', 'Ann'), (x'37', 'int', 1)";
             insert.ExecuteNonQuery();
         }
 
-        using PrefStore store = PrefStore.Open(_dir.Path, _log.Add);
+        using (PrefStore store = PrefStore.Open(_dir.Path, _log.Add))
+        {
+            Assert.Equal(1, store.GetInt("Music"));
+            Assert.Equal(0, store.GetInt("Cash"));
+            Assert.Equal(0, store.GetInt("Level_Number"));
+            Assert.Equal(0f, store.GetFloat("G_Music"));
+            Assert.Equal("", store.GetString("USER_NAME"));
+            Assert.Equal(0, store.GetInt("7"));
+            string line = Assert.Single(_log);
+            Assert.StartsWith("prefs: 6 saved values", line);
+            Assert.Contains("(\"Cash\", \"G_Music\", \"Level_Number\", …)", line);
+            Assert.Contains("could not be read", store.RecoveryNotice);
+            Assert.Empty(Directory.GetFiles(_dir.Path, "prefs.db.corrupt-*"));
+            // A stored value of the right type takes the key back.
+            store.SetInt("Cash", 40);
+        }
 
-        Assert.Equal(250, store.GetInt("Cash"));
-        Assert.Equal(0, store.GetInt("Music"));
-        Assert.Equal(0, store.GetInt("Level_Number"));
-        Assert.Equal(0f, store.GetFloat("G_Music"));
-        Assert.Equal("", store.GetString("USER_NAME"));
-        Assert.Equal(0, store.GetInt("7"));
-        string line = Assert.Single(_log);
-        Assert.StartsWith("prefs: ignored 5 unreadable entries", line);
-        Assert.Empty(Directory.GetFiles(_dir.Path, "prefs.db.corrupt-*"));
+        // Kept aside, not read again: the next start says nothing.
+        _log.Clear();
+        using (PrefStore again = PrefStore.Open(_dir.Path, _log.Add))
+        {
+            Assert.Empty(_log);
+            Assert.Null(again.RecoveryNotice);
+            Assert.Equal(40, again.GetInt("Cash"));
+        }
+        using var check = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        check.Open();
+        using var count = check.CreateCommand();
+        count.CommandText = $"SELECT count(*) FROM {PrefStore.AsideTable} WHERE key = 'Cash' AND value = 'lots'";
+        Assert.Equal(1L, count.ExecuteScalar());
     }
 
     [Fact]

@@ -5,7 +5,10 @@ using ConeCourier.Platform.Render;
 
 namespace ConeCourier.Game.Scenes.Levels.Pieces;
 
-/// <summary>A shape with no collider: a clock face, a flower bed, an awning. "motion" makes it bob, breathe or spin.</summary>
+/// <summary>
+/// A shape with no collider: a clock face, a flower bed, an awning. "motion" makes it bob, breathe or spin;
+/// "post" gives a pole or a post a round collider up its middle, so the cycle glances off it instead of through.
+/// </summary>
 [LevelKind("prop")]
 public sealed class PropPiece : LevelPiece
 {
@@ -19,6 +22,8 @@ public sealed class PropPiece : LevelPiece
     public bool Glow { get; init; }
     public bool Shadow { get; init; } = true;
     public Motion? Motion { get; init; }
+    /// <summary>A round collider as thick and tall as the shape, standing up its middle (a parasol's pole, a post).</summary>
+    public bool Post { get; init; }
 
     public override void Validate(LevelCheck check)
     {
@@ -34,6 +39,16 @@ public sealed class PropPiece : LevelPiece
         var o = LevelKit.Prop(parent, Name, MeshOf(Mesh), At, Scale, Color, Mathf.Euler(Euler.X, Euler.Y, Euler.Z), Glow);
         if (!Shadow) o.GetComponent<Platform.Render.MeshRenderer>()!.CastShadow = false;
         Motion?.Apply(o);
+        if (Post) RoundPost(parent, Name + " Post", At, MathF.Max(Scale.X, Scale.Z) / 2f, Scale.Y);
+    }
+
+    private static void RoundPost(Transform parent, string name, Vector3 center, float radius, float height)
+    {
+        var o = new SceneObject(parent.SceneObject.Engine, name, parent) { IsStatic = true };
+        o.Transform.Position = center;
+        var c = o.AddComponent<Platform.Physics.CapsuleCollider>();
+        c.Radius = MathF.Max(0.06f, radius);
+        c.Height = MathF.Max(height, 2f * c.Radius);
     }
 
     /// <summary>The unit mesh of a prop's shape.</summary>

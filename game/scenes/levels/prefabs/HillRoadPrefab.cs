@@ -62,7 +62,15 @@ public sealed class HillRoadPrefab : LevelPrefab<HillRoadPrefab.Params>
                     var r = new Vector3(d.Z, 0, -d.X) * (side * (width / 2 + 0.2f));
                     Rail(parent, a + d * 8.5f + r + new Vector3(0, slope * 8.5f, 0), a + d * (flat - 8.5f) + r + new Vector3(0, slope * (flat - 8.5f), 0));
                 }
-                if (mid.Y > 0.5f) Hillside(parent, new Vector3(mid.X, mid.Y / 2 - 0.7f, mid.Z), new Vector3(width + 6, mid.Y, flat), yaw, grassTop: false);
+                if (mid.Y > 0.5f)
+                {
+                    // The core is pitched with the climb, just under it, and reaches the valley floor at
+                    // the top: a flat-topped one stood through the road on the lower part of the climb.
+                    float depth = to.Y + 0.5f;
+                    var core = LevelKit.Slab(parent, "Embankment", mid + Vector3.Transform(new Vector3(0, -0.6f - depth / 2, 0), rot), new Vector3(width + 6, depth, len), Rock, solid: false);
+                    core.Transform.Rotation = rot;
+                    Terraces(parent, new Vector3(mid.X, mid.Y / 2 - 0.7f, mid.Z), new Vector3(width + 6, mid.Y, flat), yaw);
+                }
             }
             else
             {
@@ -71,7 +79,7 @@ public sealed class HillRoadPrefab : LevelPrefab<HillRoadPrefab.Params>
                 var mid = (a + b) / 2 + new Vector3(0, -0.03f - 0.3f, 0);
                 LevelKit.Slab(parent, "Hairpin", mid, new Vector3(width + 4f, 0.6f, len), Asphalt, yaw);
                 EdgeLines(parent, (a + b) / 2 - new Vector3(0, 0.03f, 0), len, 0f, yaw, width);
-                Hillside(parent, new Vector3(mid.X, a.Y / 2 - 0.7f, mid.Z), new Vector3(width + 8, a.Y, len), yaw, grassTop: true);
+                Hillside(parent, new Vector3(mid.X, a.Y / 2 - 0.7f, mid.Z), new Vector3(width + 8, a.Y, len), yaw);
                 HairpinRails(parent, pts, i, width);
             }
         }
@@ -132,17 +140,24 @@ public sealed class HillRoadPrefab : LevelPrefab<HillRoadPrefab.Params>
     }
 
     /// <summary>
-    /// An embankment shaped as a hillside: the core under the road, a lower terrace stepping out on each
-    /// side with grass on it, and boulders at the foot. A grass top only where the road on it is level.
+    /// The embankment under a level straight, shaped as a hillside: the core under the road with grass on
+    /// top, a lower terrace stepping out on each side with grass on it, and boulders at the foot.
     /// </summary>
-    private static void Hillside(Transform parent, Vector3 center, Vector3 size, float yaw, bool grassTop)
+    private static void Hillside(Transform parent, Vector3 center, Vector3 size, float yaw)
     {
         LevelKit.Slab(parent, "Embankment", center, size, Rock, yaw, solid: false);
+        var top = center + new Vector3(0, size.Y / 2 + 0.1f, 0);
+        LevelKit.Slab(parent, "Embankment Grass", top, new Vector3(size.X + 0.3f, 0.3f, size.Z - 0.4f), Grass, yaw, solid: false);
+        Terraces(parent, center, size, yaw);
+    }
+
+    /// <summary>The terraces and boulders beside an embankment of the given box.</summary>
+    private static void Terraces(Transform parent, Vector3 center, Vector3 size, float yaw)
+    {
+        if (size.Y < 1.5f) return;
         var rot = Mathf.Euler(0, yaw, 0);
         Vector3 At(float x, float y, float z) => center + Vector3.Transform(new Vector3(x, y, z), rot);
-        float bottom = -size.Y / 2, top = size.Y / 2;
-        if (grassTop) LevelKit.Slab(parent, "Embankment Grass", At(0, top + 0.1f, 0), new Vector3(size.X + 0.3f, 0.3f, size.Z - 0.4f), Grass, yaw, solid: false);
-        if (size.Y < 1.5f) return;
+        float bottom = -size.Y / 2;
         float th = size.Y * 0.55f;
         var stone = Palette.Shade(Rock, -0.12f);
         var rnd = new Random((int)(center.X * 7 + center.Z * 13));
