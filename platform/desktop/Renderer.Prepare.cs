@@ -45,8 +45,9 @@ internal sealed partial class Renderer
         foreach (var root in engine.Roots)
             foreach (var r in root.GetComponentsInChildren<Render.MeshRenderer>(includeInactive: true))
             {
-                // Static scenery is drawn merged: its own meshes are never uploaded.
-                if (r.Mesh == null || statics.Eligible(r)) continue;
+                // Static scenery is drawn merged: its own meshes are never uploaded, except a switched-off
+                // prop's, which is drawn on its own when it appears mid-ride.
+                if (r.Mesh == null || (statics.Eligible(r) && r.SceneObject.ActiveInHierarchy)) continue;
                 if (!meshes.ContainsKey(r.Mesh)) meshesToPrepare.Enqueue(r.Mesh);
                 foreach (var part in r.Parts)
                     if (!meshes.ContainsKey(part.Mesh)) meshesToPrepare.Enqueue(part.Mesh);

@@ -29,6 +29,15 @@ internal sealed class StaticBatches
     private readonly HashSet<MeshRenderer> excluded = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, bool> outward = new(ReferenceEqualityComparer.Instance);
     private bool dirty = true;
+    /// <summary>Frames drawn since the last rebuild.</summary>
+    private int steadyFrames;
+
+    /// <summary>
+    /// After this many frames without a rebuild the scene has settled: a static renderer that appears from
+    /// then on (a prop switched on mid-ride) is drawn on its own, not merged in by a rebuild that uploads
+    /// every batch again and makes garbage in the middle of play.
+    /// </summary>
+    public const int SettledFrames = 120;
 
     public int BatchCount => batches.Count;
     /// <summary>Grows by one on every rebuild, so a picture made of the batches (the mini-map) knows when it is stale.</summary>
@@ -68,7 +77,11 @@ internal sealed class StaticBatches
                 var r = live[i];
                 bool isCovered = covered.Contains(r);
                 if (isCovered) coveredLive++;
-                else if (Eligible(r)) { Changed(r); break; }
+                else if (Eligible(r))
+                {
+                    if (steadyFrames >= SettledFrames) excluded.Add(r);
+                    else { Changed(r); break; }
+                }
             }
             if (!dirty && coveredLive != entries.Count)
             {
@@ -92,6 +105,7 @@ internal sealed class StaticBatches
             }
         }
         if (dirty) Rebuild(renderer, live);
+        else if (steadyFrames < SettledFrames) steadyFrames++;
     }
 
     private void Changed(MeshRenderer r)
@@ -105,8 +119,11 @@ internal sealed class StaticBatches
     private void Rebuild(Renderer renderer, LiveSet<MeshRenderer> live)
     {
         dirty = false;
+        steadyFrames = 0;
         Version++;
         Clear(keepHistory: true);
+        // Room for the renderers that may appear once the scene has settled, so drawing one alone makes no garbage.
+        excluded.EnsureCapacity(excluded.Count + 32);
         var groups = new Dictionary<(Render.Material?, int, int), List<MeshRenderer>>();
         for (int i = 0; i < live.Count; i++)
         {
@@ -186,6 +203,7 @@ internal sealed class StaticBatches
         covered.Clear();
         if (!keepHistory)
         {
+            steadyFrames = 0;
             churn.Clear();
             excluded.Clear();
             outward.Clear();

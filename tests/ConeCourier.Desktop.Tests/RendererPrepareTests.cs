@@ -29,10 +29,14 @@ public sealed class RendererPrepareTests
     }
 
     // A prop a task shows later (switched off when the scene loads) is uploaded with the scene's first frames, so
-    // the frame it first appears in draws it at once: no upload there, no stall and no garbage.
-    [DisplayFact]
-    public void A_prop_switched_on_mid_play_is_drawn_without_an_upload_in_that_frame()
+    // the frame it first appears in draws it at once: no upload there, no stall and no garbage. A static one
+    // appearing once the scene has settled is drawn on its own, not merged in by a rebuild of the batches.
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prop_switched_on_mid_play_is_drawn_without_an_upload_in_that_frame(bool isStatic)
     {
+        int at = isStatic ? StaticBatches.SettledFrames + 10 : 4;
         using var shots = new ShotFolder("prepare");
         SceneObject first = null!, late = null!;
         long before = 0, during = -1;
@@ -45,14 +49,14 @@ public sealed class RendererPrepareTests
             // The first one shown walks the drawing's code once; the second is the one watched.
             first = DemoCity.Place(e, "First", DemoCity.Box(), new Material("grey", new Color(0.6f, 0.6f, 0.6f), ShaderKind.Unlit),
                 new Vector3(0, 3, 0), new Vector3(1, 1, 1), isStatic: false);
-            late = DemoCity.Place(e, "Late", DemoCity.Box(), new Material("red", DemoCity.Red, ShaderKind.Unlit), Vector3.Zero, new Vector3(2, 2, 2), isStatic: false);
+            late = DemoCity.Place(e, "Late", DemoCity.Box(), new Material("red", DemoCity.Red, ShaderKind.Unlit), Vector3.Zero, new Vector3(2, 2, 2), isStatic);
             first.SetActive(false);
             late.SetActive(false);
-        }, frames: 10, watch: host => host.FrameDrawn += n =>
+        }, frames: at + 6, watch: host => host.FrameDrawn += n =>
         {
-            if (n == 4) first.SetActive(true);
-            else if (n == 7) { late.SetActive(true); before = GC.GetAllocatedBytesForCurrentThread(); }
-            else if (n == 8) during = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (n == at) first.SetActive(true);
+            else if (n == at + 3) { late.SetActive(true); before = GC.GetAllocatedBytesForCurrentThread(); }
+            else if (n == at + 4) during = GC.GetAllocatedBytesForCurrentThread() - before;
         });
 
         Assert.Equal(0, during);
