@@ -42,9 +42,11 @@ internal sealed partial class Renderer
         if (engine.Roots.Count == 0) return;
         sceneMeshesListed = true;
         meshesToPrepare.Clear();
+        int seeThrough = 0;
         foreach (var root in engine.Roots)
             foreach (var r in root.GetComponentsInChildren<Render.MeshRenderer>(includeInactive: true))
             {
+                if (r.Material is { IsTransparent: true }) seeThrough++;
                 // Static scenery is drawn merged: its own meshes are never uploaded, except a switched-off
                 // prop's, which is drawn on its own when it appears mid-ride.
                 if (r.Mesh == null || (statics.Eligible(r) && r.SceneObject.ActiveInHierarchy)) continue;
@@ -52,5 +54,7 @@ internal sealed partial class Renderer
                 foreach (var part in r.Parts)
                     if (!meshes.ContainsKey(part.Mesh)) meshesToPrepare.Enqueue(part.Mesh);
             }
+        // Room to sort every see-through renderer of the scene, so more of them in view than before makes no garbage.
+        transparent.EnsureCapacity(seeThrough);
     }
 }
