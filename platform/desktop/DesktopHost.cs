@@ -60,6 +60,8 @@ public sealed class DesktopHost : IDisposable
     private string? sceneBuilt;
     public int LastDrawCalls => renderer?.DrawCalls ?? 0;
     public int StaticBatchCount => renderer?.StaticBatchCount ?? 0;
+    /// <summary>Grows by one each time the static scenery is merged again.</summary>
+    internal int StaticBatchVersion => renderer?.StaticBatchVersion ?? 0;
 
     /// <summary>Whether the game is in play (a level being ridden, not paused or ended): --stats counts the frames of play apart.</summary>
     public Func<bool>? InPlay { get; set; }

@@ -47,9 +47,9 @@ internal sealed partial class Renderer
             foreach (var r in root.GetComponentsInChildren<Render.MeshRenderer>(includeInactive: true))
             {
                 if (r.Material is { IsTransparent: true }) seeThrough++;
-                // Static scenery is drawn merged: its own meshes are never uploaded, except a switched-off
-                // prop's, which is drawn on its own when it appears mid-ride.
-                if (r.Mesh == null || (statics.Eligible(r) && r.SceneObject.ActiveInHierarchy)) continue;
+                // Static scenery is drawn merged: its own meshes are never uploaded (a static prop switched on
+                // mid-ride is uploaded when it first appears: uploading every switched-off one here costs more memory).
+                if (r.Mesh == null || statics.Eligible(r)) continue;
                 if (!meshes.ContainsKey(r.Mesh)) meshesToPrepare.Enqueue(r.Mesh);
                 foreach (var part in r.Parts)
                     if (!meshes.ContainsKey(part.Mesh)) meshesToPrepare.Enqueue(part.Mesh);

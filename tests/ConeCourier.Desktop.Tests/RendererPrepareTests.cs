@@ -29,17 +29,32 @@ public sealed class RendererPrepareTests
     }
 
     // A prop a task shows later (switched off when the scene loads) is uploaded with the scene's first frames, so
-    // the frame it first appears in draws it at once: no upload there, no stall and no garbage. A static one
-    // appearing once the scene has settled is drawn on its own, not merged in by a rebuild of the batches.
-    [DisplayTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_prop_switched_on_mid_play_is_drawn_without_an_upload_in_that_frame(bool isStatic)
+    // the frame it first appears in draws it at once: no upload there, no stall and no garbage.
+    [DisplayFact]
+    public void A_prop_switched_on_mid_play_is_drawn_without_an_upload_in_that_frame()
     {
-        int at = isStatic ? StaticBatches.SettledFrames + 10 : 4;
+        var (during, _, shown) = SwitchOnLate(isStatic: false, at: 4);
+        Assert.Equal(0, during);
+        Assert.True(shown, "the prop switched on is not drawn");
+    }
+
+    // A static one appearing once the scene has settled is drawn on its own, not merged in by a rebuild that
+    // uploads every batch again (a stall, and kilobytes of garbage in that frame).
+    [DisplayFact]
+    public void A_static_prop_switched_on_once_the_scene_has_settled_merges_nothing_again()
+    {
+        var (during, rebuilds, shown) = SwitchOnLate(isStatic: true, at: StaticBatches.SettledFrames + 10);
+        Assert.Equal(0, rebuilds);
+        Assert.True(during < 1024, $"{during} bytes in the frame the prop appeared");
+        Assert.True(shown, "the prop switched on is not drawn");
+    }
+
+    private static (long During, int Rebuilds, bool Shown) SwitchOnLate(bool isStatic, int at)
+    {
         using var shots = new ShotFolder("prepare");
         SceneObject first = null!, late = null!;
         long before = 0, during = -1;
+        int version = 0, rebuilds = -1;
         var pic = shots.Shoot("late-prop", e =>
         {
             var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
@@ -55,11 +70,9 @@ public sealed class RendererPrepareTests
         }, frames: at + 6, watch: host => host.FrameDrawn += n =>
         {
             if (n == at) first.SetActive(true);
-            else if (n == at + 3) { late.SetActive(true); before = GC.GetAllocatedBytesForCurrentThread(); }
-            else if (n == at + 4) during = GC.GetAllocatedBytesForCurrentThread() - before;
+            else if (n == at + 3) { late.SetActive(true); version = host.StaticBatchVersion; before = GC.GetAllocatedBytesForCurrentThread(); }
+            else if (n == at + 4) { during = GC.GetAllocatedBytesForCurrentThread() - before; rebuilds = host.StaticBatchVersion - version; }
         });
-
-        Assert.Equal(0, during);
-        Assert.True(pic.Count(0, 0, pic.Width, pic.Height, c => c.R > 180 && c.G < 60 && c.B < 60) > 2000, "the prop switched on is not drawn");
+        return (during, rebuilds, pic.Count(0, 0, pic.Width, pic.Height, c => c.R > 180 && c.G < 60 && c.B < 60) > 2000);
     }
 }
