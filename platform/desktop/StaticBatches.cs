@@ -27,6 +27,8 @@ internal sealed class StaticBatches
     private readonly HashSet<MeshRenderer> covered = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, int> churn = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> excluded = new(ReferenceEqualityComparer.Instance);
+    // Static renderers that appeared once the scene had settled, drawn on their own until the next rebuild.
+    private readonly HashSet<MeshRenderer> late = new(MaxLate, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, bool> outward = new(ReferenceEqualityComparer.Instance);
     private bool dirty = true;
     /// <summary>Frames drawn since the last rebuild.</summary>
@@ -38,6 +40,9 @@ internal sealed class StaticBatches
     /// every batch again and makes garbage in the middle of play.
     /// </summary>
     public const int SettledFrames = 120;
+
+    /// <summary>More late arrivals than this (a level being edited piece by piece) are merged by a rebuild after all.</summary>
+    public const int MaxLate = 32;
 
     public int BatchCount => batches.Count;
     /// <summary>Grows by one on every rebuild, so a picture made of the batches (the mini-map) knows when it is stale.</summary>
@@ -64,7 +69,7 @@ internal sealed class StaticBatches
     /// <summary>Whether the renderer is drawn merged into the static batches.</summary>
     public bool Eligible(MeshRenderer r)
         => r.SceneObject.IsStatic && r.Mesh != null && (r.Material == null || (!r.Material.IsTransparent && r.Material.Shader != ShaderKind.Sky))
-           && !excluded.Contains(r);
+           && !excluded.Contains(r) && !late.Contains(r);
 
     public void Refresh(Renderer renderer)
     {
@@ -79,7 +84,7 @@ internal sealed class StaticBatches
                 if (isCovered) coveredLive++;
                 else if (Eligible(r))
                 {
-                    if (steadyFrames >= SettledFrames) excluded.Add(r);
+                    if (steadyFrames >= SettledFrames && late.Count < MaxLate) late.Add(r);
                     else { Changed(r); break; }
                 }
             }
@@ -122,8 +127,7 @@ internal sealed class StaticBatches
         steadyFrames = 0;
         Version++;
         Clear(keepHistory: true);
-        // Room for the renderers that may appear once the scene has settled, so drawing one alone makes no garbage.
-        excluded.EnsureCapacity(excluded.Count + 32);
+        late.Clear();
         var groups = new Dictionary<(Render.Material?, int, int), List<MeshRenderer>>();
         for (int i = 0; i < live.Count; i++)
         {
@@ -204,6 +208,7 @@ internal sealed class StaticBatches
         if (!keepHistory)
         {
             steadyFrames = 0;
+            late.Clear();
             churn.Clear();
             excluded.Clear();
             outward.Clear();
