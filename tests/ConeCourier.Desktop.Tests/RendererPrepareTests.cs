@@ -49,6 +49,34 @@ public sealed class RendererPrepareTests
         Assert.True(shown, "the prop switched on is not drawn");
     }
 
+    // Past a few, late arrivals (a level edited piece by piece) are merged after all, so draw calls stay bounded.
+    [DisplayFact]
+    public void Many_static_props_switched_on_late_are_merged_by_one_rebuild()
+    {
+        using var shots = new ShotFolder("prepare");
+        var props = new SceneObject[StaticBatches.MaxLate + 1];
+        int at = StaticBatches.SettledFrames + 10, version = 0, rebuilds = -1, batchedBefore = 0, batchedAfter = 0;
+        shots.Shoot("many-late", e =>
+        {
+            var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
+            cam.AddComponent<Camera>().FieldOfView = 60f;
+            cam.Transform.Position = new Vector3(0, 2, -10);
+            cam.Transform.LookAt(Vector3.Zero);
+            var grey = new Material("grey", new Color(0.6f, 0.6f, 0.6f), ShaderKind.Unlit);
+            for (int i = 0; i < props.Length; i++)
+            {
+                props[i] = DemoCity.Place(e, "Prop" + i, DemoCity.Box(), grey, new Vector3(i % 8 - 4, i / 8, 0), new Vector3(0.5f, 0.5f, 0.5f), isStatic: true);
+                props[i].SetActive(false);
+            }
+        }, frames: at + 4, watch: host => host.FrameDrawn += n =>
+        {
+            if (n == at) { version = host.StaticBatchVersion; batchedBefore = host.StaticBatchCount; foreach (var p in props) p.SetActive(true); }
+            else if (n == at + 2) { rebuilds = host.StaticBatchVersion - version; batchedAfter = host.StaticBatchCount; }
+        });
+        Assert.Equal(1, rebuilds);
+        Assert.True(batchedAfter > batchedBefore, "the props were not merged");
+    }
+
     private static (long During, int Rebuilds, bool Shown) SwitchOnLate(bool isStatic, int at)
     {
         using var shots = new ShotFolder("prepare");
