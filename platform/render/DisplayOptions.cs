@@ -27,4 +27,6 @@ public sealed record DisplayOptions
     public int TextScale { get; init; } = 100;
     /// <summary>Picture brightness, 70 (darker) to 130 (brighter) percent.</summary>
     public int Brightness { get; init; } = 100;
+    /// <summary>When the stick and pedals are drawn in play.</summary>
+    public OnScreenControls OnScreenControls { get; init; } = OnScreenControls.Auto;
 }
