@@ -103,7 +103,7 @@ public sealed class DisplayPage : Component
         }
         var display = SceneObject.Engine.Services.Get<IDisplay>();
         bool? aa = S.Display.Antialiasing;
-        note.Value = display != null && (aa ?? !display.SoftwareRenderer) != display.AntialiasingActive
+        note.Value = display != null && S.Display.AntialiasingOn(display.SoftwareRenderer) != display.AntialiasingActive
             ? "Antialiasing changes when the game next starts."
             : display != null && display.SoftwareRenderer && aa == null ? "Software renderer found: antialiasing stays off (Automatic)." : "";
     }

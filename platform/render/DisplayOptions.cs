@@ -21,6 +21,8 @@ public sealed record DisplayOptions
     public int FrameCap { get; init; } = 60;
     /// <summary>Multisampling; null leaves it to the machine (off on a software renderer).</summary>
     public bool? Antialiasing { get; init; }
+    /// <summary>Whether a window made with these options multisamples: the choice, or automatic (off on a software renderer).</summary>
+    public bool AntialiasingOn(bool softwareRenderer) => Antialiasing ?? !softwareRenderer;
     /// <summary>The interface's size, 80 to 150 percent.</summary>
     public int InterfaceScale { get; init; } = 100;
     /// <summary>Text size on top of the interface scale, 100 to 150 percent.</summary>
