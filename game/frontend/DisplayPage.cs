@@ -123,11 +123,11 @@ public sealed class DisplayPage : Component
             float x = left ? 40 : 580;
             float y = 108 + at * 56;
             int row = i;
-            UiKit.Label(panel.Transform, rows[i].name + " Label", rows[i].name, 0f, 0f, x, y, 270, 52, 22f, TextAlign.Left);
-            var b = UiKit.Button(panel.Transform, rows[i].name, "", 0f, 0f, x + 280, y, 200, 52, () => { rows[row].next(); Refresh(); }, ButtonStyle.Round);
+            UiKit.Label(panel.Transform, rows[i].name + " Label", rows[i].name, 0f, 0f, x, y, 270, 46, 22f, TextAlign.Left);
+            var b = UiKit.Button(panel.Transform, rows[i].name, "", 0f, 0f, x + 280, y, 200, 46, () => { rows[row].next(); Refresh(); }, ButtonStyle.Round);
             buttons.Add(b);
         }
-        note = UiKit.Label(panel.Transform, "Note", "", 0.5f, 1f, 0, -100, 1000, 34, 20f, TextAlign.Center, Palette.ButtonPrimary);
+        note = UiKit.Label(panel.Transform, "Note", "", 0.5f, 1f, 0, -84, 1000, 34, 20f, TextAlign.Center, Palette.ButtonPrimary);
         UiKit.Button(panel.Transform, ControlsPage.BackButtonName, "Back", 1f, 1f, -40, -24, 220, 60, Close, ButtonStyle.Primary, Icons.Back);
         Refresh();
     }
