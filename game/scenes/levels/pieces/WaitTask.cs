@@ -38,7 +38,8 @@ public sealed class WaitTask : LevelTask
         if (Ferry) task.AddComponent<Play.FerryCall>().Stay = Delay + 2f;
         var canvas = UiKit.Canvas(build.Engine, "Wait Card", 6);
         canvas.Transform.SetParent(task.Transform, false);
-        var card = UiKit.Panel(canvas.Transform, "Card", 0.5f, 0f, 0, 112, 820, 60, Palette.Ink.WithAlpha(0.78f), 30f);
+        // below the clock and its "Hurry up!" badge
+        var card = UiKit.Panel(canvas.Transform, "Card", 0.5f, 0f, 0, 200, 820, 60, Palette.Ink.WithAlpha(0.78f), 30f);
         UiKit.Label(card.Transform, "Text", Name, 0.5f, 0.5f, 0, 0, 790, 50, 28f, TextAlign.Center, Palette.TextLight, "Title");
         return task;
     }
