@@ -5,6 +5,7 @@ using ConeCourier.Bench.Render;
 using ConeCourier.Platform.Core;
 using ConeCourier.Platform.Desktop;
 using ConeCourier.Platform.Render;
+using ConeCourier.Platform.Store;
 using Raylib_cs;
 
 // Renderer benchmark. Without arguments it runs each measurement in a child process under the same
@@ -15,6 +16,8 @@ using Raylib_cs;
 //   a level's frame, ours (the real game riding through it) against its floor: a bare raylib loop drawing the
 //   very triangles our 3D view drew (recorded from it), from the same cameras, with a one-light shader, no
 //   multisampling and no interface; paired runs, alternating.
+// Every window follows the game's antialiasing rule (multisampling unless the renderer is a software one),
+// found out once by a probe window before the children start.
 // Options: --frames N (measured frames, default 300), --meshes N (default 2000), --runs N (level pairs, default 3);
 // --level N measures only that level (1-10; default and without it, the busiest), --level all each level once;
 // --child shot FILE saves a picture of the city block.
@@ -27,15 +30,18 @@ int runs = IntArg(args, "--runs", 3);
 // The level whose 3D view draws the most triangles after culling (see --level all).
 const int BusiestLevel = 10;
 string? levelArg = StringArg(args, "--level");
+// Passed down to the children: whether the probe found a software renderer.
+bool software = StringArg(args, "--software") == "1";
 
 if (args.Length > 1 && args[0] == "--child")
 {
     Log.ToStandardError = false;
     return args[1] switch
     {
-        "frame-ours" => FrameOurs(meshes, frames),
-        "frame-bare" => FrameBare(meshes, frames),
-        "startup-bare" => StartupBare(),
+        "frame-ours" => FrameOurs(meshes, frames, software),
+        "frame-bare" => FrameBare(meshes, frames, software),
+        "startup-bare" => StartupBare(software),
+        "probe" => Probe(),
         "level-ours" when args.Length > 3 => LevelBench.Ours(int.Parse(args[2], CultureInfo.InvariantCulture), frames, args[3]),
         "level-floor" when args.Length > 2 => LevelBench.Floor(args[2], frames, StringArg(args, "--shot")),
         // Records a level's capture to a file (and prints ours), for looking at the floor's picture with level-floor --shot.
@@ -53,6 +59,7 @@ if (DesktopHost.DisplayProblem() is { } problem)
 
 if (levelArg != null)
 {
+    // The level pairs draw without multisampling on both sides whatever the renderer (antialiasing off in ours).
     if (levelArg == "all")
     {
         Console.WriteLine($"Levels at {LevelBench.Width}x{LevelBench.Height}, {frames} measured frames each, one pair per level");
@@ -63,7 +70,9 @@ if (levelArg != null)
     return 0;
 }
 
-Console.WriteLine($"Render benchmark: {meshes} meshes, {frames} measured frames after {Warmup} warm-up frames, 1280x720");
+software = ParseResult(RunProcess(ChildStart("probe"), out _)).GetValueOrDefault("software") == 1;
+Console.WriteLine($"Render benchmark: {meshes} meshes, {frames} measured frames after {Warmup} warm-up frames, 1280x720, "
+    + (software ? "software renderer: no multisampling on either side (the game's automatic rule)" : "hardware renderer: 4x multisampling on both sides"));
 var ours = Child("frame-ours");
 var bare = Child("frame-bare");
 if (ours.TryGetValue("frame_ms", out var o) && bare.TryGetValue("frame_ms", out var b))
@@ -80,7 +89,7 @@ var startOurs = new List<double>();
 var startBare = new List<double>();
 for (int i = 0; i < 3; i++)
 {
-    if (app != null && StartupApp(app) is { } s) startOurs.Add(s);
+    if (app != null && StartupApp(app, software) is { } s) startOurs.Add(s);
     if (Child("startup-bare").TryGetValue("first_frame_s", out var sb)) startBare.Add(sb);
 }
 if (startOurs.Count > 0 && startBare.Count > 0)
@@ -95,11 +104,11 @@ return 0;
 
 // ---------------------------------------------------------------------------- children
 
-static int FrameOurs(int meshes, int frames)
+static int FrameOurs(int meshes, int frames, bool software)
 {
     using var engine = new Engine(new BuildList().Add("City", e => DemoCity.BuildCity(e, meshes)));
     engine.LoadNow("City");
-    using var host = new DesktopHost(engine, new DesktopOptions { Frames = Warmup + frames, Unpaced = true, Mute = true, Title = "RenderBench (ours)" });
+    using var host = new DesktopHost(engine, new DesktopOptions { Frames = Warmup + frames, Unpaced = true, Mute = true, Title = "RenderBench (ours)", SoftwareRendererLastTime = software });
     if (!host.Open(out var error)) { Console.Error.WriteLine(error); return 1; }
     var sw = new Stopwatch();
     long gcBefore = 0;
@@ -127,7 +136,7 @@ static int Shot(string path, int meshes)
     return host.Run();
 }
 
-static unsafe int FrameBare(int meshes, int frames)
+static unsafe int FrameBare(int meshes, int frames, bool software)
 {
     // The same scene, only to read where each mesh stands and its colour; the engine does not run.
     using var engine = new Engine(new BuildList().Add("City", e => DemoCity.BuildCity(e, meshes, ui: false)));
@@ -147,7 +156,7 @@ static unsafe int FrameBare(int meshes, int frames)
     var camera = new Camera3D(new Vector3(-p.X, p.Y, p.Z), new Vector3(-(p.X + camT.Forward.X * 10), p.Y + camT.Forward.Y * 10, p.Z + camT.Forward.Z * 10), Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+    Raylib.SetConfigFlags(BareFlags(software));
     Raylib.InitWindow(1280, 720, "RenderBench (bare)");
     if (!Raylib.IsWindowReady()) return 1;
     Raylib.SetTargetFPS(0);
@@ -182,10 +191,27 @@ static unsafe int FrameBare(int meshes, int frames)
     return 0;
 }
 
-static int StartupBare()
+// The flags the game's window would get here, antialiasing left automatic.
+static ConfigFlags BareFlags(bool software)
+    => ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (new DisplayOptions().AntialiasingOn(software) ? ConfigFlags.Msaa4xHint : 0);
+
+// Opens a small hidden window and says whether its renderer is a software one.
+static int Probe()
 {
     Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+    Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+    Raylib.InitWindow(64, 64, "RenderBench (probe)");
+    if (!Raylib.IsWindowReady()) return 1;
+    bool software = GlRenderer.IsSoftware();
+    Raylib.CloseWindow();
+    Console.WriteLine($"RESULT software={(software ? 1 : 0)}");
+    return 0;
+}
+
+static int StartupBare(bool software)
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    Raylib.SetConfigFlags(BareFlags(software) | ConfigFlags.VSyncHint);
     Raylib.InitWindow(1280, 720, "RenderBench (bare start-up)");
     if (!Raylib.IsWindowReady()) return 1;
     Raylib.BeginDrawing();
@@ -245,15 +271,23 @@ static string? StringArg(string[] args, string name)
 
 Dictionary<string, double> Child(string mode, params string[] extra)
 {
-    var psi = SelfStart();
-    psi.ArgumentList.Add("--child");
-    psi.ArgumentList.Add(mode);
+    var psi = ChildStart(mode);
     foreach (var e in extra) psi.ArgumentList.Add(e);
     psi.ArgumentList.Add("--frames");
     psi.ArgumentList.Add(frames.ToString(culture));
     psi.ArgumentList.Add("--meshes");
     psi.ArgumentList.Add(meshes.ToString(culture));
+    psi.ArgumentList.Add("--software");
+    psi.ArgumentList.Add(software ? "1" : "0");
     return ParseResult(RunProcess(psi, out _));
+}
+
+static ProcessStartInfo ChildStart(string mode)
+{
+    var psi = SelfStart();
+    psi.ArgumentList.Add("--child");
+    psi.ArgumentList.Add(mode);
+    return psi;
 }
 
 static ProcessStartInfo SelfStart()
@@ -305,16 +339,21 @@ static string? FindApp()
     return null;
 }
 
-static double? StartupApp(string app)
+// The real app to its main menu's first frame, as a returning player starts it: the store already knows
+// the kind of renderer, so the window is made as the game makes it on this machine.
+static double? StartupApp(string app, bool software)
 {
     var data = Path.Combine(Path.GetTempPath(), "cone-courier-bench-" + Guid.NewGuid().ToString("N"));
     try
     {
+        Directory.CreateDirectory(data);
+        using (var seed = PrefStore.Open(data, _ => { })) seed.SetString("Display.Renderer", software ? "software" : "hardware");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { app, "--scene", "MainMenu", "--frames", "1", "--mute", "--data-dir", data }) psi.ArgumentList.Add(a);
         psi.Environment["XDG_STATE_HOME"] = data;
         RunProcess(psi, out var err);
-        const string marker = "first frame drawn ";
+        // The menu's own first frame, not the placeholder drawn while it builds.
+        const string marker = "first scene frame drawn ";
         int at = err.IndexOf(marker, StringComparison.Ordinal);
         if (at < 0) return null;
         var rest = err[(at + marker.Length)..];

@@ -21,7 +21,7 @@ public static class Icons
     {
         "heart", "heartempty", "lock", "coin", "gear", "play", "pause", "star", "starempty", "arrow", "check",
         "cross", "home", "retry", "next", "back", "music", "sound", "vibration", "video", "trophy", "clock",
-        "scoop", "cone", "shield", "exit", "warning", "heartbroken", "logo",
+        "scoop", "cone", "shield", "exit", "warning", "heartbroken", "logo", "crosshair",
     };
 
     public static Texture Heart => Get("heart");
@@ -36,6 +36,8 @@ public static class Icons
     public static Texture Arrow => Get("arrow");
     public static Texture Check => Get("check");
     public static Texture Cross => Get("cross");
+    /// <summary>An aim mark: a ring with four ticks, so it never reads as the close button's cross.</summary>
+    public static Texture Crosshair => Get("crosshair");
     public static Texture Home => Get("home");
     public static Texture Retry => Get("retry");
     public static Texture Next => Get("next");
@@ -178,6 +180,11 @@ public static class Icons
                 break;
             case "cross":
                 p.Sticker(q => Union(Segment(q, V(0.27f, 0.27f), V(0.73f, 0.73f), 0.075f), Segment(q, V(0.73f, 0.27f), V(0.27f, 0.73f), 0.075f)), White, Ink, O);
+                break;
+            case "crosshair":
+                p.Sticker(q => Union(Ring(q, V(0.5f, 0.5f), 0.26f, 0.045f),
+                    Union(Union(Segment(q, V(0.5f, 0.08f), V(0.5f, 0.3f), 0.045f), Segment(q, V(0.5f, 0.7f), V(0.5f, 0.92f), 0.045f)),
+                        Union(Segment(q, V(0.08f, 0.5f), V(0.3f, 0.5f), 0.045f), Segment(q, V(0.7f, 0.5f), V(0.92f, 0.5f), 0.045f)))), White, Ink, O);
                 break;
             case "home":
                 p.Sticker(q => Cut(Union(Polygon(q, [V(0.5f, 0.14f), V(0.88f, 0.48f), V(0.12f, 0.48f)]) - 0.02f, Box(q, V(0.5f, 0.64f), V(0.27f, 0.2f), 0.03f)),

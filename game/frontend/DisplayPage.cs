@@ -8,7 +8,7 @@ namespace ConeCourier.Game.Frontend;
 
 /// <summary>
 /// Settings → Display: window mode, vsync, frame cap, antialiasing, interface and text size, brightness,
-/// and the accessibility choices (colour-blind palette, reduced motion, pedal toggle, sound captions).
+/// when the on-screen driving controls show, and the accessibility choices (colour-blind palette, reduced motion, pedal toggle, sound captions).
 /// Each row is a button that steps through its values; a change is applied at once and saved. The page
 /// is a dialog of the screen's stack: it owns the keyboard while open and the back keys close it.
 /// </summary>
@@ -21,6 +21,9 @@ public sealed class DisplayPage : Component
     private static readonly int[] Scales = { 80, 90, 100, 110, 125, 150 };
     private static readonly int[] TextSizes = { 100, 115, 130, 150 };
     private static readonly int[] Brightnesses = { 70, 85, 100, 115, 130 };
+    private static readonly OnScreenControls[] ControlModes = { OnScreenControls.Auto, OnScreenControls.Always, OnScreenControls.Never };
+    // The display column's rows; the rest stand under the accessibility heading.
+    private const int DisplayRows = 8;
 
     private readonly List<(string name, Func<string> value, Action next)> rows = new();
     private readonly List<Button> buttons = new();
@@ -83,6 +86,8 @@ public sealed class DisplayPage : Component
         rows.Add(("Interface size", () => S.Display.InterfaceScale + "%", () => D(d => d with { InterfaceScale = After(Scales, d.InterfaceScale) })));
         rows.Add(("Text size", () => S.Display.TextScale + "%", () => D(d => d with { TextScale = After(TextSizes, d.TextScale) })));
         rows.Add(("Brightness", () => S.Display.Brightness + "%", () => D(d => d with { Brightness = After(Brightnesses, d.Brightness) })));
+        rows.Add(("On-screen controls", () => S.Display.OnScreenControls switch { OnScreenControls.Always => "Always", OnScreenControls.Never => "Never", _ => "Auto" },
+            () => D(d => d with { OnScreenControls = After(ControlModes, d.OnScreenControls) })));
         rows.Add(("Colour-blind palette", () => OnOff(S.Access.ColourBlindPalette), () => A(a => a with { ColourBlindPalette = !a.ColourBlindPalette })));
         rows.Add(("Reduced motion", () => OnOff(S.Access.ReducedMotion), () => A(a => a with { ReducedMotion = !a.ReducedMotion })));
         rows.Add(("Tap to pedal (no holding)", () => OnOff(S.Access.PedalToggle), () => A(a => a with { PedalToggle = !a.PedalToggle })));
@@ -98,7 +103,7 @@ public sealed class DisplayPage : Component
         }
         var display = SceneObject.Engine.Services.Get<IDisplay>();
         bool? aa = S.Display.Antialiasing;
-        note.Value = display != null && (aa ?? !display.SoftwareRenderer) != display.AntialiasingActive
+        note.Value = display != null && S.Display.AntialiasingOn(display.SoftwareRenderer) != display.AntialiasingActive
             ? "Antialiasing changes when the game next starts."
             : display != null && display.SoftwareRenderer && aa == null ? "Software renderer found: antialiasing stays off (Automatic)." : "";
     }
@@ -113,16 +118,16 @@ public sealed class DisplayPage : Component
         UiKit.Label(panel.Transform, "AccessHeading", "Accessibility", 0f, 0f, 580, 72, 480, 30, 22f, TextAlign.Left, Palette.Chocolate, "Title");
         for (int i = 0; i < rows.Count; i++)
         {
-            bool left = i < 7;
-            int at = left ? i : i - 7;
+            bool left = i < DisplayRows;
+            int at = left ? i : i - DisplayRows;
             float x = left ? 40 : 580;
-            float y = 108 + at * 62;
+            float y = 108 + at * 56;
             int row = i;
-            UiKit.Label(panel.Transform, rows[i].name + " Label", rows[i].name, 0f, 0f, x, y, 270, 52, 22f, TextAlign.Left);
-            var b = UiKit.Button(panel.Transform, rows[i].name, "", 0f, 0f, x + 280, y, 200, 52, () => { rows[row].next(); Refresh(); }, ButtonStyle.Round);
+            UiKit.Label(panel.Transform, rows[i].name + " Label", rows[i].name, 0f, 0f, x, y, 270, 46, 22f, TextAlign.Left);
+            var b = UiKit.Button(panel.Transform, rows[i].name, "", 0f, 0f, x + 280, y, 200, 46, () => { rows[row].next(); Refresh(); }, ButtonStyle.Round);
             buttons.Add(b);
         }
-        note = UiKit.Label(panel.Transform, "Note", "", 0.5f, 1f, 0, -100, 1000, 34, 20f, TextAlign.Center, Palette.ButtonPrimary);
+        note = UiKit.Label(panel.Transform, "Note", "", 0.5f, 1f, 0, -84, 1000, 34, 20f, TextAlign.Center, Palette.ButtonPrimary);
         UiKit.Button(panel.Transform, ControlsPage.BackButtonName, "Back", 1f, 1f, -40, -24, 220, 60, Close, ButtonStyle.Primary, Icons.Back);
         Refresh();
     }

@@ -44,7 +44,7 @@ public sealed class SplitBadge : Component
         {
             shownSerial = r.SplitSerial;
             bool ahead = r.SplitDelta < 0;
-            if (Value != null) Value.Value = RunTime.Split(r.SplitDelta) + (ahead ? " ahead" : " behind");
+            if (Value != null) Value.Value = RunTime.Gap(r.SplitDelta) + (ahead ? " ahead" : " behind");
             if (Arrow != null) Arrow.Picture = ahead ? Up : Down;
             if (Back != null) Back.Color = ahead ? AheadColor : BehindColor;
             left = ShowSeconds;

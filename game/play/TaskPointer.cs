@@ -75,8 +75,10 @@ public sealed class TaskPointer : Component
             task = current;
             target = Goal ?? (current == null ? null : FindZone(current.Transform));
             rings = current?.GetComponent<RingCourseTask>();
-            // The finish wins the level a moment after the last delivery: nothing is left to ride to.
-            if (current?.GetComponent<AutoLevelComplete>() != null && target?.SceneObject.Tag != ZoneTag) target = null;
+            // The finish wins the level a moment after the last delivery, and a wait moves on by itself:
+            // with no zone, nothing is left to ride to.
+            if (current != null && target?.SceneObject.Tag != ZoneTag
+                && (current.GetComponent<AutoLevelComplete>() != null || current.GetComponent<AutoTaskUpdate>() != null)) target = null;
             shownMetres = -1;
             Guide.Reset();
         }

@@ -26,6 +26,33 @@ public sealed class FerryHelm : Component
     public Leg leg;
     public float along, speed;
     private float wait = MooredSeconds;
+    /// <summary>Called in (<see cref="CallIn"/>): heading home at full throttle, easing only for the last few metres.</summary>
+    private bool called;
+    /// <summary>Metres out from the pier head where a called-in boat eases off.</summary>
+    public const float CalledEaseMetres = 8f;
+
+    /// <summary>
+    /// Someone on the pier is waiting for the boat: out at sea or turning, it heads home at once; moored,
+    /// it stays at least <paramref name="stay"/> seconds more.
+    /// </summary>
+    public void CallIn(float stay)
+    {
+        switch (leg)
+        {
+            case Leg.Moored:
+                wait = MathF.Max(wait, stay);
+                return;
+            case Leg.Out:
+            case Leg.Turn:
+            case Leg.Back:
+                SetLever(0f);
+                SetThrottle(1f);
+                leg = Leg.Back;
+                called = true;
+                wait = stay;
+                return;
+        }
+    }
 
     public float Length => Vector3.Distance(From, To);
 
@@ -77,12 +104,14 @@ public sealed class FerryHelm : Component
                 wait = TurnSeconds;
                 return;
             case Leg.Back:
-                if (along > len * 0.2f) return;
-                SetThrottle(0.1f);
+                if (along > (called ? CalledEaseMetres : len * 0.2f)) return;
+                SetThrottle(called ? 0.3f : 0.1f);
                 if (along > 0.05f) return;
                 SetLever(0.5f);
                 leg = Leg.Moored;
-                wait = MooredSeconds;
+                // a called boat waits at the pier for as long as it was asked to stay
+                wait = called ? MathF.Max(MooredSeconds, wait) : MooredSeconds;
+                called = false;
                 return;
         }
     }

@@ -32,6 +32,8 @@ public sealed class MachineWork : Component
     public ArmKeys? Keys;
     public Transform? Edge;
     public SceneObject? Heap, Load, Tip, MachineCamera, Controls;
+    /// <summary>Switched on when the courier takes the machine, and when they leave it: the mini-map follows each in turn.</summary>
+    public MiniMapTarget? MapOnMachine, MapOnCycle;
     public Text? Prompt;
     /// <summary>The four hold buttons in motion order (boom down, boom up, blade down, blade up).</summary>
     public Image?[] Buttons = new Image?[4];
@@ -62,6 +64,7 @@ public sealed class MachineWork : Component
         if (body != null) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
         Hand(VehicleControlStatus.Control.DeActive, 0f);
         stage = Stage.Lower;
+        Follow(MapOnMachine, Machine?.SceneObject);
         Show(true);
         Refresh();
     }
@@ -118,7 +121,18 @@ public sealed class MachineWork : Component
             EffectsContainer.instance?.DroppedFx(Tip.Transform.Position, Quaternion.Identity);
         }
         Hand(VehicleControlStatus.Control.Active, HandBackDelay);
+        Follow(MapOnCycle, rider);
         TaskController.instance?.TaskUpdate();
+    }
+
+    // The target acts as it starts, so it is aimed first and then switched on.
+    private void Follow(MiniMapTarget? follow, SceneObject? target)
+    {
+        var map = SceneObject.Engine.FindFirst<MiniMap>();
+        if (follow == null || map == null || target == null) return;
+        follow.Map = map;
+        follow.Target = target;
+        follow.SceneObject.SetActive(true);
     }
 
     private void Hand(VehicleControlStatus.Control status, float delay)

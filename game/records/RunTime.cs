@@ -28,9 +28,17 @@ public static class RunTime
     /// <summary>A split against the best run: "-1.2 s" ahead, "+0.8 s" behind (tenths, sign always shown).</summary>
     public static string Split(int deltaHundredths)
     {
-        var inv = CultureInfo.InvariantCulture;
-        int tenths = (int)MathF.Round(Math.Abs(deltaHundredths) / 10f, MidpointRounding.AwayFromZero);
-        string sign = deltaHundredths < 0 && tenths > 0 ? "-" : "+";
-        return sign + (tenths / 10).ToString(inv) + "." + (tenths % 10).ToString(inv) + " s";
+        string sign = deltaHundredths < 0 && Tenths(deltaHundredths) > 0 ? "-" : "+";
+        return sign + Gap(deltaHundredths);
     }
+
+    /// <summary>The size of a split without its sign, "1.2 s", for a line that says ahead or behind in words.</summary>
+    public static string Gap(int deltaHundredths)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        int tenths = Tenths(deltaHundredths);
+        return (tenths / 10).ToString(inv) + "." + (tenths % 10).ToString(inv) + " s";
+    }
+
+    private static int Tenths(int deltaHundredths) => (int)MathF.Round(Math.Abs(deltaHundredths) / 10f, MidpointRounding.AwayFromZero);
 }

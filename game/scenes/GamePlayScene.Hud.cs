@@ -83,6 +83,7 @@ public static partial class GamePlayScene
             reverse.Released = pedals.reverseup;
         }
         gm.ControlHuds = new[] { steer, forward.SceneObject, reverse.SceneObject };
+        hud.AddComponent<OnScreenControlsView>().Controls = new Widget[] { stick, forward, reverse };
 
         // Above the banner strip at the bottom.
         var hintBack = UiKit.Panel(hud.Transform, "Key Hint", 0.5f, 1f, 0, -84, 470, 40, Palette.Ink.WithAlpha(0.55f), 20f);

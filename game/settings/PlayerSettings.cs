@@ -78,6 +78,7 @@ public sealed class PlayerSettings
             prefs.SetString("Display.InterfaceScale", Num(Display.InterfaceScale));
             prefs.SetString("Display.TextScale", Num(Display.TextScale));
             prefs.SetString("Display.Brightness", Num(Display.Brightness));
+            prefs.SetString("Display.OnScreenControls", ControlsName(Display.OnScreenControls));
         }
         ApplyComfort();
         engine.Services.Get<IDisplay>()?.Apply(Display);
@@ -205,6 +206,13 @@ public sealed class PlayerSettings
             InterfaceScale = Read(p, "Display.InterfaceScale", d.InterfaceScale, s => Int(s) is int v && v >= 80 && v <= 150 ? v : null),
             TextScale = Read(p, "Display.TextScale", d.TextScale, s => Int(s) is int v && v >= 100 && v <= 150 ? v : null),
             Brightness = Read(p, "Display.Brightness", d.Brightness, s => Int(s) is int v && v >= 70 && v <= 130 ? v : null),
+            OnScreenControls = Read(p, "Display.OnScreenControls", d.OnScreenControls, s => s switch
+            {
+                "auto" => OnScreenControls.Auto,
+                "always" => OnScreenControls.Always,
+                "never" => OnScreenControls.Never,
+                _ => (object?)null,
+            }),
         };
     }
 
@@ -230,6 +238,13 @@ public sealed class PlayerSettings
         Log.Warn($"the stored setting {key} ('{Shown(s)}') is not a value it can take; using {(fallback is null ? "the automatic choice" : fallback.ToString())}");
         return fallback;
     }
+
+    private static string ControlsName(OnScreenControls c) => c switch
+    {
+        OnScreenControls.Always => "always",
+        OnScreenControls.Never => "never",
+        _ => "auto",
+    };
 
     private static bool? OnOff(string s) => s switch { "on" => true, "off" => false, _ => null };
 

@@ -12,7 +12,7 @@ public static class PaletteNames
         ["bench"] = "Bench", ["barrier"] = "Barrier", ["fence"] = "Fence", ["parkedCar"] = "Parked car", ["shop"] = "Shop", ["kiosk"] = "Kiosk",
         ["sign"] = "Sign", ["water"] = "Water", ["arrow"] = "Guide arrow", ["group"] = "Group", ["walker"] = "Walker", ["stroll"] = "Strollers",
         ["scoop"] = "Bonus scoop", ["bonusRings"] = "Bonus rings", ["pad"] = "Pad", ["drop"] = "Drop", ["repeat"] = "Repeat",
-        ["zone"] = "Drop-off zone", ["customer"] = "Customer", ["rings"] = "Ring course", ["machine"] = "Machine task", ["finish"] = "Finish",
+        ["zone"] = "Drop-off zone", ["customer"] = "Customer", ["rings"] = "Ring course", ["machine"] = "Machine task", ["wait"] = "Wait", ["finish"] = "Finish",
     };
 
     /// <summary>What kind of thing the entry is ("Tree", "Market table", "Row of 4 lamps").</summary>

@@ -78,6 +78,7 @@ public static class WorkshopPalette
         (PaletteGroup.Tasks, DocSection.Tasks, "Customer", """{"kind": "customer", "name": "Customer", "at": [0, 0], "customer": [4, 0, 2]}""", null),
         (PaletteGroup.Tasks, DocSection.Tasks, "Ring course", """{"kind": "rings", "name": "Ring Course", "rings": [{"at": [0, 0]}, {"at": [0, 14]}, {"at": [0, 28]}], "after": [0, 42]}""", null),
         (PaletteGroup.Tasks, DocSection.Tasks, "Machine task", """{"kind": "machine", "name": "Clear the Road", "at": [0, 0, 0], "machine": [12, 0, 11.5], "yaw": 180, "heap": [12, 0, 0], "heapSize": [6, 3, 14], "tip": [3, 0.6, 13], "camera": [-5, 9, -8]}""", null),
+        (PaletteGroup.Tasks, DocSection.Tasks, "Wait", """{"kind": "wait", "name": "Wait a moment…", "at": [0, 0], "delay": 5}""", null),
     };
 
     /// <summary>Where data prefabs that have no place of their own in the palette go.</summary>

@@ -27,7 +27,7 @@ internal sealed class DesktopDisplay : IDisplay
     public bool AntialiasingActive { get; private set; }
 
     /// <summary>Whether a window made with these options gets multisampling (automatic: not on a software renderer).</summary>
-    public bool WantsAntialiasing(DisplayOptions o) => o.Antialiasing ?? !SoftwareRenderer;
+    public bool WantsAntialiasing(DisplayOptions o) => o.AntialiasingOn(SoftwareRenderer);
 
     /// <summary>The flags to make the window with; call before the window exists.</summary>
     public void Prepare(DisplayOptions o)

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace ConeCourier.Platform.Desktop;
 
 /// <summary>The OpenGL renderer's name, read once the window's context exists.</summary>
-internal static class GlRenderer
+public static class GlRenderer
 {
     private const int GL_RENDERER = 0x1F01;
 

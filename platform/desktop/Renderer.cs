@@ -24,7 +24,7 @@ internal sealed unsafe partial class Renderer : IDisposable
     // Sized for a level's meshes and pictures, so one first drawn mid-ride (an icon, a spawned prop) does not grow them.
     private readonly Dictionary<Mesh, GpuMesh> meshes = new(1024, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, (Texture2D tex, int version, int scene)> textures = new(256, ReferenceEqualityComparer.Instance);
-   private readonly List<(MeshRenderer r, float d)> transparent = new();
+    private readonly List<(MeshRenderer r, float d)> transparent = new();
     // A cached delegate: sorting through an IComparer makes a new delegate on every call.
     private static readonly Comparison<(MeshRenderer r, float d)> FarthestFirst = static (a, b) => b.d.CompareTo(a.d);
     private readonly Vector4[] planes = new Vector4[6];

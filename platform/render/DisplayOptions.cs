@@ -21,10 +21,14 @@ public sealed record DisplayOptions
     public int FrameCap { get; init; } = 60;
     /// <summary>Multisampling; null leaves it to the machine (off on a software renderer).</summary>
     public bool? Antialiasing { get; init; }
+    /// <summary>Whether a window made with these options multisamples: the choice, or automatic (off on a software renderer).</summary>
+    public bool AntialiasingOn(bool softwareRenderer) => Antialiasing ?? !softwareRenderer;
     /// <summary>The interface's size, 80 to 150 percent.</summary>
     public int InterfaceScale { get; init; } = 100;
     /// <summary>Text size on top of the interface scale, 100 to 150 percent.</summary>
     public int TextScale { get; init; } = 100;
     /// <summary>Picture brightness, 70 (darker) to 130 (brighter) percent.</summary>
     public int Brightness { get; init; } = 100;
+    /// <summary>When the stick and pedals are drawn in play.</summary>
+    public OnScreenControls OnScreenControls { get; init; } = OnScreenControls.Auto;
 }

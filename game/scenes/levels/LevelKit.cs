@@ -12,7 +12,8 @@ namespace ConeCourier.Game.Scenes.Levels;
 public static class LevelKit
 {
     public const float StreetWidth = 12f;
-    public const float ZoneRadius = 3.4f;
+    // Wide enough that a rider on keys, a little off the line, rides into a drop-off rather than round it.
+    public const float ZoneRadius = 4.2f;
     /// <summary>Across a ring course's hoops, metres.</summary>
     public const float RingSize = 8f;
     public const string ZoneTag = "Enter";

@@ -68,6 +68,8 @@ public class LevelFileTests
     [InlineData("{ \"kind\": \"zone\", \"name\": \"Gate\", \"at\": [0, 60], \"color\": \"#FFC23D\" },", "{ \"kind\": \"rings\", \"name\": \"Loop\", \"rings\": [], \"after\": [0, 60] },", "tasks[0].rings", "needs at least one ring")]
     [InlineData("{ \"kind\": \"zone\", \"name\": \"Gate\", \"at\": [0, 60], \"color\": \"#FFC23D\" },", "{ \"kind\": \"zone\", \"name\": \"Gate\" },", "tasks[0].at", "is missing")]
     [InlineData(",\n    { \"kind\": \"finish\" }", "", "tasks[0].kind", "the last task must be the finish")]
+    // a wait shorter than a task change settles would have its request dropped, and the chain would stall
+    [InlineData("{ \"kind\": \"zone\", \"name\": \"Gate\", \"at\": [0, 60], \"color\": \"#FFC23D\" },", "{ \"kind\": \"wait\", \"name\": \"Wait\", \"delay\": 2 },", "tasks[0].delay", "2 is out of range (3 to 60)")]
     [InlineData("\"route\": [[0, 60]],", "\"route\": [],", "route", "needs at least 1 point")]
     public void A_broken_file_is_refused_naming_the_file_the_field_and_the_reason(string find, string replace, string field, string reason)
     {

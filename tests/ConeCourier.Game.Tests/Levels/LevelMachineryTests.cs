@@ -11,6 +11,10 @@ namespace ConeCourier.Game.Tests.Levels;
 
 public class LevelMachineryTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public LevelMachineryTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
     private static Testing.TestHost Ride(int level)
     {
         var host = Autopilot.StartLevel(level);
@@ -44,6 +48,67 @@ public class LevelMachineryTests
         helm.Lever.down();
         Assert.Equal(0, GameManager.Instance.Gera);
         Assert.Equal(0f, helm.Wanted);
+    }
+
+    [Fact]
+    public void The_wait_for_the_ferry_shows_its_card_hides_the_arrow_and_moves_on_by_itself_after_its_delay()
+    {
+        using var host = Ride(4);
+        var chain = TaskController.instance!;
+        var pointer = host.Get<TaskPointer>();
+        var gm = gameManager.instance!;
+        // served the three customers: each request shows the next task a second later, settled after four
+        for (int i = 0; i < 3; i++)
+        {
+            chain.TaskUpdate();
+            host.Advance(TaskController.ShowDelay + TaskController.SettleSeconds + 0.1f);
+        }
+        var wait = chain.CurrentTask!;
+        Assert.Equal("Wait for the ferry…", wait.Name);
+        var delay = wait.GetComponent<AutoTaskUpdate>()!.Delay;
+        var card = wait.GetComponentInChildren<Platform.UI.Text>()!;
+        Assert.True(card.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Wait for the ferry…", card.Value);
+        host.Step(2);
+        Assert.Null(pointer.Target);
+        Assert.False(pointer.Arrow!.SceneObject.ActiveInHierarchy);
+
+        // nothing to reach: the chain stands still until the delay is up, then the finish wins the level
+        host.Advance(delay - TaskController.SettleSeconds - 0.5f);
+        Assert.Same(wait, chain.CurrentTask);
+        Assert.Equal(GameStatus.GamePlaying, gm.gameStatus);
+        Assert.True(host.StepUntil(() => gm.gameStatus == GameStatus.LevelComplete, 0.5f + TaskController.ShowDelay + Scenes.Levels.Pieces.FinishTask.Delay + 1f));
+    }
+
+    /// <summary>A wait for the ferry calls the boat in: wherever it is on its round, it is moored at the pier head before the wait ends, and stays.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(6f)]
+    [InlineData(12f)]
+    [InlineData(18f)]
+    [InlineData(24f)]
+    [InlineData(30f)]
+    [InlineData(36f)]
+    [InlineData(42f)]
+    [InlineData(48f)]
+    [InlineData(54f)]
+    [InlineData(60f)]
+    [InlineData(66f)]
+    [InlineData(72f)]
+    [InlineData(78f)]
+    public void A_ferry_called_in_is_moored_before_the_wait_for_it_ends(float intoTheRound)
+    {
+        using var host = Ride(4);
+        var helm = host.Get<FerryHelm>();
+        var wait = host.Get<AutoTaskUpdate>();
+        host.Advance(intoTheRound);
+        double called = host.Engine.Time.Time;
+        helm.CallIn(wait.Delay + 2f);
+        Assert.True(host.StepUntil(() => helm.leg == FerryHelm.Leg.Moored && helm.along < 0.1f, wait.Delay),
+            $"{intoTheRound} s into the round: still {helm.leg} {helm.along:0.0} m out after the {wait.Delay} s wait (speed {helm.speed:0.00}, wanted {helm.Wanted:0.00}, gear {GameManager.Instance.Gera}, throttle {helm.Throttle!.Throttle:0.00}, scale {host.TimeScale})");
+        output.WriteLine($"{intoTheRound} s into the round: moored {host.Engine.Time.Time - called:0.0} s after the call");
+        host.StepUntil(() => helm.leg != FerryHelm.Leg.Moored, wait.Delay + 2f);
+        Assert.True(host.Engine.Time.Time - called >= wait.Delay, "the ferry left while the courier still waited");
     }
 
     [Fact]

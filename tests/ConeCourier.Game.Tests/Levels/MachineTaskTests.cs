@@ -41,6 +41,9 @@ public class MachineTaskTests
         Assert.True(host.Object("Machine Controls").ActiveSelf);
         Assert.False(rider.GetComponent<VehicleController>()!.Enabled);
         Assert.Contains("Q", host.Object("Machine Controls").GetComponentInChildren<Text>()!.Value);
+        // the mini-map follows the machine while it is driven
+        var map = host.Get<MiniMap>();
+        Assert.Same(work.Machine!.Transform, map.Target);
         // riding keys do nothing while parked in the cab
         var parked = rider.Transform.Position;
         host.HoldKey("W", true);
@@ -58,6 +61,8 @@ public class MachineTaskTests
         }, 30f));
         if (held != null) host.HoldKey(held, false);
         Assert.Equal(new[] { MachineWork.Stage.Lower, MachineWork.Stage.Scoop, MachineWork.Stage.Lift, MachineWork.Stage.Done }, seen);
+        host.Step(2);
+        Assert.Same(rider.Transform, map.Target);
         Assert.False(heap.ActiveSelf);
 
         host.Advance(3f);

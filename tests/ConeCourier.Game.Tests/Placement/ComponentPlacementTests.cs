@@ -12,7 +12,6 @@ public sealed class ComponentPlacementTests
     public static readonly Dictionary<string, string> Unplaced = new()
     {
         ["boas"] = "it switches its part on and off within one frame, so there is never anything of it on screen to see",
-        ["AutoTaskUpdate"] = "no level has a task that moves on by itself yet; it waits for a timed task kind in the level files",
     };
 
     /// <summary>Components the game adds while it runs rather than when a scene is built, and the source that adds them.</summary>

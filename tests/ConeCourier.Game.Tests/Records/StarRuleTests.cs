@@ -51,4 +51,10 @@ public class StarRuleTests
     [InlineData(-4, "+0.0 s")]
     [InlineData(0, "+0.0 s")]
     public void Splits_always_carry_a_sign(int delta, string expected) => Assert.Equal(expected, RunTime.Split(delta));
+
+    [Theory]
+    [InlineData(-110, "1.1 s")]
+    [InlineData(80, "0.8 s")]
+    [InlineData(-4, "0.0 s")]
+    public void A_gap_said_in_words_carries_no_sign(int delta, string expected) => Assert.Equal(expected, RunTime.Gap(delta));
 }

@@ -35,7 +35,7 @@ public sealed class PlayerSettingsTests
                 b.Rebind(KeyBindings.Confirm, 0, "Pad Y");
                 b.Unbind(KeyBindings.Pause, 0, pad: false);
                 var s = PlayerSettings.For(host.Engine)!;
-                s.SetDisplay(s.Display with { Mode = WindowMode.Borderless, Vsync = false, FrameCap = 120, Antialiasing = false, InterfaceScale = 125, TextScale = 130, Brightness = 85 });
+                s.SetDisplay(s.Display with { Mode = WindowMode.Borderless, Vsync = false, FrameCap = 120, Antialiasing = false, InterfaceScale = 125, TextScale = 130, Brightness = 85, OnScreenControls = OnScreenControls.Never });
                 s.RememberWindow(40, 30, 1000, 600); // not windowed: the size is left as it was
                 s.SetDisplay(s.Display with { Mode = WindowMode.Windowed });
                 s.RememberWindow(40, 30, 1000, 600);
@@ -48,7 +48,7 @@ public sealed class PlayerSettingsTests
                 Assert.Contains("Pad Y", b[KeyBindings.Confirm]);
                 Assert.Empty(b.Slots(KeyBindings.Pause, pad: false));
                 var s = PlayerSettings.For(host.Engine)!;
-                Assert.Equal(new DisplayOptions { Mode = WindowMode.Windowed, Width = 1000, Height = 600, X = 40, Y = 30, Vsync = false, FrameCap = 120, Antialiasing = false, InterfaceScale = 125, TextScale = 130, Brightness = 85 }, s.Display);
+                Assert.Equal(new DisplayOptions { Mode = WindowMode.Windowed, Width = 1000, Height = 600, X = 40, Y = 30, Vsync = false, FrameCap = 120, Antialiasing = false, InterfaceScale = 125, TextScale = 130, Brightness = 85, OnScreenControls = OnScreenControls.Never }, s.Display);
                 Assert.Equal(new AccessOptions { ColourBlindPalette = true, ReducedMotion = true, PedalToggle = true, SoundCaptions = true }, s.Access);
                 Assert.Equal(0.2f, ViewComfort.For(host.Engine).ShakeScale);
                 // Text grows with its panel by the interface size; the text size multiplies on top.
@@ -74,7 +74,7 @@ public sealed class PlayerSettingsTests
         { "Display.Vsync", "yes" }, { "Display.FrameCap", "75" }, { "Display.FrameCap", "-1" },
         { "Display.Antialiasing", "8x" },
         { "Display.InterfaceScale", "79" }, { "Display.InterfaceScale", "151" },
-        { "Display.TextScale", "90" }, { "Display.Brightness", "200" },
+        { "Display.TextScale", "90" }, { "Display.Brightness", "200" }, { "Display.OnScreenControls", "Auto" },
         { "Access.Palette", "red-green" }, { "Access.ReducedMotion", "1" }, { "Access.PedalToggle", "maybe" }, { "Access.Captions", "loud" },
         { "Controls.PedalForward", "W,Banana" }, { "Controls.SteerLeft", ",,," },
     };

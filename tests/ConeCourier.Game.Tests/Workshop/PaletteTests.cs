@@ -45,7 +45,8 @@ public class PaletteTests
         if (check.Piece is { } piece) piece.Build(build, group.Transform);
         else check.Task!.Build(build, group.Transform, group.Transform);
         host.Step(3);
-        // something to see, or at least a volume to show on the map (a pit)
-        Assert.True(group.GetComponentsInChildren<Platform.Render.MeshRenderer>(true).Length + group.GetComponentsInChildren<Platform.Physics.Collider>(true).Length > 0);
+        // something to see, at least a volume to show on the map (a pit), or a card on screen (a wait)
+        Assert.True(group.GetComponentsInChildren<Platform.Render.MeshRenderer>(true).Length + group.GetComponentsInChildren<Platform.Physics.Collider>(true).Length
+                    + group.GetComponentsInChildren<Platform.UI.Image>(true).Length > 0);
     }
 }

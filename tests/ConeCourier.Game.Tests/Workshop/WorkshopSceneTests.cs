@@ -204,7 +204,8 @@ public class WorkshopSceneTests : IDisposable
         w.Settle();
         // the pointer resting on the map (what it is on, the hint and the place on the grid stay as they are)
         w.Input.PointerPosition = w.C.Plan.ToScreen(new Vector2(0, 20));
-        w.Host.Step(30);
+        // long enough for the palette's pictures, made one a frame, to be done
+        w.Host.Step(120);
         long before = GC.GetAllocatedBytesForCurrentThread();
         w.Host.Step(60);
         long resting = GC.GetAllocatedBytesForCurrentThread() - before;

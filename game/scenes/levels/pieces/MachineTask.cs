@@ -106,7 +106,16 @@ public sealed class MachineTask : LevelTask
         work.Tip = tip;
         work.MachineCamera = cam;
         BuildControls(e, group, dozer, work);
+        work.MapOnMachine = MapTarget(group, "Map Follows Machine");
+        work.MapOnCycle = MapTarget(group, "Map Follows Cycle");
         return task;
+    }
+
+    private static MiniMapTarget MapTarget(Transform group, string name)
+    {
+        var holder = new SceneObject(group.SceneObject.Engine, name, group);
+        holder.SetActive(false);
+        return holder.AddComponent<MiniMapTarget>();
     }
 
     private static void BuildControls(Engine e, Transform group, Bulldozercontrol dozer, MachineWork work)

@@ -59,7 +59,7 @@ public sealed class DronesPrefab : LevelPrefab<DronesPrefab.Params>
         }
         var canvas = UiKit.Canvas(build.Engine, "Aim Canvas", 5);
         canvas.Transform.SetParent(parent, false);
-        var cross = UiKit.Icon(canvas.Transform, "CrossHair", Icons.Cross, 0.5f, 0.5f, 0, -40, 44, 44);
+        var cross = UiKit.Icon(canvas.Transform, "CrossHair", Icons.Crosshair, 0.5f, 0.5f, 0, -40, 36, 36);
         var aim = new SceneObject(build.Engine, "Aim", parent);
         aim.AddComponent<CameraAim>();
         var ray = aim.AddComponent<RayCast>();
