@@ -18,7 +18,7 @@ public sealed partial class gameManager
         RetryProgress();
         GameTime.TimeScale = 1f;
         BtnSFX?.Play();
-        SceneObject.Engine.Services.Set(new InstantRetryRequest());
+        SceneObject.Engine.Services.Set(InstantRetryRequest.Instance);
         global::ConeCourier.Platform.Core.Scenes.Load(global::ConeCourier.Platform.Core.Scenes.ActiveName);
     }
 }

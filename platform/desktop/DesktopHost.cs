@@ -60,6 +60,8 @@ public sealed class DesktopHost : IDisposable
     private string? sceneBuilt;
     public int LastDrawCalls => renderer?.DrawCalls ?? 0;
     public int StaticBatchCount => renderer?.StaticBatchCount ?? 0;
+    /// <summary>Grows by one each time the static scenery is merged again.</summary>
+    internal int StaticBatchVersion => renderer?.StaticBatchVersion ?? 0;
 
     /// <summary>Whether the game is in play (a level being ridden, not paused or ended): --stats counts the frames of play apart.</summary>
     public Func<bool>? InPlay { get; set; }
@@ -173,10 +175,14 @@ public sealed class DesktopHost : IDisposable
 
     private const int SmallWidth = 1280, SmallHeight = 720;
 
-    /// <summary>The player asked Mesa for its software renderer (the window is then made without multisampling by default).</summary>
+    /// <summary>
+    /// The renderer is known to be a software one before the window opens: the player asked Mesa for it,
+    /// or the machine has no graphics device (the window is then made without multisampling by default).
+    /// </summary>
     private static bool SoftwareRendererAsked()
         => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true"
-           || Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe";
+           || Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe"
+           || GlRenderer.NoGraphicsDevice();
 
     /// <summary>The window's display settings as it runs (the renderer found, antialiasing as made).</summary>
     public IDisplay Display => display;

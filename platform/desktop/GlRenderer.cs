@@ -27,5 +27,23 @@ public static class GlRenderer
            || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
            || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// Whether this machine has no graphics device for Mesa or a vendor driver to use, so any OpenGL
+    /// context it makes is a software one (a container or a virtual display on a bare server). Known
+    /// before the window opens, unlike <see cref="Name"/>; false wherever it cannot be told.
+    /// </summary>
+    public static bool NoGraphicsDevice(string devFolder = "/dev")
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            var dri = Path.Combine(devFolder, "dri");
+            if (Directory.Exists(dri) && Directory.EnumerateFileSystemEntries(dri).Any()) return false;
+            return !File.Exists(Path.Combine(devFolder, "nvidiactl"));
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
     [DllImport("libGL.so.1")] private static extern IntPtr glGetString(int name);
 }

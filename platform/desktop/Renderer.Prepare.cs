@@ -42,14 +42,19 @@ internal sealed partial class Renderer
         if (engine.Roots.Count == 0) return;
         sceneMeshesListed = true;
         meshesToPrepare.Clear();
+        int seeThrough = 0;
         foreach (var root in engine.Roots)
             foreach (var r in root.GetComponentsInChildren<Render.MeshRenderer>(includeInactive: true))
             {
-                // Static scenery is drawn merged: its own meshes are never uploaded.
+                if (r.Material is { IsTransparent: true }) seeThrough++;
+                // Static scenery is drawn merged: its own meshes are never uploaded (a static prop switched on
+                // mid-ride is uploaded when it first appears: uploading every switched-off one here costs more memory).
                 if (r.Mesh == null || statics.Eligible(r)) continue;
                 if (!meshes.ContainsKey(r.Mesh)) meshesToPrepare.Enqueue(r.Mesh);
                 foreach (var part in r.Parts)
                     if (!meshes.ContainsKey(part.Mesh)) meshesToPrepare.Enqueue(part.Mesh);
             }
+        // Room to sort every see-through renderer of the scene, so more of them in view than before makes no garbage.
+        transparent.EnsureCapacity(seeThrough);
     }
 }

@@ -52,6 +52,7 @@ internal sealed unsafe partial class Renderer : IDisposable
     internal int MeshesKept => meshes.Count;
     internal int TexturesKept => textures.Count;
     public int StaticBatchCount => statics.BatchCount;
+    public int StaticBatchVersion => statics.Version;
     public int Culled { get; private set; }
     /// <summary>Draws blob shadows under renderers that cast them.</summary>
     public bool BlobShadows { get; set; } = true;

@@ -27,8 +27,22 @@ internal sealed class StaticBatches
     private readonly HashSet<MeshRenderer> covered = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, int> churn = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> excluded = new(ReferenceEqualityComparer.Instance);
+    // Static renderers that appeared once the scene had settled, drawn on their own until the next rebuild.
+    private readonly HashSet<MeshRenderer> late = new(MaxLate, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, bool> outward = new(ReferenceEqualityComparer.Instance);
     private bool dirty = true;
+    /// <summary>Frames drawn since the last rebuild.</summary>
+    private int steadyFrames;
+
+    /// <summary>
+    /// After this many frames without a rebuild the scene has settled: a static renderer that appears from
+    /// then on (a prop switched on mid-ride) is drawn on its own, not merged in by a rebuild that uploads
+    /// every batch again and makes garbage in the middle of play.
+    /// </summary>
+    public const int SettledFrames = 120;
+
+    /// <summary>More late arrivals than this (a level being edited piece by piece) are merged by a rebuild after all.</summary>
+    public const int MaxLate = 32;
 
     public int BatchCount => batches.Count;
     /// <summary>Grows by one on every rebuild, so a picture made of the batches (the mini-map) knows when it is stale.</summary>
@@ -55,7 +69,7 @@ internal sealed class StaticBatches
     /// <summary>Whether the renderer is drawn merged into the static batches.</summary>
     public bool Eligible(MeshRenderer r)
         => r.SceneObject.IsStatic && r.Mesh != null && (r.Material == null || (!r.Material.IsTransparent && r.Material.Shader != ShaderKind.Sky))
-           && !excluded.Contains(r);
+           && !excluded.Contains(r) && !late.Contains(r);
 
     public void Refresh(Renderer renderer)
     {
@@ -68,7 +82,11 @@ internal sealed class StaticBatches
                 var r = live[i];
                 bool isCovered = covered.Contains(r);
                 if (isCovered) coveredLive++;
-                else if (Eligible(r)) { Changed(r); break; }
+                else if (Eligible(r))
+                {
+                    if (steadyFrames >= SettledFrames && late.Count < MaxLate) late.Add(r);
+                    else { Changed(r); break; }
+                }
             }
             if (!dirty && coveredLive != entries.Count)
             {
@@ -92,6 +110,7 @@ internal sealed class StaticBatches
             }
         }
         if (dirty) Rebuild(renderer, live);
+        else if (steadyFrames < SettledFrames) steadyFrames++;
     }
 
     private void Changed(MeshRenderer r)
@@ -105,8 +124,10 @@ internal sealed class StaticBatches
     private void Rebuild(Renderer renderer, LiveSet<MeshRenderer> live)
     {
         dirty = false;
+        steadyFrames = 0;
         Version++;
         Clear(keepHistory: true);
+        late.Clear();
         var groups = new Dictionary<(Render.Material?, int, int), List<MeshRenderer>>();
         for (int i = 0; i < live.Count; i++)
         {
@@ -186,6 +207,8 @@ internal sealed class StaticBatches
         covered.Clear();
         if (!keepHistory)
         {
+            steadyFrames = 0;
+            late.Clear();
             churn.Clear();
             excluded.Clear();
             outward.Clear();

@@ -100,4 +100,26 @@ public sealed class DesktopDisplayTests
     [InlineData("", false)]
     public void A_software_renderer_is_told_by_its_name(string name, bool software)
         => Assert.Equal(software, GlRenderer.IsSoftware(name));
+
+    [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "dri/" }, true)]
+    [InlineData(new[] { "dri/renderD128" }, false)]
+    [InlineData(new[] { "dri/card0" }, false)]
+    [InlineData(new[] { "nvidiactl" }, false)]
+    public void A_machine_without_a_graphics_device_is_known_to_render_in_software(string[] entries, bool none)
+    {
+        var dev = Directory.CreateTempSubdirectory("dev-").FullName;
+        try
+        {
+            foreach (var e in entries)
+            {
+                var path = Path.Combine(dev, e);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                if (!e.EndsWith('/')) File.WriteAllText(path, "");
+            }
+            Assert.Equal(none && OperatingSystem.IsLinux(), GlRenderer.NoGraphicsDevice(dev));
+        }
+        finally { Directory.Delete(dev, true); }
+    }
 }
