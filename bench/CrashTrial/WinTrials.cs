@@ -103,7 +103,7 @@ internal static class WinTrials
         }
         var ghost = new GhostRun { LevelIndex = index, FinishHundredths = OldBest };
         for (int i = 0; i < 20; i++) ghost.Add(new Vector3(0f, 0f, i), Vector3.Zero);
-        if (!GhostFile.Save(data, ghost, OldSerial)) throw new IOException("cannot write the seed ghost in " + data);
+        if (!GhostFile.Save(data, ghost, OldSerial)) throw new IOException("cannot write the earlier best run's ghost into " + data);
     }
 
     /// <summary>true: the whole win is there; false: none of it; null: a part (with why).</summary>

@@ -28,7 +28,7 @@ public sealed class FieldRows
     private readonly float width;
     private readonly int perPage;
     private readonly List<Row> rows = new();
-    private List<FieldSpec> fields = new();
+    private List<FieldDef> fields = new();
     private Func<JsonNode?> read = () => null;
     private Func<string, JsonNode?, string, string?> write = (_, _, _) => null;
     private Func<IReadOnlyDictionary<string, (float min, float max)>> ranges = () => new Dictionary<string, (float, float)>();
@@ -45,12 +45,12 @@ public sealed class FieldRows
 
     public int Pages => Math.Max(1, (fields.Count + perPage - 1) / perPage);
     public int Page => page;
-    public IReadOnlyList<FieldSpec> Fields => fields;
+    public IReadOnlyList<FieldDef> Fields => fields;
 
-    /// <summary>Shows <paramref name="specs"/>: their values come from <paramref name="node"/>, a new value goes to <paramref name="set"/> (which says why not, or null).</summary>
-    public void Show(List<FieldSpec> specs, Func<JsonNode?> node, Func<string, JsonNode?, string, string?> set, Func<IReadOnlyDictionary<string, (float min, float max)>> checkedRanges, int startPage = 0)
+    /// <summary>Shows <paramref name="defs"/>: their values come from <paramref name="node"/>, a new value goes to <paramref name="set"/> (which says why not, or null).</summary>
+    public void Show(List<FieldDef> defs, Func<JsonNode?> node, Func<string, JsonNode?, string, string?> set, Func<IReadOnlyDictionary<string, (float min, float max)>> checkedRanges, int startPage = 0)
     {
-        fields = specs;
+        fields = defs;
         read = node;
         write = set;
         ranges = checkedRanges;
@@ -58,7 +58,7 @@ public sealed class FieldRows
         Rebuild();
     }
 
-    public void Clear() => Show(new List<FieldSpec>(), () => null, (_, _, _) => null, () => new Dictionary<string, (float, float)>());
+    public void Clear() => Show(new List<FieldDef>(), () => null, (_, _, _) => null, () => new Dictionary<string, (float, float)>());
 
     public void Turn(int by)
     {
@@ -72,7 +72,7 @@ public sealed class FieldRows
     public void Refresh()
     {
         var node = read();
-        foreach (var r in rows) r.Load(JsonPath.Get(node, r.Spec.Path));
+        foreach (var r in rows) r.Load(JsonPath.Get(node, r.Def.Path));
     }
 
     private void Rebuild()
@@ -99,26 +99,26 @@ public sealed class FieldRows
         private JsonNode? value;
         private bool loading;
 
-        public FieldSpec Spec { get; }
+        public FieldDef Def { get; }
         public SceneObject Root { get; }
 
-        public Row(FieldRows owner, FieldSpec spec, float y)
+        public Row(FieldRows owner, FieldDef def, float y)
         {
             this.owner = owner;
-            Spec = spec;
-            Root = WorkshopKit.Frame(owner.area, "Field " + spec.Path, 0f, 0f, 0, y, owner.width, RowHeight - 4);
+            Def = def;
+            Root = WorkshopKit.Frame(owner.area, "Field " + def.Path, 0f, 0f, 0, y, owner.width, RowHeight - 4);
             var t = Root.Transform;
-            var label = UiKit.Label(t, "Name", spec.Label, 0f, 0.5f, 0, 0, LabelWidth, RowHeight - 4, 16f, TextAlign.Left, Palette.TextDark);
+            var label = UiKit.Label(t, "Name", def.Label, 0f, 0.5f, 0, 0, LabelWidth, RowHeight - 4, 16f, TextAlign.Left, Palette.TextDark);
             label.Wrap = true;
             float x = LabelWidth + 4, w = owner.width - x;
-            string hint = spec.About ?? spec.Label;
-            switch (spec.Editor)
+            string hint = def.About ?? def.Label;
+            switch (def.Editor)
             {
                 case FieldEditor.Number:
                 case FieldEditor.Whole:
-                    WorkshopKit.IconButton(t, "Minus", WorkshopIcons.Minus, 0f, 0.5f, x, 0, 32, () => Nudge(-1), $"{spec.Label}: less (by {spec.Step})");
+                    WorkshopKit.IconButton(t, "Minus", WorkshopIcons.Minus, 0f, 0.5f, x, 0, 32, () => Nudge(-1), $"{def.Label}: less (by {def.Step})");
                     Input(t, x + 36, w - 72, hint);
-                    WorkshopKit.IconButton(t, "Plus", WorkshopIcons.Plus, 1f, 0.5f, 0, 0, 32, () => Nudge(1), $"{spec.Label}: more (by {spec.Step})");
+                    WorkshopKit.IconButton(t, "Plus", WorkshopIcons.Plus, 1f, 0.5f, 0, 0, 32, () => Nudge(1), $"{def.Label}: more (by {def.Step})");
                     break;
                 case FieldEditor.Toggle:
                     toggle = UiKit.Toggle(t, "Toggle", "", 0f, 0.5f, x, 0, 96, 36, on => { if (!loading) Set(JsonValue.Create(on)); });
@@ -126,10 +126,10 @@ public sealed class FieldRows
                     break;
                 case FieldEditor.Point:
                 case FieldEditor.Vector:
-                    for (int i = 0; i < 3; i++) Input(t, x + i * (w / 3f), w / 3f - 4, $"{spec.Label}: {"xyz"[i]}");
+                    for (int i = 0; i < 3; i++) Input(t, x + i * (w / 3f), w / 3f - 4, $"{def.Label}: {"xyz"[i]}");
                     break;
                 case FieldEditor.Pair:
-                    for (int i = 0; i < 2; i++) Input(t, x + i * (w / 2f), w / 2f - 4, $"{spec.Label}: {(i == 0 ? "x" : "z")}");
+                    for (int i = 0; i < 2; i++) Input(t, x + i * (w / 2f), w / 2f - 4, $"{def.Label}: {(i == 0 ? "x" : "z")}");
                     break;
                 case FieldEditor.Colour:
                     swatch = UiKit.Button(t, "Swatch", "", 0f, 0.5f, x, 0, w, 34, () => owner.colours.Open(this), ButtonStyle.Round);
@@ -144,10 +144,10 @@ public sealed class FieldRows
                     choice = UiKit.Button(t, "Choice", "", 0f, 0.5f, x, 0, w, 34, () => Cycle(), ButtonStyle.Round);
                     choiceText = WorkshopKit.LabelOf(choice);
                     choiceText.FontSize = 16f;
-                    WorkshopKit.Hints[choice] = $"{hint}: {string.Join(", ", spec.Choices!)} (click for the next)";
+                    WorkshopKit.Hints[choice] = $"{hint}: {string.Join(", ", def.Choices!)} (click for the next)";
                     break;
                 default:
-                    Input(t, x, w, spec.Editor == FieldEditor.Colours ? $"{hint}: colour names, a comma between" : $"{hint} (as JSON)");
+                    Input(t, x, w, def.Editor == FieldEditor.Colours ? $"{hint}: colour names, a comma between" : $"{hint} (as JSON)");
                     break;
             }
         }
@@ -164,9 +164,9 @@ public sealed class FieldRows
         {
             loading = true;
             value = node;
-            var shown = node ?? Spec.Default;
+            var shown = node ?? Def.Default;
             bool faint = node == null;
-            switch (Spec.Editor)
+            switch (Def.Editor)
             {
                 case FieldEditor.Number:
                 case FieldEditor.Whole:
@@ -237,7 +237,7 @@ public sealed class FieldRows
         private void Commit()
         {
             JsonNode? next;
-            switch (Spec.Editor)
+            switch (Def.Editor)
             {
                 case FieldEditor.Number:
                 case FieldEditor.Whole:
@@ -249,17 +249,17 @@ public sealed class FieldRows
                         Refuse($"'{inputs[0].Value}' is not a number");
                         return;
                     }
-                    next = Spec.Editor == FieldEditor.Whole ? JsonValue.Create((int)Math.Round(d)) : JsonValue.Create(d);
+                    next = Def.Editor == FieldEditor.Whole ? JsonValue.Create((int)Math.Round(d)) : JsonValue.Create(d);
                     break;
                 }
                 case FieldEditor.Text:
-                    next = inputs[0].Value.Length == 0 && !Spec.Required ? null : JsonValue.Create(inputs[0].Value);
+                    next = inputs[0].Value.Length == 0 && !Def.Required ? null : JsonValue.Create(inputs[0].Value);
                     break;
                 case FieldEditor.Point:
                 case FieldEditor.Vector:
                 case FieldEditor.Pair:
                 {
-                    int n = Spec.Editor == FieldEditor.Pair ? 2 : 3;
+                    int n = Def.Editor == FieldEditor.Pair ? 2 : 3;
                     var parts = new double[n];
                     bool any = false;
                     for (int i = 0; i < n; i++)
@@ -274,7 +274,7 @@ public sealed class FieldRows
                         }
                     }
                     if (!any && value == null) return;
-                    bool ground = Spec.Editor == FieldEditor.Point && parts[1] == 0 && (value is JsonArray { Count: 2 } || value == null);
+                    bool ground = Def.Editor == FieldEditor.Point && parts[1] == 0 && (value is JsonArray { Count: 2 } || value == null);
                     next = n == 2 ? new JsonArray(parts[0], parts[1]) : ground ? new JsonArray(parts[0], parts[2]) : new JsonArray(parts[0], parts[1], parts[2]);
                     break;
                 }
@@ -282,7 +282,7 @@ public sealed class FieldRows
                 {
                     var list = new JsonArray();
                     foreach (var part in inputs[0].Value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) list.Add(part);
-                    next = list.Count == 0 && !Spec.Required ? null : list;
+                    next = list.Count == 0 && !Def.Required ? null : list;
                     break;
                 }
                 default:
@@ -307,17 +307,17 @@ public sealed class FieldRows
         /// <summary>The number one step more or less, kept within the range the reader allows.</summary>
         private void Nudge(int by)
         {
-            var current = value ?? Spec.Default;
+            var current = value ?? Def.Default;
             Anchors.TryNumber(current, out double d);
-            d = Math.Round((d + by * Spec.Step) / Spec.Step) * Spec.Step;
-            if (owner.ranges().TryGetValue(Spec.Path, out var r)) d = Math.Clamp(d, r.min, r.max);
-            Set(Spec.Editor == FieldEditor.Whole ? JsonValue.Create((int)Math.Round(d)) : JsonValue.Create(Math.Round(d, 4)));
+            d = Math.Round((d + by * Def.Step) / Def.Step) * Def.Step;
+            if (owner.ranges().TryGetValue(Def.Path, out var r)) d = Math.Clamp(d, r.min, r.max);
+            Set(Def.Editor == FieldEditor.Whole ? JsonValue.Create((int)Math.Round(d)) : JsonValue.Create(Math.Round(d, 4)));
         }
 
         private void Cycle()
         {
-            var names = Spec.Choices!;
-            string now = (value ?? Spec.Default) is JsonValue v && v.TryGetValue(out string? s) ? s : names[0];
+            var names = Def.Choices!;
+            string now = (value ?? Def.Default) is JsonValue v && v.TryGetValue(out string? s) ? s : names[0];
             int i = 0;
             for (int k = 0; k < names.Count; k++)
                 if (string.Equals(names[k], now, StringComparison.OrdinalIgnoreCase)) i = k;
@@ -329,12 +329,12 @@ public sealed class FieldRows
 
         private void Set(JsonNode? next)
         {
-            if (next == null && Spec.Required)
+            if (next == null && Def.Required)
             {
-                Refuse($"{Spec.Label} must be given");
+                Refuse($"{Def.Label} must be given");
                 return;
             }
-            var refused = owner.write(Spec.Path, next, Spec.Label.ToLowerInvariant());
+            var refused = owner.write(Def.Path, next, Def.Label.ToLowerInvariant());
             if (refused != null) Refuse(refused);
         }
 

@@ -170,7 +170,7 @@ public sealed partial class SidePanel
             case { Kind: PickKind.Route } r:
                 pieceTitle.Value = $"Riding line, corner {r.Id + 1}";
                 pieceKind.Value = "the guide keeps to the riding line";
-                pieceFields.Show(new List<FieldSpec> { new("at", "At", FieldEditor.Point, true, null) },
+                pieceFields.Show(new List<FieldDef> { new("at", "At", FieldEditor.Point, true, null) },
                     () => new JsonObject { ["at"] = session.Doc.Head("route") is JsonArray a && r.Id < a.Count ? a[r.Id]?.DeepClone() : null },
                     (_, value, _) => SetCorner(r.Id, value), () => new Dictionary<string, (float, float)>());
                 break;
@@ -181,10 +181,10 @@ public sealed partial class SidePanel
                 pieceTitle.Value = PaletteNames.Of(entry);
                 pieceKind.Value = SectionNote(section, entry);
                 int id = e.Id;
-                var specs = WorkshopFields.Of(entry.Node, section, session.Doc.Prefabs);
-                pieceFields.Show(specs, () => session.Doc.Find(id)?.Node, (path, value, label) => session.SetField(id, path, value, label),
+                var defs = WorkshopFields.Of(entry.Node, section, session.Doc.Prefabs);
+                pieceFields.Show(defs, () => session.Doc.Find(id)?.Node, (path, value, label) => session.SetField(id, path, value, label),
                     () => session.Doc.Find(id) is { } now ? session.Check(id).Ranges : new Dictionary<string, (float, float)>());
-                if (specs.Count == 0) pieceNote.Value = "This piece has nothing to set: move it, turn it or copy it.";
+                if (defs.Count == 0) pieceNote.Value = "This piece has nothing to set: move it, turn it or copy it.";
                 break;
             }
         }
@@ -248,11 +248,11 @@ public sealed partial class SidePanel
     private void ShowLevelFields(int startPage)
     {
         var session = s!;
-        var specs = new List<FieldSpec>();
-        foreach (var f in WorkshopFields.OfHead("record")) specs.Add(f with { Path = "record." + f.Path });
-        specs.Add(new FieldSpec("seed", "Seed", FieldEditor.Whole, false, JsonValue.Create(0), About: "The level's random stream: house heights and colours picked at random"));
-        foreach (var f in WorkshopFields.OfHead("rider")) specs.Add(f with { Path = "rider." + f.Path, Label = "Rider: " + f.Label.ToLowerInvariant() });
-        levelFields.Show(specs,
+        var defs = new List<FieldDef>();
+        foreach (var f in WorkshopFields.OfHead("record")) defs.Add(f with { Path = "record." + f.Path });
+        defs.Add(new FieldDef("seed", "Seed", FieldEditor.Whole, false, JsonValue.Create(0), About: "The level's random stream: house heights and colours picked at random"));
+        foreach (var f in WorkshopFields.OfHead("rider")) defs.Add(f with { Path = "rider." + f.Path, Label = "Rider: " + f.Label.ToLowerInvariant() });
+        levelFields.Show(defs,
             () => new JsonObject { ["record"] = session.Doc.Head("record")?.DeepClone(), ["seed"] = session.Doc.Head("seed")?.DeepClone(), ["rider"] = session.Doc.Head("rider")?.DeepClone() },
             (path, value, label) =>
             {

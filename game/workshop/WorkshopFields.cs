@@ -16,27 +16,27 @@ namespace ConeCourier.Game.Workshop;
 /// </summary>
 public static class WorkshopFields
 {
-    private static readonly Dictionary<Type, List<FieldSpec>> Known = new();
+    private static readonly Dictionary<Type, List<FieldDef>> Known = new();
     private static readonly object Gate = new();
 
     /// <summary>The fields of an entry as written in <paramref name="section"/>.</summary>
-    public static List<FieldSpec> Of(JsonObject node, DocSection section, DataPrefabs prefabs)
+    public static List<FieldDef> Of(JsonObject node, DocSection section, DataPrefabs prefabs)
     {
-        var fields = new List<FieldSpec>();
+        var fields = new List<FieldDef>();
         Collect(node, section, prefabs, "", fields, depth: 0);
         return fields;
     }
 
     /// <summary>The fields of a head part: "record", "start" or "rider".</summary>
-    public static List<FieldSpec> OfHead(string part) => part switch
+    public static List<FieldDef> OfHead(string part) => part switch
     {
-        "record" => new List<FieldSpec>(Record(typeof(LevelRecord), "")),
-        "start" => new List<FieldSpec>(Record(typeof(LevelStart), "")),
-        "rider" => new List<FieldSpec>(Record(typeof(LevelRider), "")),
+        "record" => new List<FieldDef>(Record(typeof(LevelRecord), "")),
+        "start" => new List<FieldDef>(Record(typeof(LevelStart), "")),
+        "rider" => new List<FieldDef>(Record(typeof(LevelRider), "")),
         _ => throw new ArgumentException($"'{part}' has no fields", nameof(part)),
     };
 
-    private static void Collect(JsonObject node, DocSection section, DataPrefabs prefabs, string prefix, List<FieldSpec> fields, int depth)
+    private static void Collect(JsonObject node, DocSection section, DataPrefabs prefabs, string prefix, List<FieldDef> fields, int depth)
     {
         string kind = node["kind"] is JsonValue k && k.TryGetValue(out string? s) ? s : "";
         var type = section == DocSection.Tasks ? TaskType(kind) : LevelKinds.PieceType(kind);
@@ -66,9 +66,9 @@ public static class WorkshopFields
     }
 
     /// <summary>The fields of a record type, each under <paramref name="prefix"/>.</summary>
-    private static List<FieldSpec> Record(Type type, string prefix)
+    private static List<FieldDef> Record(Type type, string prefix)
     {
-        List<FieldSpec> plain;
+        List<FieldDef> plain;
         lock (Gate)
         {
             if (!Known.TryGetValue(type, out plain!))
@@ -78,16 +78,16 @@ public static class WorkshopFields
             }
         }
         if (prefix.Length == 0) return plain;
-        var list = new List<FieldSpec>(plain.Count);
+        var list = new List<FieldDef>(plain.Count);
         foreach (var f in plain) list.Add(f with { Path = prefix + f.Path });
         return list;
     }
 
-    private static List<FieldSpec> Make(Type type)
+    private static List<FieldDef> Make(Type type)
     {
         var info = LevelFileReader.Options.GetTypeInfo(type);
         object? fresh = info.CreateObject?.Invoke();
-        var list = new List<FieldSpec>();
+        var list = new List<FieldDef>();
         var docs = FieldDocs.For(type);
         foreach (var property in info.Properties)
         {
@@ -98,7 +98,7 @@ public static class WorkshopFields
             if (!property.IsRequired && fresh != null && property.Get(fresh) is { } value && value is not JsonElement { ValueKind: JsonValueKind.Undefined })
                 def = JsonSerializer.SerializeToNode(value, property.PropertyType, LevelFileReader.Options);
             if (editor == FieldEditor.Choice && def is JsonValue dv && dv.TryGetValue(out string? named)) def = JsonValue.Create(Pascal(named));
-            list.Add(new FieldSpec(property.Name, Label(property.Name), editor, property.IsRequired, def, choices, docs.GetValueOrDefault(property.Name)));
+            list.Add(new FieldDef(property.Name, Label(property.Name), editor, property.IsRequired, def, choices, docs.GetValueOrDefault(property.Name)));
         }
         // a name reads best first, wherever its record declares it
         int nameAt = list.FindIndex(f => f.Path == "name");
@@ -133,7 +133,7 @@ public static class WorkshopFields
     }
 
     /// <summary>A data prefab's params, each edited by the kind of its default.</summary>
-    private static IEnumerable<FieldSpec> DataParams(string name, DataPrefabs prefabs, string prefix)
+    private static IEnumerable<FieldDef> DataParams(string name, DataPrefabs prefabs, string prefix)
     {
         JsonObject defaults;
         try
@@ -155,7 +155,7 @@ public static class WorkshopFields
                 JsonArray { Count: 2 or 3 } a when a.All(i => i is JsonValue n && n.GetValueKind() == JsonValueKind.Number) => FieldEditor.Vector,
                 _ => FieldEditor.Json,
             };
-            yield return new FieldSpec(prefix + param, Label(param), editor, value == null, value?.DeepClone());
+            yield return new FieldDef(prefix + param, Label(param), editor, value == null, value?.DeepClone());
         }
     }
 

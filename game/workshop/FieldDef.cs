@@ -6,7 +6,7 @@ namespace ConeCourier.Game.Workshop;
 /// One field of a piece as the property panel shows it: where it is written ("params.at"), its label, how it
 /// is edited, whether the file must give it, and the value it has when left out.
 /// </summary>
-public sealed record FieldSpec(string Path, string Label, FieldEditor Editor, bool Required, JsonNode? Default, IReadOnlyList<string>? Choices = null, string? About = null)
+public sealed record FieldDef(string Path, string Label, FieldEditor Editor, bool Required, JsonNode? Default, IReadOnlyList<string>? Choices = null, string? About = null)
 {
     /// <summary>The step of the panel's − and + buttons.</summary>
     public double Step
