@@ -51,15 +51,8 @@ public static partial class PlayerNameScene
 
     private static void HoldButton(Transform canvas, string name, Texture icon, float x, Action down, Action up)
     {
-        var look = UiKit.Panel(canvas, name, 0.5f, 1f, x, -30, 92, 92, Palette.ButtonSecondary, 46f);
-        look.Outline = Palette.Ink;
-        var b = look.SceneObject.AddComponent<PedalButton>();
-        b.Place(new Vector2(0.5f, 1f), new Vector2(x, -30), new Vector2(92, 92));
         // Only the press and release matter here: no throttle reaches any vehicle.
-        b.Axis = "Name Ride";
-        b.Throttle = 0f;
-        b.Pressed = down;
-        b.Released = up;
+        var look = HoldButtons.Make(canvas, name, x, -30, new Vector2(92, 92), 46f, "Name Ride", down, up);
         UiKit.Icon(look.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, 56, 56, Palette.TextLight);
     }
 }

@@ -136,14 +136,7 @@ public sealed class MachineTask : LevelTask
 
     private static Image Hold(Transform parent, string name, string label, float x, Action down, Action up)
     {
-        var look = UiKit.Panel(parent, name, 0.5f, 1f, x, -132, 168, 110, Palette.ButtonSecondary, 26f);
-        look.Outline = Palette.Ink;
-        var b = look.SceneObject.AddComponent<PedalButton>();
-        b.Place(new Vector2(0.5f, 1f), new Vector2(x, -132), new Vector2(168, 110));
-        b.Axis = "Machine";
-        b.Throttle = 0f;
-        b.Pressed = down;
-        b.Released = up;
+        var look = HoldButtons.Make(parent, name, x, -132, new Vector2(168, 110), 26f, "Machine", down, up);
         UiKit.Label(look.Transform, "Label", label, 0.5f, 0.5f, 0, 0, 160, 96, 26f, TextAlign.Center, Palette.TextLight, "Title");
         return look;
     }
