@@ -84,17 +84,20 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>The fill of a button of <paramref name="style"/>.</summary>
+    public static Color Fill(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Secondary => Palette.ButtonSecondary,
+        ButtonStyle.Danger => Palette.ButtonDanger,
+        ButtonStyle.Round => Palette.Cream,
+        _ => Palette.ButtonPrimary,
+    };
+
     public static Button Button(Transform parent, string name, string label, float ax, float ay, float x, float y, float w, float h, Action? onClick = null, ButtonStyle style = ButtonStyle.Primary, Texture? icon = null)
     {
         var img = Node<Image>(parent, name);
         Place(img, ax, ay, x, y, w, h);
-        var fill = style switch
-        {
-            ButtonStyle.Secondary => Palette.ButtonSecondary,
-            ButtonStyle.Danger => Palette.ButtonDanger,
-            ButtonStyle.Round => Palette.Cream,
-            _ => Palette.ButtonPrimary,
-        };
+        var fill = Fill(style);
         img.Color = fill;
         img.CornerRadius = style == ButtonStyle.Round ? MathF.Min(w, h) / 2 : MathF.Min(h / 2, 26f);
         img.Outline = Palette.Shade(fill, -0.25f);

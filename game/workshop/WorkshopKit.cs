@@ -33,13 +33,7 @@ public static class WorkshopKit
     public static void Restyle(Button b, ButtonStyle style)
     {
         var img = b.SceneObject.GetComponent<Image>()!;
-        var fill = style switch
-        {
-            ButtonStyle.Secondary => Palette.ButtonSecondary,
-            ButtonStyle.Danger => Palette.ButtonDanger,
-            ButtonStyle.Round => Palette.Cream,
-            _ => Palette.ButtonPrimary,
-        };
+        var fill = UiKit.Fill(style);
         img.Color = fill;
         img.Outline = Palette.Shade(fill, -0.25f);
         var text = style == ButtonStyle.Round ? Palette.TextDark : Palette.TextLight;
